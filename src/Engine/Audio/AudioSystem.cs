@@ -1,0 +1,36 @@
+namespace Reefbite.Engine.Audio;
+
+/// <summary>The listener: global volume and pause, and the list of sources it mixes.</summary>
+public sealed class AudioSystem
+{
+    readonly List<AudioSource> sources = new();
+    float listenerVolume = 1f;
+
+    internal AudioSystem(IAudioOutput output) => Output = output;
+
+    public IAudioOutput Output { get; }
+
+    /// <summary>The global volume, 0..1, applied on top of every source.</summary>
+    public float ListenerVolume
+    {
+        get => listenerVolume;
+        set
+        {
+            listenerVolume = Math.Clamp(value, 0, 1);
+            foreach (var s in sources) s.ApplyVolume();
+        }
+    }
+
+    /// <summary>One-shot clips started, by name, for tests and diagnostics.</summary>
+    public int PlayCount { get; private set; }
+    public string LastPlayed { get; private set; } = "";
+
+    internal void Register(AudioSource s) => sources.Add(s);
+    internal void Unregister(AudioSource s) => sources.Remove(s);
+
+    internal void NotePlayed(AudioClip clip)
+    {
+        PlayCount++;
+        LastPlayed = clip.Name;
+    }
+}

@@ -1,0 +1,254 @@
+using System.Reflection;
+using Reefbite.Engine.Physics;
+
+namespace Reefbite.Engine;
+
+/// <summary>
+/// Keeps the component lists of the per-frame phases and runs every lifecycle call through one guarded
+/// entry point: a call that throws is logged with its stack and the frame goes on with the next call.
+/// Components that awake during a frame join the phase lists at the start of the next frame, so their
+/// Start runs then. Destroyed components leave the lists at the frame's destroy point.
+/// </summary>
+internal sealed class Lifecycle
+{
+    readonly World world;
+    readonly List<Component> incoming = new();
+    readonly List<Component> starting = new();
+    readonly List<Component> fixedUpdating = new();
+    readonly List<Component> updating = new();
+    readonly List<Component> lateUpdating = new();
+    readonly List<Component> all = new();
+    readonly List<Component> pauseScratch = new();
+    static readonly Dictionary<Type, Overrides> overridesByType = new();
+
+    public Lifecycle(World world) => this.world = world;
+
+    [Flags]
+    enum Overrides
+    {
+        None = 0,
+        FixedUpdate = 1,
+        Update = 2,
+        LateUpdate = 4,
+    }
+
+    public int LiveComponentCount => all.Count + incoming.Count;
+
+    public void OnAttached(Component component) => RefreshActivity(component);
+
+    /// <summary>Sends Awake, OnEnable or OnDisable as the component's object and flag now require.</summary>
+    public void RefreshActivity(Component c)
+    {
+        if (c.Life == LifeState.Destroyed) return;
+        var go = c.GameObject;
+        if (c.Life == LifeState.Created && go.ActiveInHierarchy)
+        {
+            c.Life = LifeState.Awake;
+            incoming.Add(c);
+            Call(c, Phase.Awake);
+            if (c.Life == LifeState.Destroyed) return;
+        }
+        bool shouldBeEnabled = c.Enabled && go.ActiveInHierarchy && c.Life != LifeState.Created;
+        if (shouldBeEnabled && !c.WasEnabledCallSent)
+        {
+            c.WasEnabledCallSent = true;
+            Call(c, Phase.OnEnable);
+        }
+        else if (!shouldBeEnabled && c.WasEnabledCallSent)
+        {
+            c.WasEnabledCallSent = false;
+            world.Routines.StopAll(c);
+            Call(c, Phase.OnDisable);
+        }
+    }
+
+    /// <summary>Moves the components that awoke last frame into the phase lists.</summary>
+    public void AdmitIncoming()
+    {
+        for (int i = 0; i < incoming.Count; i++)
+        {
+            var c = incoming[i];
+            if (c.Life == LifeState.Destroyed) continue;
+            all.Add(c);
+            starting.Add(c);
+            var o = OverridesOf(c.GetType());
+            if ((o & Overrides.FixedUpdate) != 0) fixedUpdating.Add(c);
+            if ((o & Overrides.Update) != 0) updating.Add(c);
+            if ((o & Overrides.LateUpdate) != 0) lateUpdating.Add(c);
+        }
+        incoming.Clear();
+    }
+
+    public void RunStarts()
+    {
+        int kept = 0;
+        for (int i = 0; i < starting.Count; i++)
+        {
+            var c = starting[i];
+            if (c.Life == LifeState.Awake && c.IsActiveAndEnabled)
+            {
+                c.Life = LifeState.Started;
+                Call(c, Phase.Start);
+            }
+            else if (c.Life == LifeState.Awake)
+            {
+                starting[kept++] = c; // waits until it is first enabled
+            }
+        }
+        starting.RemoveRange(kept, starting.Count - kept);
+    }
+
+    public void RunFixedUpdates() => RunPhase(fixedUpdating, Phase.FixedUpdate);
+    public void RunUpdates() => RunPhase(updating, Phase.Update);
+    public void RunLateUpdates() => RunPhase(lateUpdating, Phase.LateUpdate);
+
+    void RunPhase(List<Component> list, Phase phase)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.Life == LifeState.Started && c.IsActiveAndEnabled) Call(c, phase);
+        }
+    }
+
+    public void SendApplicationPause(bool paused)
+    {
+        pauseScratch.Clear();
+        pauseScratch.AddRange(all);
+        foreach (var c in pauseScratch)
+            if (c.IsActiveAndEnabled) Call(c, paused ? Phase.Paused : Phase.Resumed);
+    }
+
+    /// <summary>Runs the destroy calls of one component; it leaves the phase lists at the next compaction.</summary>
+    public void DestroyComponent(Component c)
+    {
+        if (c.Life == LifeState.Destroyed) return;
+        if (c.WasEnabledCallSent)
+        {
+            c.WasEnabledCallSent = false;
+            Call(c, Phase.OnDisable);
+        }
+        bool wasAwake = c.Life != LifeState.Created;
+        c.Life = LifeState.Destroyed;
+        world.Routines.StopAll(c);
+        world.DelayedCalls.Cancel(c, null);
+        if (wasAwake) Call(c, Phase.OnDestroy);
+    }
+
+    public void CompactDestroyed()
+    {
+        Compact(all);
+        Compact(starting);
+        Compact(fixedUpdating);
+        Compact(updating);
+        Compact(lateUpdating);
+    }
+
+    static void Compact(List<Component> list)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Life != LifeState.Destroyed) list[kept++] = list[i];
+        if (kept < list.Count) list.RemoveRange(kept, list.Count - kept);
+    }
+
+    public void FindAll<T>(List<T> results, bool includeInactive) where T : class
+    {
+        foreach (var c in all)
+            if (c is T t && c.Life != LifeState.Destroyed && (includeInactive || c.IsActiveAndEnabled)) results.Add(t);
+        foreach (var c in incoming)
+            if (c is T t && c.Life != LifeState.Destroyed && (includeInactive || c.IsActiveAndEnabled)) results.Add(t);
+    }
+
+    public T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var c in all)
+            if (c is T t && c.Life != LifeState.Destroyed && (includeInactive || c.IsActiveAndEnabled)) return t;
+        foreach (var c in incoming)
+            if (c is T t && c.Life != LifeState.Destroyed && (includeInactive || c.IsActiveAndEnabled)) return t;
+        return null;
+    }
+
+    public void CallContact(Component c, Phase phase, Collider other, Collision collision)
+    {
+        if (!c.IsActiveAndEnabled || c.Life == LifeState.Created) return;
+        try
+        {
+            switch (phase)
+            {
+                case Phase.TriggerEnter: c.OnTriggerEnter(other); break;
+                case Phase.TriggerStay: c.OnTriggerStay(other); break;
+                case Phase.TriggerExit: c.OnTriggerExit(other); break;
+                case Phase.CollisionEnter: c.OnCollisionEnter(collision); break;
+                case Phase.CollisionStay: c.OnCollisionStay(collision); break;
+                case Phase.CollisionExit: c.OnCollisionExit(collision); break;
+            }
+        }
+        catch (Exception e)
+        {
+            world.ReportException(e, c, phase.ToString());
+        }
+    }
+
+    void Call(Component c, Phase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Awake: c.Awake(); break;
+                case Phase.OnEnable: c.OnEnable(); break;
+                case Phase.Start: c.Start(); break;
+                case Phase.FixedUpdate: c.FixedUpdate(); break;
+                case Phase.Update: c.Update(); break;
+                case Phase.LateUpdate: c.LateUpdate(); break;
+                case Phase.OnDisable: c.OnDisable(); break;
+                case Phase.OnDestroy: c.OnDestroy(); break;
+                case Phase.Paused: c.OnApplicationPause(true); break;
+                case Phase.Resumed: c.OnApplicationPause(false); break;
+            }
+        }
+        catch (Exception e)
+        {
+            world.ReportException(e, c, phase.ToString());
+        }
+    }
+
+    static Overrides OverridesOf(Type type)
+    {
+        lock (overridesByType)
+        {
+            if (overridesByType.TryGetValue(type, out var known)) return known;
+            var o = Overrides.None;
+            if (Overridden(type, nameof(Component.FixedUpdate))) o |= Overrides.FixedUpdate;
+            if (Overridden(type, nameof(Component.Update))) o |= Overrides.Update;
+            if (Overridden(type, nameof(Component.LateUpdate))) o |= Overrides.LateUpdate;
+            overridesByType[type] = o;
+            return o;
+        }
+    }
+
+    static bool Overridden(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+}
+
+internal enum Phase
+{
+    Awake,
+    OnEnable,
+    Start,
+    FixedUpdate,
+    Update,
+    LateUpdate,
+    OnDisable,
+    OnDestroy,
+    Paused,
+    Resumed,
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+    CollisionStay,
+    CollisionExit,
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Reefbite.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a <see cref="GameObject"/>, relative to its parent.
+/// World values are derived from the parent chain on every read: hierarchies here are shallow.
+/// Rotation is kept as Euler angles in degrees; drawing uses the z angle only.
+/// </summary>
+public class Transform
+{
+    readonly List<Transform> children = new();
+    Vector3 localPosition;
+    Vector3 localEulerAngles;
+    Vector3 localScale = Vector3.One;
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => localEulerAngles;
+        set => localEulerAngles = value;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    /// <summary>Rotation about the z axis in degrees, the angle that drawing uses.</summary>
+    public float LocalRotation
+    {
+        get => localEulerAngles.Z;
+        set => localEulerAngles = localEulerAngles with { Z = value };
+    }
+
+    public float Rotation
+    {
+        get => Parent == null ? LocalRotation : Parent.Rotation + LocalRotation;
+        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
+    }
+
+    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+
+    public Vector3 Position
+    {
+        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>A point in this transform's local space, in world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var scaled = local * LossyScale;
+        var rotated = RotateZ(scaled, Rotation);
+        return Position + rotated;
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var offset = RotateZ(world - Position, -Rotation);
+        var scale = LossyScale;
+        return new Vector3(Divide(offset.X, scale.X), Divide(offset.Y, scale.Y), Divide(offset.Z, scale.Z));
+    }
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    public void Rotate(Vector3 eulerDelta) => localEulerAngles += eulerDelta;
+
+    /// <summary>Moves this transform under a new parent (or to the root), keeping its world position when asked.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+        var world = Position;
+        var worldRotation = Rotation;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            Position = world;
+            Rotation = worldRotation;
+        }
+        GameObject.OnParentChanged();
+    }
+
+    public Transform? Find(string name)
+    {
+        foreach (var child in children)
+            if (child.GameObject.Name == name) return child;
+        return null;
+    }
+
+    public int GetSiblingIndex() => Parent == null ? 0 : Parent.children.IndexOf(this);
+
+    public void SetAsLastSibling()
+    {
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        Parent.children.Add(this);
+    }
+
+    /// <summary>Parents without activity changes; used while a copy is assembled.</summary>
+    internal void SetParentDormant(Transform parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    internal void CopyLocalFrom(Transform other)
+    {
+        localPosition = other.localPosition;
+        localEulerAngles = other.localEulerAngles;
+        localScale = other.localScale;
+    }
+
+    static float Divide(float value, float by) => by == 0 ? 0 : value / by;
+
+    static Vector3 RotateZ(Vector3 v, float degrees)
+    {
+        if (degrees == 0) return v;
+        var radians = degrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector3(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos, v.Z);
+    }
+}

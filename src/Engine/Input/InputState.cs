@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Reefbite.Engine.Input;
+
+/// <summary>
+/// Touches and keys of the current frame. The host reports the raw pointer and key presses; the
+/// phases (began, moved, stationary, ended) are worked out here at the start of each frame.
+/// </summary>
+public sealed class InputState
+{
+    const int KeyCount = 16;
+    readonly bool[] held = new bool[KeyCount];
+    readonly bool[] down = new bool[KeyCount];
+    readonly bool[] up = new bool[KeyCount];
+    readonly bool[] pressedSinceLastFrame = new bool[KeyCount];
+    readonly bool[] releasedSinceLastFrame = new bool[KeyCount];
+    bool pointerDown;
+    Vector2 pointerPosition;
+    bool wasDown;
+    Vector2 lastPosition;
+    Touch touch;
+
+    public int TouchCount { get; private set; }
+
+    /// <summary>The pointer position in screen pixels, touched or not.</summary>
+    public Vector2 PointerPosition => pointerPosition;
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No touch with that index this frame.");
+        return touch;
+    }
+
+    public bool GetKey(Key key) => held[(int)key];
+    public bool GetKeyDown(Key key) => down[(int)key];
+    public bool GetKeyUp(Key key) => up[(int)key];
+
+    // ---- fed by the host ----
+
+    /// <summary>The pointer's state as the host sees it now (the left mouse button or a finger).</summary>
+    public void SetPointer(bool isDown, Vector2 screenPosition)
+    {
+        if (isDown && !pointerDown) pressedSinceLastFrame[0] = true; // slot 0 (Key.None) marks a pointer press
+        pointerDown = isDown;
+        pointerPosition = screenPosition;
+    }
+
+    public void PressKey(Key key)
+    {
+        pressedSinceLastFrame[(int)key] = true;
+        held[(int)key] = true;
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        releasedSinceLastFrame[(int)key] = true;
+        held[(int)key] = false;
+    }
+
+    internal void BeginFrame()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            down[i] = pressedSinceLastFrame[i];
+            up[i] = releasedSinceLastFrame[i];
+            pressedSinceLastFrame[i] = false;
+            releasedSinceLastFrame[i] = false;
+        }
+
+        // A press and release between two frames still shows as a touch that began, then ended.
+        bool pressed = down[0];
+        down[0] = false;
+        bool touching = pointerDown || (pressed && !wasDown);
+        TouchPhase phase;
+        if (touching && !wasDown) phase = TouchPhase.Began;
+        else if (touching) phase = pointerPosition != lastPosition ? TouchPhase.Moved : TouchPhase.Stationary;
+        else if (wasDown) phase = TouchPhase.Ended;
+        else
+        {
+            TouchCount = 0;
+            return;
+        }
+        var delta = phase == TouchPhase.Began ? Vector2.Zero : pointerPosition - lastPosition;
+        touch = new Touch(0, pointerPosition, delta, phase);
+        TouchCount = 1;
+        wasDown = touching;
+        lastPosition = pointerPosition;
+    }
+}

@@ -1,0 +1,30 @@
+using Reefbite.Engine.Audio;
+
+namespace Reefbite.Engine.Services;
+
+/// <summary>Everything the engine and the game reach in the outside world. Tests replace any of it.</summary>
+public sealed class EngineServices
+{
+    public required ILog Log { get; init; }
+    public required IRandom Random { get; init; }
+    public required IPreferences Prefs { get; init; }
+    public IClock Clock { get; init; } = new SystemClockFallback();
+    public INetworkReachability Network { get; init; } = new AlwaysReachable();
+    public IDevice? Device { get; init; }
+    public IHaptics? Haptics { get; init; }
+    public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
+
+    /// <summary>The private data folder; empty when the game runs without one.</summary>
+    public string DataFolder { get; init; } = "";
+
+    sealed class SystemClockFallback : IClock
+    {
+        public DateTime Now => DateTime.Now;
+        public DateTime UtcNow => DateTime.UtcNow;
+    }
+
+    sealed class AlwaysReachable : INetworkReachability
+    {
+        public NetworkReachability Reachability => NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+}

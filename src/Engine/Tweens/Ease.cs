@@ -1,0 +1,65 @@
+namespace Reefbite.Engine.Tweens;
+
+public enum Ease
+{
+    Linear,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    InCubic,
+    OutCubic,
+    InOutCubic,
+    InSine,
+    OutSine,
+    InOutSine,
+    InBack,
+    OutBack,
+    InOutBack,
+    OutBounce,
+    OutElastic,
+}
+
+public static class Easing
+{
+    /// <summary>Maps linear progress 0..1 to eased progress; 0 maps to 0 and 1 to 1 for every curve.</summary>
+    public static float Apply(Ease ease, float t)
+    {
+        if (t <= 0) return 0;
+        if (t >= 1) return 1;
+        const float back = 1.70158f;
+        switch (ease)
+        {
+            case Ease.InQuad: return t * t;
+            case Ease.OutQuad: return 1 - (1 - t) * (1 - t);
+            case Ease.InOutQuad: return t < 0.5f ? 2 * t * t : 1 - MathF.Pow(-2 * t + 2, 2) / 2;
+            case Ease.InCubic: return t * t * t;
+            case Ease.OutCubic: return 1 - MathF.Pow(1 - t, 3);
+            case Ease.InOutCubic: return t < 0.5f ? 4 * t * t * t : 1 - MathF.Pow(-2 * t + 2, 3) / 2;
+            case Ease.InSine: return 1 - MathF.Cos(t * MathF.PI / 2);
+            case Ease.OutSine: return MathF.Sin(t * MathF.PI / 2);
+            case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1) / 2;
+            case Ease.InBack: return (back + 1) * t * t * t - back * t * t;
+            case Ease.OutBack: return 1 + (back + 1) * MathF.Pow(t - 1, 3) + back * MathF.Pow(t - 1, 2);
+            case Ease.InOutBack:
+                {
+                    const float c = back * 1.525f;
+                    return t < 0.5f
+                        ? MathF.Pow(2 * t, 2) * ((c + 1) * 2 * t - c) / 2
+                        : (MathF.Pow(2 * t - 2, 2) * ((c + 1) * (t * 2 - 2) + c) + 2) / 2;
+                }
+            case Ease.OutBounce: return Bounce(t);
+            case Ease.OutElastic:
+                return MathF.Pow(2, -10 * t) * MathF.Sin((t * 10 - 0.75f) * (2 * MathF.PI / 3)) + 1;
+            default: return t;
+        }
+    }
+
+    static float Bounce(float t)
+    {
+        const float n = 7.5625f, d = 2.75f;
+        if (t < 1 / d) return n * t * t;
+        if (t < 2 / d) return n * (t -= 1.5f / d) * t + 0.75f;
+        if (t < 2.5 / d) return n * (t -= 2.25f / d) * t + 0.9375f;
+        return n * (t -= 2.625f / d) * t + 0.984375f;
+    }
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Reefbite.Engine.UI;
+
+/// <summary>An axis-aligned rectangle, origin at the bottom left, y up.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Reefbite.Engine.Input;
+
+namespace Reefbite.Engine.UI;
+
+/// <summary>
+/// Routes the first touch to the UI: a press goes to the top-most raycast target under it (canvases
+/// by sorting order, later siblings above earlier ones); the selectable that owns it (the target or
+/// its nearest ancestor with one) is pressed, dragged, and released. Runs in the input phase.
+/// </summary>
+public sealed class UISystem
+{
+    readonly World world;
+    readonly List<Canvas> canvases = new();
+    Selectable? pressed;
+    Canvas? pressedCanvas;
+    GameObject? hitObject;
+
+    internal UISystem(World world) => this.world = world;
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>True when the current touch began on a UI raycast target.</summary>
+    public bool TouchIsOverUI { get; private set; }
+
+    internal void Register(Canvas canvas)
+    {
+        canvases.Add(canvas);
+        SortCanvases();
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Keeps canvases in drawing order (stable for equal sorting orders).</summary>
+    public void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortingOrder > c.SortingOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    internal void ProcessInput()
+    {
+        var input = world.Input;
+        if (input.TouchCount == 0)
+        {
+            TouchIsOverUI = false;
+            return;
+        }
+        var touch = input.GetTouch(0);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                pressed = null;
+                pressedCanvas = null;
+                var target = HitTest(touch.Position, out var canvas);
+                TouchIsOverUI = target != null;
+                if (target == null) return;
+                pressed = SelectableOf(target);
+                pressedCanvas = canvas;
+                if (pressed == null || !pressed.Interactable || !pressed.IsActiveAndEnabled)
+                {
+                    pressed = null;
+                    return;
+                }
+                pressed.IsPressed = true;
+                pressed.OnPress(canvas!.ScreenToCanvas(touch.Position));
+                break;
+            case TouchPhase.Moved:
+                if (pressed != null && pressedCanvas != null && pressed.IsActiveAndEnabled)
+                    pressed.OnDrag(pressedCanvas.ScreenToCanvas(touch.Position), touch.DeltaPosition / pressedCanvas.ScaleFactor);
+                break;
+            case TouchPhase.Ended:
+            case TouchPhase.Canceled:
+                var released = pressed;
+                pressed = null;
+                if (released == null) return;
+                released.IsPressed = false;
+                bool inside = touch.Phase == TouchPhase.Ended && released.IsActiveAndEnabled && released.Interactable &&
+                              pressedCanvas != null &&
+                              released.RectTransform.GetRect().Contains(pressedCanvas.ScreenToCanvas(touch.Position));
+                try
+                {
+                    released.OnRelease(inside);
+                }
+                catch (Exception e)
+                {
+                    world.ReportException(e, released, "click");
+                }
+                break;
+        }
+    }
+
+    /// <summary>The top-most active raycast target under a screen point, or null.</summary>
+    public GameObject? HitTest(Vector2 screenPoint, out Canvas? canvas)
+    {
+        canvas = null;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled) continue;
+            hitObject = null;
+            Visit(c.GameObject, c.ScreenToCanvas(screenPoint));
+            if (hitObject != null)
+            {
+                canvas = c;
+                return hitObject;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Depth-first in drawing order, so the last hit is the top-most.</summary>
+    void Visit(GameObject go, Vector2 p)
+    {
+        if (!go.ActiveInHierarchy) return;
+        if (go.Transform is RectTransform rt && IsTarget(go) && rt.GetRect().Contains(p)) hitObject = go;
+        var t = go.Transform;
+        bool clips = go.GetComponent<ScrollRect>() != null;
+        if (clips && go.Transform is RectTransform view && !view.GetRect().Contains(p)) return;
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).GameObject, p);
+    }
+
+    static bool IsTarget(GameObject go)
+    {
+        foreach (var c in go.Components)
+        {
+            if (c is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled) return true;
+            if (c is Selectable s && s.IsActiveAndEnabled) return true;
+        }
+        return false;
+    }
+
+    static Selectable? SelectableOf(GameObject go)
+    {
+        for (Transform? t = go.Transform; t != null; t = t.Parent)
+        {
+            var s = t.GameObject.GetComponent<Selectable>();
+            if (s != null) return s;
+        }
+        return null;
+    }
+}
