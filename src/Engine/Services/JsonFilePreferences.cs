@@ -1,0 +1,305 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Reefbite.Engine.Services;
+
+/// <summary>
+/// The preference store kept in prefs.json in the data folder: one JSON object mapping each key to a number
+/// (an integer) or a string.
+/// </summary>
+/// <remarks>
+/// Writes are crash-safe: a temporary file in the same folder is written and flushed to disk, then renamed over
+/// prefs.json, so a killed process leaves either the old or the new file. A damaged file is moved aside to
+/// prefs.json.corrupt before anything is written, and a failed write keeps the values in memory and is retried.
+/// </remarks>
+public sealed class JsonFilePreferences : PreferenceStore, IDisposable
+{
+    public const string FileName = "prefs.json";
+
+    private const string TempPrefix = FileName + ".tmp-";
+    private const long RetryIntervalMs = 1000;
+
+    // While writes keep failing, one line in this many attempts (about a minute apart) says so again.
+    private const int FailuresPerReport = 60;
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    private readonly ILog log;
+    private readonly Func<long> milliseconds;
+
+    // False when a damaged prefs.json could not be moved aside: writing would destroy the player's data.
+    private readonly bool mayWrite;
+    private int failedWrites;
+    private long nextAttemptAt;
+
+    /// <param name="folder">The data folder; created when missing.</param>
+    /// <param name="log">Where problems with the folder and the file are reported.</param>
+    /// <param name="milliseconds">A monotonic clock in milliseconds that paces retries; <see cref="Environment.TickCount64"/> by default.</param>
+    public JsonFilePreferences(string folder, ILog log, Func<long>? milliseconds = null)
+    {
+        this.log = log;
+        this.milliseconds = milliseconds ?? (() => Environment.TickCount64);
+        FolderPath = Path.GetFullPath(folder);
+        FilePath = Path.Combine(FolderPath, FileName);
+        CorruptPath = FilePath + ".corrupt";
+
+        bool folderWritable = PrepareFolder();
+        mayWrite = Load();
+        if (!folderWritable)
+        {
+            // Already reported; later failures stay quiet until a write succeeds or the periodic reminder.
+            failedWrites = 1;
+        }
+    }
+
+    public string FolderPath { get; }
+
+    public string FilePath { get; }
+
+    /// <summary>Where a damaged prefs.json is moved aside.</summary>
+    public string CorruptPath { get; }
+
+    /// <summary>Writes pending changes; called by the engine at the end of every frame. Free when nothing changed.</summary>
+    public override void Flush()
+    {
+        if (!IsDirty || !mayWrite)
+        {
+            return;
+        }
+
+        if (failedWrites > 0 && milliseconds() < nextAttemptAt)
+        {
+            return;
+        }
+
+        Write();
+    }
+
+    /// <summary>Last chance at shutdown: writes pending changes without waiting for the retry interval.</summary>
+    public void Dispose()
+    {
+        if (IsDirty && mayWrite)
+        {
+            Write();
+        }
+    }
+
+    private bool PrepareFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(FolderPath);
+            RemoveLeftoverTemps();
+
+            // Creating the folder can succeed on a read-only medium; only a real write tells.
+            string probe = Path.Combine(FolderPath, TempPrefix + "probe");
+            File.WriteAllBytes(probe, [1]);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            log.Error("data folder {0} cannot be written: {1}; changes are kept in memory", FolderPath, ex.Message);
+            return false;
+        }
+    }
+
+    // Temporary files of a write that never finished (the process was killed or the disk filled up).
+    private void RemoveLeftoverTemps()
+    {
+        foreach (string leftover in Directory.EnumerateFiles(FolderPath, TempPrefix + "*"))
+        {
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (Exception ex) when (IsFileError(ex))
+            {
+                log.Warning("leftover file {0} cannot be removed: {1}", leftover, ex.Message);
+            }
+        }
+    }
+
+    /// <summary>Loads prefs.json; false when it is damaged and stays in place, so it must not be overwritten.</summary>
+    private bool Load()
+    {
+        if (Directory.Exists(FilePath))
+        {
+            log.Warning("{0} is a folder, not a file; starting from defaults", FilePath);
+            return true;
+        }
+
+        if (!File.Exists(FilePath))
+        {
+            return true;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return true;
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            return SetAside("it cannot be read: " + ex.Message);
+        }
+
+        string? problem = Parse(bytes);
+        if (problem is null)
+        {
+            log.Info("preferences loaded from {0} ({1} keys)", FilePath, Count);
+            return true;
+        }
+
+        Clear();
+        return SetAside(problem);
+    }
+
+    /// <summary>Fills the map from the file's bytes; returns what is wrong with them, or null.</summary>
+    private string? Parse(byte[] bytes)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            // An editor may have saved the file with a byte order mark; the reader does not accept one.
+            json = json[3..];
+        }
+
+        if (json.IsEmpty)
+        {
+            return "the file is empty";
+        }
+
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(json);
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return "the file holds a JSON " + root.ValueKind.ToString().ToLowerInvariant() + ", not an object";
+            }
+
+            foreach (JsonProperty property in root.EnumerateObject())
+            {
+                JsonElement value = property.Value;
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number))
+                {
+                    Store(property.Name, number);
+                }
+                else if (value.ValueKind == JsonValueKind.String)
+                {
+                    Store(property.Name, value.GetString()!);
+                }
+                else
+                {
+                    return "the value of \"" + property.Name + "\" is neither a whole number that fits an int nor a string";
+                }
+            }
+
+            return null;
+        }
+        catch (JsonException ex)
+        {
+            return "not valid JSON: " + ex.Message;
+        }
+    }
+
+    /// <summary>Moves the damaged file aside so defaults can be written; false when it has to stay where it is.</summary>
+    private bool SetAside(string problem)
+    {
+        try
+        {
+            File.Move(FilePath, CorruptPath, overwrite: true);
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            log.Error(
+                "{0} is damaged ({1}) and cannot be moved aside to {2}: {3}; it is left untouched, defaults are used and changes are kept in memory",
+                FilePath, problem, CorruptPath, ex.Message);
+            return false;
+        }
+
+        log.Warning("{0} is damaged ({1}); moved it aside to {2} and starting from defaults", FilePath, problem, CorruptPath);
+        // Put a sound file in its place at the next flush.
+        IsDirty = true;
+        return true;
+    }
+
+    private void Write()
+    {
+        string temp = Path.Combine(FolderPath, TempPrefix + Random.Shared.Next().ToString("x8", CultureInfo.InvariantCulture));
+        try
+        {
+            // The folder may have been missing at start (or removed since); making it is part of the write.
+            Directory.CreateDirectory(FolderPath);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
+                {
+                    WriteValues(writer);
+                }
+
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            DeleteQuietly(temp);
+            failedWrites++;
+            nextAttemptAt = milliseconds() + RetryIntervalMs;
+            if (failedWrites == 1)
+            {
+                log.Error("{0} cannot be written: {1}; changes are kept in memory and the write is retried", FilePath, ex.Message);
+            }
+            else if (failedWrites % FailuresPerReport == 0)
+            {
+                log.Error("{0} still cannot be written after {1} attempts: {2}; changes are kept in memory", FilePath, failedWrites, ex.Message);
+            }
+
+            return;
+        }
+
+        IsDirty = false;
+        if (failedWrites > 0)
+        {
+            failedWrites = 0;
+            log.Info("{0} written again", FilePath);
+        }
+    }
+
+    private void WriteValues(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        foreach (KeyValuePair<string, int> pair in IntValues)
+        {
+            writer.WriteNumber(pair.Key, pair.Value);
+        }
+
+        foreach (KeyValuePair<string, string> pair in StringValues)
+        {
+            writer.WriteString(pair.Key, pair.Value);
+        }
+
+        writer.WriteEndObject();
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            // A temporary file left behind is removed at the next start.
+        }
+    }
+
+    private static bool IsFileError(Exception ex) => ex is IOException or UnauthorizedAccessException;
+}

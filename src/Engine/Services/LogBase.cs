@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace Reefbite.Engine.Services;
+
+/// <summary>
+/// What every log shares: filling "{0}" placeholders, the error counters and the <see cref="Written"/> event.
+/// Subclasses only decide where a finished line goes.
+/// </summary>
+public abstract class LogBase : ILog
+{
+    /// <summary>Lines logged at error level, including those from exceptions.</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>Error lines that came from <see cref="Exception"/>.</summary>
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>Raised after each line with its level and filled-in text (no time stamp).</summary>
+    public event Action<LogLevel, string>? Written;
+
+    public void Info(string message, params object?[] args) => Write(LogLevel.Info, Fill(message, args));
+
+    public void Warning(string message, params object?[] args) => Write(LogLevel.Warning, Fill(message, args));
+
+    public void Error(string message, params object?[] args) => Write(LogLevel.Error, Fill(message, args));
+
+    public void Exception(Exception exception, string context)
+    {
+        ExceptionCount++;
+        // Exception.ToString carries the type, the message, the stack and any inner exceptions.
+        Write(LogLevel.Error, context + ": " + exception);
+    }
+
+    /// <summary>Puts one finished line where this log keeps its lines.</summary>
+    protected abstract void WriteLine(LogLevel level, string text);
+
+    private void Write(LogLevel level, string text)
+    {
+        if (level == LogLevel.Error)
+        {
+            ErrorCount++;
+        }
+
+        WriteLine(level, text);
+        Written?.Invoke(level, text);
+    }
+
+    // A message is only a format string when arguments come with it, so "{" in a plain message is just text.
+    // A broken format must not turn a log call into a crash: the message and the arguments are kept as they are.
+    private static string Fill(string? message, object?[]? args)
+    {
+        message ??= "";
+        if (args is null || args.Length == 0)
+        {
+            return message;
+        }
+
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, message, args);
+        }
+        catch (FormatException)
+        {
+            return message + " [unformatted arguments: " + string.Join(", ", args) + "]";
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Reefbite.Engine.Services;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
