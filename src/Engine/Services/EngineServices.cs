@@ -13,6 +13,7 @@ public sealed class EngineServices
     public IDevice? Device { get; init; }
     public IHaptics? Haptics { get; init; }
     public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
+    public IClipLibrary Clips { get; init; } = new SilentClipLibrary();
 
     /// <summary>The private data folder; empty when the game runs without one.</summary>
     public string DataFolder { get; init; } = "";

@@ -1,0 +1,123 @@
+using Reefbite.Engine;
+using Reefbite.Engine.Rendering;
+
+namespace Reefbite.Game.Art;
+
+public enum BoosterKind
+{
+    Bomb,
+    Immunity,
+    ScoreBooster,
+    LevelBooster,
+}
+
+public enum UiShape
+{
+    Panel,
+    Button,
+    ButtonGreen,
+    ButtonRed,
+    Bar,
+    Circle,
+}
+
+/// <summary>A fish to draw: its level, whose it is, and how it looks.</summary>
+public sealed record FishArt(int Level, bool IsPlayer, Color Body, Color Belly, Color Fin, float Length);
+
+/// <summary>A small picture: hearts, booster icons, coins.</summary>
+public sealed record IconArt(string Kind, Color Main);
+
+/// <summary>A wheel with labelled slices (the start wheel, the prize wheel) or its pointer.</summary>
+public sealed record WheelArt(string[] Labels, Color[] SliceColors);
+
+/// <summary>A multiplier meter of coloured bands with labels.</summary>
+public sealed record MeterArt(string[] Labels, Color[] BandColors);
+
+/// <summary>A panel or button face.</summary>
+public sealed record UiArt(UiShape Shape, Color Fill, Color Edge);
+
+/// <summary>
+/// The game's pictures, drawn by the host from these descriptors; no image files. Every method returns
+/// the same sprite instance for the same arguments.
+/// </summary>
+public static class ArtKit
+{
+    public const int PlayerLevels = 14;
+    public const int EnemyLevels = 17;
+
+    static readonly Sprite[] playerFish = new Sprite[PlayerLevels];
+    static readonly Sprite[] enemyFish = new Sprite[EnemyLevels];
+    static readonly Dictionary<string, Sprite> named = new();
+
+    /// <summary>World length of a fish at scale 1, growing with its level.</summary>
+    public static float FishLength(int level) => 0.9f + 0.28f * (level - 1);
+
+    public static Sprite PlayerFish(int level)
+    {
+        int i = Math.Clamp(level, 1, PlayerLevels) - 1;
+        return playerFish[i] ??= MakeFish(i + 1, isPlayer: true);
+    }
+
+    public static Sprite EnemyFish(int level)
+    {
+        int i = Math.Clamp(level, 1, EnemyLevels) - 1;
+        return enemyFish[i] ??= MakeFish(i + 1, isPlayer: false);
+    }
+
+    public static Sprite Heart(bool full) => Named(full ? "heart" : "heart-empty", 1, 1, () => new IconArt(full ? "heart" : "heart-empty", new Color(0.95f, 0.25f, 0.35f)));
+
+    public static Sprite Booster(BoosterKind kind) => Named("booster-" + kind, 1, 1, () => new IconArt(kind.ToString(), kind switch
+    {
+        BoosterKind.Bomb => new Color(0.2f, 0.2f, 0.25f),
+        BoosterKind.Immunity => new Color(0.3f, 0.75f, 1f),
+        BoosterKind.ScoreBooster => new Color(1f, 0.8f, 0.2f),
+        _ => new Color(1f, 0.35f, 0.2f),
+    }));
+
+    public static Sprite Coin => Named("coin", 1, 1, () => new IconArt("coin", new Color(1f, 0.82f, 0.25f)));
+
+    public static Sprite StartWheel => Named("start-wheel", 4, 4, () => new WheelArt(
+        new[] { "LV 2", "500", "LV 3", "SHIELD", "LV 4" },
+        new[] { Palette.Coral, Palette.Sand, Palette.Sea, Palette.Kelp, Palette.Violet }));
+
+    public static Sprite PrizeWheel => Named("prize-wheel", 4, 4, () => new WheelArt(
+        new[] { "50", "100", "150", "200", "250", "300", "400", "500" },
+        new[] { Palette.Coral, Palette.Sand, Palette.Sea, Palette.Kelp, Palette.Violet, Palette.Coral, Palette.Sand, Palette.Sea }));
+
+    public static Sprite WheelPointer => Named("wheel-pointer", 0.6f, 0.8f, () => new IconArt("pointer", Palette.Foam));
+
+    public static Sprite Meter => Named("meter", 6, 1, () => new MeterArt(
+        new[] { "x2", "x3", "x5", "x3", "x2" },
+        new[] { Palette.Sea, Palette.Kelp, Palette.Coral, Palette.Kelp, Palette.Sea }));
+
+    public static Sprite MeterPin => Named("meter-pin", 0.3f, 1.2f, () => new IconArt("pin", Palette.Foam));
+
+    public static Sprite Ui(UiShape shape) => Named("ui-" + shape, 1, 1, () => shape switch
+    {
+        UiShape.ButtonGreen => new UiArt(shape, Palette.Kelp, Palette.Deep),
+        UiShape.ButtonRed => new UiArt(shape, Palette.Coral, Palette.Deep),
+        UiShape.Button => new UiArt(shape, Palette.Sea, Palette.Deep),
+        _ => new UiArt(shape, Palette.PanelFill, Palette.Foam),
+    });
+
+    static Sprite MakeFish(int level, bool isPlayer)
+    {
+        float length = FishLength(level);
+        var body = isPlayer ? Palette.PlayerBody(level) : Palette.EnemyBody(level);
+        var art = new FishArt(level, isPlayer, body, body.Scaled(1.35f), body.Scaled(0.7f), length);
+        return new Sprite((isPlayer ? "player-fish-" : "enemy-fish-") + level, length, length * 0.6f, art);
+    }
+
+    static Sprite Named(string name, float w, float h, Func<object> art)
+    {
+        lock (named)
+        {
+            if (!named.TryGetValue(name, out var sprite))
+            {
+                sprite = new Sprite(name, w, h, art());
+                named[name] = sprite;
+            }
+            return sprite;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Reefbite.Engine;
+
+namespace Reefbite.Game.Scenes;
+
+/// <summary>
+/// The build order of the scenes. Indexes 0, 1 and 3 are fixed by the start-up flow; the main menu
+/// sits right before the game scene, so the game's back button (index - 1) lands there.
+/// </summary>
+public static class SceneList
+{
+    public const int Initialization = 0;
+    public const int Tutorial = 1;
+    public const int Showcase = 2;
+    public const int Loading = 3;
+    public const int MainMenu = 4;
+    public const int Game = 5;
+
+    public static void RegisterAll(World world)
+    {
+        // Each scene builder registers here once it exists.
+    }
+
+    /// <summary>The scene a plain start opens.</summary>
+    public static int FirstScene(World world) => Initialization;
+}
