@@ -17,6 +17,7 @@ public sealed class Routine
 
     internal WaitKind Kind;
     internal double ResumeAt;
+    internal int YieldFrame;
     internal Func<bool>? Condition;
     internal bool ConditionValue;
     internal Routine? Awaited;

@@ -55,7 +55,8 @@ public sealed class RoutineRunner
 
     internal void RunFrame()
     {
-        // Routines started during this phase wait for the next frame.
+        running.AddRange(added);
+        added.Clear();
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
@@ -99,7 +100,7 @@ public sealed class RoutineRunner
     {
         switch (r.Kind)
         {
-            case WaitKind.NextFrame: return true;
+            case WaitKind.NextFrame: return world.Time.FrameCount > r.YieldFrame;
             case WaitKind.GameSeconds: return world.Time.Time >= r.ResumeAt - 1e-6;
             case WaitKind.RealSeconds: return world.Time.UnscaledTime >= r.ResumeAt - 1e-6;
             case WaitKind.Condition: return Test(r);
@@ -146,6 +147,7 @@ public sealed class RoutineRunner
             r.IsDone = true;
             return;
         }
+        r.YieldFrame = world.Time.FrameCount;
         switch (r.Body.Current)
         {
             case null:
