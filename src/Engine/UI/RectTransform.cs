@@ -45,6 +45,8 @@ public sealed class RectTransform : Transform
     /// <summary>The rectangle in canvas units. The canvas root fills its canvas.</summary>
     public Rect GetRect()
     {
+        var canvas = GameObject.GetComponent<Canvas>();
+        if (canvas != null) return new Rect(0, 0, canvas.Size.X, canvas.Size.Y);
         var parentRect = ParentRect();
         var anchorMin = new Vector2(parentRect.X + parentRect.Width * AnchorMin.X, parentRect.Y + parentRect.Height * AnchorMin.Y);
         var anchorMax = new Vector2(parentRect.X + parentRect.Width * AnchorMax.X, parentRect.Y + parentRect.Height * AnchorMax.Y);
@@ -56,8 +58,6 @@ public sealed class RectTransform : Transform
 
     Rect ParentRect()
     {
-        var canvas = GameObject.GetComponent<Canvas>();
-        if (canvas != null) return new Rect(0, 0, canvas.Size.X, canvas.Size.Y);
         if (Parent is RectTransform parent) return parent.GetRect();
         return new Rect(0, 0, GameObject.World.Screen.Width, GameObject.World.Screen.Height);
     }
