@@ -1,4 +1,5 @@
 using Reefbite.Engine;
+using Reefbite.Engine.Audio;
 using Reefbite.Game.Scenes;
 
 namespace Reefbite.Game.Shell;
@@ -12,7 +13,47 @@ public static class Bootstrap
         SceneList.RegisterAll(world);
         int index = sceneName == null ? FirstRegistered(world) : world.Scenes.IndexOf(sceneName);
         if (index < 0) throw new ArgumentException($"There is no scene named \"{sceneName}\".", nameof(sceneName));
+        CreatePersistentObjects(world);
         world.Scenes.LoadImmediately(index);
+    }
+
+    /// <summary>The objects that live across every scene change. Safe to call twice: the second audio controller removes itself.</summary>
+    public static void CreatePersistentObjects(World world) => CreateAudioController(world);
+
+    // Loop flag and base volume per sound, in identifier order. The music sits lower than the effects
+    // so that eats and bites read over it; the spin sound loops until the wheel stops it.
+    static readonly (bool loop, float volume)[] soundTable =
+    {
+        (true, 0.55f),  // GamePlay (its volume is also the music volume of every track)
+        (true, 0.55f),  // MainMenu
+        (false, 0.8f),  // BtnClick
+        (true, 0.7f),   // SpinWheel
+        (false, 0.9f),  // EatEnemy
+        (false, 1f),    // Upgraded
+        (false, 1f),    // Hord
+        (false, 1f),    // EatPlayer
+        (false, 1f),    // Revive
+        (false, 1f),    // Bomb
+        (false, 0.9f),  // Immunity
+        (false, 0.9f),  // Rage
+    };
+
+    public static AudioController CreateAudioController(World world)
+    {
+        var go = world.CreateObject("AudioController");
+        var music = go.AddComponent<AudioSource>();
+        var list = new SoundsData();
+        var ids = Enum.GetValues<Sound>();
+        for (int i = 0; i < ids.Length; i++)
+        {
+            var (loop, volume) = soundTable[i];
+            list.AllSounds.Add(new SoundsInfo { clip = world.Services.Clips.Get(ids[i].ToString()), loop = loop, voulme = volume });
+        }
+        list.OnValidate();
+        var controller = go.AddComponent<AudioController>();
+        controller.bgSource = music;
+        controller.sFX = list;
+        return controller;
     }
 
     static int FirstRegistered(World world)
