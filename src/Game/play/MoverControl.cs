@@ -97,7 +97,7 @@ public class MoverControl : Component
 
     void Face(bool left)
     {
-        var fish = Player.instance!.activePlayerFish;
+        var fish = Player.instance?.activePlayerFish;
         if (fish == null) return;
         World.Log.Info(left ? "Moved left" : "Moved right");
         var scale = fish.Transform.LocalScale;
@@ -125,7 +125,7 @@ public class MoverControl : Component
         lowerLeft = cam.ScreenToWorldPoint(Vector3.Zero);
         upperRight = cam.ScreenToWorldPoint(new Vector3(screen.Width, screen.Height, 0));
         var s = Transform.LocalScale;
-        int level = Player.instance!.level;
+        int level = PlayerLevel();
         // A bigger fish keeps further from the top and bottom edges: one world unit per level.
         minX = lowerLeft.X + 2 * s.X;
         maxX = upperRight.X - 2 * s.X;
@@ -136,15 +136,23 @@ public class MoverControl : Component
 
     public void ClampMovementY()
     {
-        int level = Player.instance!.level;
+        int level = PlayerLevel();
         if (level >= 1 && level <= Player.MaxLevel) newMaxY = Transform.LocalScale.Y + (level + 1);
     }
 
     /// <summary>Sets the steering speed of the player's level; a level outside 1..14 keeps the speed.</summary>
     public void SetMoveSpeed()
     {
-        int level = Player.instance!.level;
+        int level = PlayerLevel();
         if (level >= 1 && level <= Player.MaxLevel) speed = speedByLevel[level - 1];
+    }
+
+    // The player may start after this component (or a player of an earlier scene may still sit in the
+    // slot): the bounds are then those of a level-1 fish until the first zoom recomputes them.
+    static int PlayerLevel()
+    {
+        var player = Player.instance;
+        return player == null || player.IsDestroyed ? 1 : player.level;
     }
 
     void ClampImagePosition()

@@ -118,7 +118,7 @@ public class Player : Component
     }
 
     /// <summary>The reward of the revive video.</summary>
-    void Revive()
+    internal void Revive()
     {
         World.Log.Error("AFTER AD");
         World.Time.TimeScale = 1;
