@@ -49,27 +49,27 @@ public sealed class UIManager : Component
     public float upgradeTimer;
     public float immunityTime = 10;
     public float animationSpeed;
-    public GameObject? hordWarningPanel;
-    public GameObject? deathInformationPanel;
-    public GameObject? playerUpgradePanel;
-    public GameObject? boosterPanel;
-    public GameObject? upgradeDeciderPanel;
-    public GameObject? defaultPos;
-    public GameObject? targetPos;
-    public GameObject? player;
-    public Scrollbar? verticalScrollBar;
-    public Image? upgradedFishImg;
-    public Image? deadPlayerFishImg;
-    public Image? playerFishImage;
-    public Image? fishImageOnUpgradeDecider;
-    public Image? rewardImage;
-    public Image? boosterImage;
-    public Slider? fillerSliderOnUpgradeDecider;
-    public Text? upgradeCountdown;
-    public Text? rewardText;
-    public Text? upgradeFromLabel;
-    public Text? upgradeToLabel;
-    public Text? BoosterNameText;
+    public GameObject hordWarningPanel = null!;
+    public GameObject deathInformationPanel = null!;
+    public GameObject playerUpgradePanel = null!;
+    public GameObject boosterPanel = null!;
+    public GameObject upgradeDeciderPanel = null!;
+    public GameObject defaultPos = null!;
+    public GameObject targetPos = null!;
+    public GameObject player = null!;
+    public Scrollbar verticalScrollBar = null!;
+    public Image upgradedFishImg = null!;
+    public Image deadPlayerFishImg = null!;
+    public Image playerFishImage = null!;
+    public Image fishImageOnUpgradeDecider = null!;
+    public Image rewardImage = null!;
+    public Image boosterImage = null!;
+    public Slider fillerSliderOnUpgradeDecider = null!;
+    public Text upgradeCountdown = null!;
+    public Text rewardText = null!;
+    public Text upgradeFromLabel = null!;
+    public Text upgradeToLabel = null!;
+    public Text BoosterNameText = null!;
     public List<GameObject> gamePlayUI = new();
     public List<Sprite> rewardImages = new();
     public List<Sprite> boosterImages = new();
@@ -121,7 +121,7 @@ public sealed class UIManager : Component
         if (playerIsEaten)
         {
             timer += World.Time.DeltaTime;
-            deathInformationPanel!.SetActive(true);
+            deathInformationPanel.SetActive(true);
             if (timer > 1f)
             {
                 playerIsEaten = false;
@@ -149,19 +149,19 @@ public sealed class UIManager : Component
         for (int i = 0; i < playerGreyHearts.Count; i++) playerGreyHearts[i].SetActive(false);
     }
 
-    public void ActivateHordWarning() => hordWarningPanel!.SetActive(true);
+    public void ActivateHordWarning() => hordWarningPanel.SetActive(true);
 
-    public void DeactivateHordWarning() => hordWarningPanel!.SetActive(false);
+    public void DeactivateHordWarning() => hordWarningPanel.SetActive(false);
 
-    public void PlayerScriptOff() => player!.SetActive(false);
+    public void PlayerScriptOff() => player.SetActive(false);
 
-    public void PlayerScriptOn() => player!.SetActive(true);
+    public void PlayerScriptOn() => player.SetActive(true);
 
-    public void ActivatePlayerSprite() => ShowStill(playerFishImage!, Player.instance!.level);
+    public void ActivatePlayerSprite() => ShowStill(playerFishImage, Player.instance!.level);
 
-    public void ActivateDeadPlayerSprite() => ShowStill(deadPlayerFishImg!, Player.instance!.level);
+    public void ActivateDeadPlayerSprite() => ShowStill(deadPlayerFishImg, Player.instance!.level);
 
-    public void ActivatePlayerSpriteOnUpgradeDecider() => ShowStill(fishImageOnUpgradeDecider!, Player.instance!.level + 1);
+    public void ActivatePlayerSpriteOnUpgradeDecider() => ShowStill(fishImageOnUpgradeDecider, Player.instance!.level + 1);
 
     /// <summary>Every entry for the level is applied in turn, so the last match wins; no match leaves the image as it was.</summary>
     void ShowStill(Image image, int level)
@@ -174,8 +174,8 @@ public sealed class UIManager : Component
     public void MovingUpgradeDeciderPanel()
     {
         ActivatePlayerSpriteOnUpgradeDecider();
-        upgradeCountdown!.Content = SecondsText(timeForUpgrade);
-        World.Tweens.LocalMoveX(upgradeDeciderPanel!.Transform, targetPos!.Transform.LocalPosition.X, 1f).OnComplete(Wrapper);
+        upgradeCountdown.Content = SecondsText(timeForUpgrade);
+        World.Tweens.LocalMoveX(upgradeDeciderPanel.Transform, targetPos.Transform.LocalPosition.X, 1f).OnComplete(Wrapper);
     }
 
     public void Wrapper() => StartCoroutine(CountDownBegins());
@@ -195,21 +195,21 @@ public sealed class UIManager : Component
 
     void ShowCountdown(float timeLeft)
     {
-        World.Tweens.SliderValue(fillerSliderOnUpgradeDecider!, timeLeft, 1f);
-        upgradeCountdown!.Content = SecondsText(timeLeft);
+        World.Tweens.SliderValue(fillerSliderOnUpgradeDecider, timeLeft, 1f);
+        upgradeCountdown.Content = SecondsText(timeLeft);
     }
 
     void SlideDeciderOut(float seconds) =>
-        World.Tweens.LocalMoveX(upgradeDeciderPanel!.Transform, defaultPos!.Transform.LocalPosition.X, seconds).OnComplete(DeactivateUpgradeDeciderPanel);
+        World.Tweens.LocalMoveX(upgradeDeciderPanel.Transform, defaultPos.Transform.LocalPosition.X, seconds).OnComplete(DeactivateUpgradeDeciderPanel);
 
     public void DeactivateUpgradeDeciderPanel()
     {
-        upgradeDeciderPanel!.SetActive(false);
-        fillerSliderOnUpgradeDecider!.Value = timeForUpgrade;
+        upgradeDeciderPanel.SetActive(false);
+        fillerSliderOnUpgradeDecider.Value = timeForUpgrade;
         var p = Player.instance!;
         if (!p.isDead) return;
         World.Time.TimeScale = 0;
-        p.restartPanel!.SetActive(true);
+        p.restartPanel.SetActive(true);
         Death = false;
         p.isPannel = true;
         ActivateDeadPlayerSprite();
@@ -217,7 +217,7 @@ public sealed class UIManager : Component
 
     public void UpgradeButtonOnUpgradeDeciderPanelClicked()
     {
-        playerUpgradePanel!.SetActive(true);
+        playerUpgradePanel.SetActive(true);
         SetPlayerNextLevelImgInUpgradePopup(Player.instance!.level + 1);
         ShowTextOnUpgradePopup();
     }
@@ -231,8 +231,8 @@ public sealed class UIManager : Component
     public void ShowTextOnUpgradePopup()
     {
         int level = Player.instance!.level;
-        upgradeFromLabel!.Content = "Level-" + level;
-        upgradeToLabel!.Content = "Level-" + (level + 1);
+        upgradeFromLabel.Content = "Level-" + level;
+        upgradeToLabel.Content = "Level-" + (level + 1);
     }
 
     public IEnumerator PlayUnlockFishAnim(string playerUpgradeIndex)
@@ -246,11 +246,11 @@ public sealed class UIManager : Component
         if (frames == null || frames.Count == 0) yield break;
         if (frameWait == null || frameWait.Seconds != animationSpeed) frameWait = new WaitForSecondsRealtime(animationSpeed);
         int i = 0;
-        while (playerUpgradePanel!.ActiveInHierarchy)
+        while (playerUpgradePanel.ActiveInHierarchy)
         {
             World.Log.Info("123");
             yield return frameWait;
-            upgradedFishImg!.Sprite = frames[i];
+            upgradedFishImg.Sprite = frames[i];
             i++;
             if (i >= frames.Count - 1) i = 0;
         }
@@ -269,7 +269,7 @@ public sealed class UIManager : Component
         World.Log.Error("time 1");
         isUpgraded = false;
         SlideDeciderOut(0.5f);
-        playerUpgradePanel!.GetComponent<PanelHandler>()!.ChangePopupScale();
+        playerUpgradePanel.GetComponent<PanelHandler>()!.ChangePopupScale();
         var p = Player.instance!;
         p.level += 1;
         p.UpgradePlayer();
@@ -281,7 +281,7 @@ public sealed class UIManager : Component
         World.Time.TimeScale = 1;
         World.Log.Error("time 1");
         AudioController.Instance?.PlaySfxSound(Sound.BtnClick);
-        playerUpgradePanel!.GetComponent<PanelHandler>()!.ChangePopupScale();
+        playerUpgradePanel.GetComponent<PanelHandler>()!.ChangePopupScale();
         isUpgraded = false;
     }
 
