@@ -26,18 +26,19 @@ public sealed class PlayField
     public MemoryLog Log { get; }
     public RecordingHaptics Haptics { get; } = new();
     public RecordingDevice Device { get; } = new();
-    public Camera Camera { get; }
-    public Player Player { get; }
-    public MoverControl Mover { get; }
-    public UIManager UI { get; }
-    public CoinSystem Coins { get; }
-    public GameObject Fish { get; }
-    public GameObject DeathEffect { get; }
-    public GameObject EatEffect { get; }
-    public GameObject SurvivalPopup { get; }
-    public GameObject SpawnerCanvas { get; }
+    public Camera Camera { get; private set; } = null!;
+    public Player Player { get; private set; } = null!;
+    public MoverControl Mover { get; private set; } = null!;
+    public UIManager UI { get; private set; } = null!;
+    public CoinSystem Coins { get; private set; } = null!;
+    public GameObject Fish { get; private set; } = null!;
+    public GameObject DeathEffect { get; private set; } = null!;
+    public GameObject EatEffect { get; private set; } = null!;
+    public GameObject SurvivalPopup { get; private set; } = null!;
+    public GameObject SpawnerCanvas { get; private set; } = null!;
 
-    public PlayField(IRandom? random = null, int level = 1, bool withModels = false)
+    /// <param name="sceneName">builds the field as the scene of that name, for rules that test the scene.</param>
+    public PlayField(IRandom? random = null, int level = 1, bool withModels = false, string? sceneName = null)
     {
         Log = new MemoryLog();
         Host = new HeadlessHost(new World(new EngineServices
@@ -53,6 +54,17 @@ public sealed class PlayField
         AudioController.Instance = null;
         SceneObjectFalse.intance = null;
 
+        if (sceneName == null) Build(level, withModels);
+        else
+        {
+            World.Scenes.Register(0, sceneName, _ => Build(level, withModels));
+            World.Scenes.LoadImmediately(0);
+        }
+        Host.Step(); // first frames: the player, the coin system and the steering take their slots
+    }
+
+    void Build(int level, bool withModels)
+    {
         var cam = World.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         Camera = cam.AddComponent<Camera>();
@@ -116,8 +128,6 @@ public sealed class PlayField
                 Player.playerModels.Add(model);
             }
         }
-
-        Host.Step(); // first frames: the player, the coin system and the steering take their slots
     }
 
     Text Label(string name) => World.CreateObject(name, isUi: true).AddComponent<Text>();
