@@ -13,7 +13,8 @@ namespace Reefbite.Game.Flow;
 /// <summary>
 /// The game scene's HUD: hearts, the hurt flash, the horde warning, the current-fish pictures, the
 /// upgrade decider that offers one more level after each natural level-up, and the hand-over from a
-/// death to the revive panel. Reached through scene links only.
+/// death to the revive panel. Reached through scene links only. A display element the scene does not
+/// link (a bare test field) is simply not shown; the panels the flow depends on must be linked.
 /// </summary>
 public sealed class UIManager : Component
 {
@@ -121,12 +122,12 @@ public sealed class UIManager : Component
         if (playerIsEaten)
         {
             timer += World.Time.DeltaTime;
-            deathInformationPanel.SetActive(true);
+            deathInformationPanel?.SetActive(true);
             if (timer > 1f)
             {
                 playerIsEaten = false;
                 timer = 0;
-                deathInformationPanel.SetActive(false);
+                deathInformationPanel?.SetActive(false);
             }
         }
     }
@@ -149,9 +150,9 @@ public sealed class UIManager : Component
         for (int i = 0; i < playerGreyHearts.Count; i++) playerGreyHearts[i].SetActive(false);
     }
 
-    public void ActivateHordWarning() => hordWarningPanel.SetActive(true);
+    public void ActivateHordWarning() => hordWarningPanel?.SetActive(true);
 
-    public void DeactivateHordWarning() => hordWarningPanel.SetActive(false);
+    public void DeactivateHordWarning() => hordWarningPanel?.SetActive(false);
 
     public void PlayerScriptOff() => player.SetActive(false);
 
@@ -164,8 +165,9 @@ public sealed class UIManager : Component
     public void ActivatePlayerSpriteOnUpgradeDecider() => ShowStill(fishImageOnUpgradeDecider, Player.instance!.level + 1);
 
     /// <summary>Every entry for the level is applied in turn, so the last match wins; no match leaves the image as it was.</summary>
-    void ShowStill(Image image, int level)
+    void ShowStill(Image? image, int level)
     {
+        if (image == null) return;
         string wanted = LevelText(level);
         for (int i = 0; i < deadPlayerFishes.Count; i++)
             if (deadPlayerFishes[i].fishNumber == wanted) image.Sprite = deadPlayerFishes[i].fishSprite;
@@ -174,8 +176,8 @@ public sealed class UIManager : Component
     public void MovingUpgradeDeciderPanel()
     {
         ActivatePlayerSpriteOnUpgradeDecider();
-        upgradeCountdown.Content = SecondsText(timeForUpgrade);
-        World.Tweens.LocalMoveX(upgradeDeciderPanel.Transform, targetPos.Transform.LocalPosition.X, 1f).OnComplete(Wrapper);
+        if (upgradeCountdown != null) upgradeCountdown.Content = SecondsText(timeForUpgrade);
+        World.Tweens.LocalMoveX(upgradeDeciderPanel.Transform, MarkerX(targetPos), 1f).OnComplete(Wrapper);
     }
 
     public void Wrapper() => StartCoroutine(CountDownBegins());
@@ -195,17 +197,20 @@ public sealed class UIManager : Component
 
     void ShowCountdown(float timeLeft)
     {
-        World.Tweens.SliderValue(fillerSliderOnUpgradeDecider, timeLeft, 1f);
-        upgradeCountdown.Content = SecondsText(timeLeft);
+        if (fillerSliderOnUpgradeDecider != null) World.Tweens.SliderValue(fillerSliderOnUpgradeDecider, timeLeft, 1f);
+        if (upgradeCountdown != null) upgradeCountdown.Content = SecondsText(timeLeft);
     }
 
     void SlideDeciderOut(float seconds) =>
-        World.Tweens.LocalMoveX(upgradeDeciderPanel.Transform, defaultPos.Transform.LocalPosition.X, seconds).OnComplete(DeactivateUpgradeDeciderPanel);
+        World.Tweens.LocalMoveX(upgradeDeciderPanel.Transform, MarkerX(defaultPos), seconds).OnComplete(DeactivateUpgradeDeciderPanel);
+
+    /// <summary>A marker's local X; without the marker the decider stays where it is.</summary>
+    float MarkerX(GameObject? marker) => marker != null ? marker.Transform.LocalPosition.X : upgradeDeciderPanel.Transform.LocalPosition.X;
 
     public void DeactivateUpgradeDeciderPanel()
     {
         upgradeDeciderPanel.SetActive(false);
-        fillerSliderOnUpgradeDecider.Value = timeForUpgrade;
+        if (fillerSliderOnUpgradeDecider != null) fillerSliderOnUpgradeDecider.Value = timeForUpgrade;
         var p = Player.instance!;
         if (!p.isDead) return;
         World.Time.TimeScale = 0;
