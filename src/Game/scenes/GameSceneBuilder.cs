@@ -40,12 +40,12 @@ public sealed class GameSceneBuilder : SceneBuilder
     // ---- tuning ----
 
     /// <summary>
-    /// Camera half-height per level. It grows a little faster than the fish (0.9 to 4.5 units long), so
-    /// every level-up opens more sea while the fish also looks bigger on screen (7% of the height at
-    /// level 1, 10% at 14). Level 14 needs at least 16 for the steering bounds, whose top and bottom
-    /// margins grow by one unit per level, to leave room to swim.
+    /// Camera half-height per level: one unit more per level. The view's height grows from 12 to 38
+    /// units, a widening sea, while the fish (0.9 to 4.5 units long) grows faster still, from 7.5% to
+    /// 12% of the height, so it also looks bigger each time. The steering bounds' top and bottom
+    /// margins grow by one unit per level too, which keeps 6.5 units of height to swim in at every level.
     /// </summary>
-    public static readonly int[] CameraSizes = { 6, 7, 8, 9, 10, 11, 12, 14, 15, 17, 18, 20, 21, 23 };
+    public static readonly int[] CameraSizes = { 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19 };
 
     /// <summary>The rig of spawn paths and walls is laid out for the level-1 view and scaled with the zoom.</summary>
     static float BaseCameraSize => CameraSizes[0];
