@@ -88,7 +88,7 @@ public class Player : Component
         StartCoroutine(uiManager.DeathAnimWait());
         uiManager.isUpgraded = false;
         PayUnpaidScore();
-        World.Tweens.LocalMoveX(uiManager.upgradeDeciderPanel.Transform, uiManager.defaultPos.Transform.LocalPosition.X, ZoomSeconds)
+        World.Tweens.LocalMoveX(uiManager.upgradeDeciderPanel!.Transform, uiManager.defaultPos!.Transform.LocalPosition.X, ZoomSeconds)
             .OnComplete(uiManager.DeactivateUpgradeDeciderPanel);
     }
 
@@ -114,7 +114,7 @@ public class Player : Component
     {
         Sfx.Play(Sound.BtnClick);
         World.Log.Error("BEFOR AD");
-        AdsHandler.Instance.ShowRewardedAds(Revive, null);
+        AdsHandler.Instance!.ShowRewardedAds(Revive, null);
     }
 
     /// <summary>The reward of the revive video.</summary>
@@ -190,7 +190,7 @@ public class Player : Component
         // The upgrade decider opens only once the zoom is over, and never at the top level.
         if (level <= MaxLevel - 1 && uiManager.isUpgraded)
         {
-            uiManager.upgradeDeciderPanel.SetActive(true);
+            uiManager.upgradeDeciderPanel!.SetActive(true);
             uiManager.MovingUpgradeDeciderPanel();
         }
     }
