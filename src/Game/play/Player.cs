@@ -154,7 +154,8 @@ public class Player : Component
 
     void ActivatePlayerLevelFish()
     {
-        if (playerModels.Count == 0) return;
+        // Without a model for the level the current one stays.
+        if (level < 1 || level > playerModels.Count) return;
         foreach (var model in playerModels) model.SetActive(false);
         var fish = playerModels[level - 1];
         fish.SetActive(true);

@@ -20,6 +20,20 @@ public class PlayerFishTests
     }
 
     [Fact]
+    public void Without_a_model_for_the_new_level_the_current_model_stays()
+    {
+        var field = new PlayField(level: 2, withModels: true);
+        field.Player.playerModels.RemoveRange(2, 12); // models for levels 1 and 2 only
+        field.Player.level = 3;
+        field.Player.UpgradePlayer();
+
+        Assert.Same(field.Player.playerModels[1], field.Player.activePlayerFish);
+        Assert.True(field.Player.playerModels[1].ActiveSelf);
+        Assert.Equal("LV.  3", field.Player.levelNo.Content);
+        field.AssertNoPlayFieldExceptions();
+    }
+
+    [Fact]
     public void The_fish_model_rises_once_then_bobs_between_that_height_and_one_step_lower()
     {
         var field = new PlayField(level: 1, withModels: true);
