@@ -52,7 +52,6 @@ public sealed class PlayField
         }));
         Player.instance = null;
         CoinSystem.instance = null;
-        AudioController.Instance = null;
         SceneObjectFalse.intance = null;
 
         if (sceneName == null) Build(level, withModels);

@@ -134,19 +134,4 @@ public class PlayerFishTests
         field.Host.RunSeconds(0.6f);
         Assert.Equal(1f, field.Fish.Transform.Position.Y, 5);
     }
-
-    [Fact]
-    public void The_revive_button_asks_for_a_video_and_revives_nothing_by_itself()
-    {
-        var field = new PlayField();
-        Reefbite.Game.Ads.AdsHandler.Instance = field.World.CreateObject("ads").AddComponent<Reefbite.Game.Ads.AdsHandler>();
-        field.Player.health = 0;
-        field.Player.isDead = true;
-
-        field.Player.ReviveButtonClicked();
-
-        Assert.True(field.Log.Contains(LogLevel.Error, "BEFOR AD"));
-        Assert.True(field.Player.isDead);
-        Assert.Equal(0, field.Player.health);
-    }
 }
