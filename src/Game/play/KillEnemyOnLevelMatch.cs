@@ -81,11 +81,13 @@ public class KillEnemyOnLevelMatch : Component
         if (!wasAlive) return;
 
         var ui = player.uiManager;
+        var hearts = ui.playerHearts!;
+        var greyHearts = ui.playerGreyHearts!;
         int heart = player.health;
-        if (ui.playerHearts.Count > 0)
+        if (hearts.Count > 0)
         {
-            if (heart < ui.playerHearts.Count) ui.playerHearts[heart].SetActive(false);
-            if (heart < ui.playerGreyHearts.Count) ui.playerGreyHearts[heart].SetActive(true);
+            if (heart < hearts.Count) hearts[heart]!.SetActive(false);
+            if (heart < greyHearts.Count) greyHearts[heart]!.SetActive(true);
         }
         ui.playerIsEaten = true;
         Instantiate(player.deathEffect, Transform.LocalPosition, 0);
@@ -141,15 +143,15 @@ public class KillEnemyOnLevelMatch : Component
         if (currentScene.Name == "Game 1")
         {
             World.Log.Info("current scene if working");
-            TutorialManager.TM.isTrue = true;
-            if (player.level == 2) TutorialManager.TM.message4.SetActive(true);
+            TutorialManager.TM!.isTrue = true;
+            if (player.level == 2) TutorialManager.TM!.message4!.SetActive(true);
         }
     }
 
     void WinRun(Player player)
     {
         Sfx.Play(Sound.Upgraded);
-        GameButtons.GB.survivalPopup.SetActive(true);
+        GameButtons.GB!.survivalPopup!.SetActive(true);
         // The bar is not reset, so every later eat comes here again; the win is paid once.
         player.PayWin();
     }
@@ -157,7 +159,7 @@ public class KillEnemyOnLevelMatch : Component
     void SpawnEatEffect()
     {
         var canvas = World.FindWithTag("SpawnerCanvas");
-        var effect = Instantiate(GameButtons.GB.eatAnimationTemplate, Transform.Position, 0, canvas?.Transform);
+        var effect = Instantiate(GameButtons.GB!.eatAnimationTemplate!, Transform.Position, 0, canvas?.Transform);
         Destroy(effect, EffectSeconds);
     }
 

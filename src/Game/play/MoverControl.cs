@@ -32,10 +32,11 @@ public class MoverControl : Component
     float newMaxY;
     public Vector3 curRectPosition;
 
-    // The facing line names the model and its scale; it is rebuilt only when either changed.
-    GameObject? scaleLineModel;
-    float scaleLineX = float.NaN;
-    string scaleLine = "";
+    // The facing line names the model and its scale; one line is kept per facing (the scale flips
+    // between two values) and rebuilt only when the model or its size changed.
+    readonly GameObject?[] scaleLineModel = new GameObject?[2];
+    readonly float[] scaleLineX = { float.NaN, float.NaN };
+    readonly string[] scaleLine = { "", "" };
 
     // Steering speed per level (index level - 1): 0.48 at level 1 and 0.16 more for every level.
     static readonly float[] speedByLevel =
@@ -108,13 +109,14 @@ public class MoverControl : Component
 
     string ScaleLine(GameObject model, float x)
     {
-        if (model != scaleLineModel || x != scaleLineX)
+        int slot = x < 0 ? 1 : 0;
+        if (model != scaleLineModel[slot] || x != scaleLineX[slot])
         {
-            scaleLineModel = model;
-            scaleLineX = x;
-            scaleLine = "Moved Scale of " + model.Name + "is: " + x;
+            scaleLineModel[slot] = model;
+            scaleLineX[slot] = x;
+            scaleLine[slot] = "Moved Scale of " + model.Name + "is: " + x;
         }
-        return scaleLine;
+        return scaleLine[slot];
     }
 
     /// <summary>Recomputes the movement rectangle from what the main camera shows now.</summary>

@@ -88,7 +88,7 @@ public class Player : Component
         StartCoroutine(uiManager.DeathAnimWait());
         uiManager.isUpgraded = false;
         PayUnpaidScore();
-        World.Tweens.LocalMoveX(uiManager.upgradeDeciderPanel.Transform, uiManager.defaultPos.Transform.LocalPosition.X, ZoomSeconds)
+        World.Tweens.LocalMoveX(uiManager.upgradeDeciderPanel!.Transform, uiManager.defaultPos!.Transform.LocalPosition.X, ZoomSeconds)
             .OnComplete(uiManager.DeactivateUpgradeDeciderPanel);
     }
 
@@ -114,7 +114,7 @@ public class Player : Component
     {
         Sfx.Play(Sound.BtnClick);
         World.Log.Error("BEFOR AD");
-        AdsHandler.Instance.ShowRewardedAds(Revive, null);
+        AdsHandler.Instance!.ShowRewardedAds(Revive, null);
     }
 
     /// <summary>The reward of the revive video.</summary>
@@ -154,7 +154,8 @@ public class Player : Component
 
     void ActivatePlayerLevelFish()
     {
-        if (playerModels.Count == 0) return;
+        // Without a model for the level the current one stays.
+        if (level < 1 || level > playerModels.Count) return;
         foreach (var model in playerModels) model.SetActive(false);
         var fish = playerModels[level - 1];
         fish.SetActive(true);
@@ -190,7 +191,7 @@ public class Player : Component
         // The upgrade decider opens only once the zoom is over, and never at the top level.
         if (level <= MaxLevel - 1 && uiManager.isUpgraded)
         {
-            uiManager.upgradeDeciderPanel.SetActive(true);
+            uiManager.upgradeDeciderPanel!.SetActive(true);
             uiManager.MovingUpgradeDeciderPanel();
         }
     }

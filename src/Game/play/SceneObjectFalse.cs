@@ -25,7 +25,7 @@ public class SceneObjectFalse : Component
         Destroy(enemy);
         isDestroy = true;
         World.Services.Haptics?.Play(HapticPreset.Success);
-        TutorialManager.TM.message2.SetActive(false);
-        TutorialManager.TM.message3.SetActive(true);
+        TutorialManager.TM!.message2!.SetActive(false);
+        TutorialManager.TM!.message3!.SetActive(true);
     }
 }

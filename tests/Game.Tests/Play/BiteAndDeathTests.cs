@@ -92,11 +92,14 @@ public class BiteAndDeathTests
         var field = new PlayField(level: 1);
         field.Player.scoreCount = 30;
         field.Player.health = 1;
-        field.Meet(2);
+        field.Enemy(2);
+        field.Host.Step();
         field.UI.playerIsEaten = false;
         int effects = field.CountAlive("death effect");
 
-        field.Meet(3);
+        // Contacts still arrive while the decider slides out.
+        field.Enemy(3);
+        field.Host.Step();
 
         Assert.Equal(-1, field.Player.health);
         Assert.False(field.UI.playerIsEaten);

@@ -38,12 +38,12 @@ public sealed class PlayField
     public GameObject SpawnerCanvas { get; private set; } = null!;
 
     /// <param name="sceneName">builds the field as the scene of that name, for rules that test the scene.</param>
-    public PlayField(IRandom? random = null, int level = 1, bool withModels = false, string? sceneName = null)
+    public PlayField(IRandom? random = null, int level = 1, bool withModels = false, string? sceneName = null, ILog? log = null)
     {
         Log = new MemoryLog();
         Host = new HeadlessHost(new World(new EngineServices
         {
-            Log = Log,
+            Log = log ?? Log,
             Random = random ?? new SeededRandom(7),
             Prefs = new InMemoryPreferences(),
             Haptics = Haptics,
@@ -51,7 +51,6 @@ public sealed class PlayField
         }));
         Player.instance = null;
         CoinSystem.instance = null;
-        AudioController.Instance = null;
         SceneObjectFalse.intance = null;
 
         if (sceneName == null) Build(level, withModels);
