@@ -9,8 +9,9 @@ public static class Program
         switch (which)
         {
             case "engine": return EngineBench.Run(args);
+            case "game": return GameBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine [frames]");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|game [frames]");
                 return 2;
         }
     }
