@@ -20,8 +20,13 @@ public sealed class AutoPlayer(World world)
     const float MaxPull = 14f;
     /// <summary>A bigger fish is a threat when its circle comes this close (in fish radii) to ours.</summary>
     const float DangerMargin = 2.2f;
-    /// <summary>Seconds ahead the bot looks along a fish's straight path.</summary>
-    const float Lookahead = 0.6f;
+    /// <summary>Headings tried each frame (and standing still).</summary>
+    const int Headings = 16;
+    /// <summary>Each heading is followed this many steps ahead, this far apart: a second in all.</summary>
+    const int PlanSteps = 5;
+    const float PlanStepSeconds = 0.2f;
+    /// <summary>The step at which closeness to food counts.</summary>
+    const int FoodStep = 2;
     /// <summary>Panels are looked at a few times a second, as a player's glance would.</summary>
     const int PanelCheckFrames = 10;
     /// <summary>How long a panel stays up before the bot reacts, in frames (reading time).</summary>
@@ -81,17 +86,74 @@ public sealed class AutoPlayer(World world)
 
     // ---- steering ----
 
+    // What the bot sees this frame: fish it may eat and fish to avoid, as position, speed and radius.
+    readonly List<Vector4> food = new();
+    readonly List<Vector4> threats = new();
+    readonly List<int> foodLevels = new();
+
     void Steer(Player player)
     {
         var p3 = player.Transform.Position;
         var p = new Vector2(p3.X, p3.Y);
         float myRadius = player.activePlayerFish?.GetComponent<Engine.Physics.CircleCollider>()?.WorldRadius ?? 0.3f;
-        bool rage = player.isLevelIncreased;
-        bool immune = player.isImmune;
+        Look(player);
+        var (min, max) = Bounds(player);
 
-        Vector2 flee = Vector2.Zero;
-        Vector2 best = Vector2.Zero;
-        float bestValue = 0;
+        // Try a few headings over the next second: the best one keeps clear of every threat's path
+        // and gets closest to the most worthwhile fish.
+        float speed = MaxPull * player.moverControl.speed;
+        float bestScore = float.MinValue;
+        Vector2 bestHeading = Vector2.Zero;
+        for (int h = 0; h <= Headings; h++)
+        {
+            var heading = h == Headings ? Vector2.Zero : new Vector2(MathF.Cos(h * MathF.Tau / Headings), MathF.Sin(h * MathF.Tau / Headings));
+            float score = Score(p, heading * speed, myRadius, min, max, player.level);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                bestHeading = heading;
+            }
+        }
+        MoveFinger(p + bestHeading * MaxPull);
+    }
+
+    /// <summary>Danger weighs far more than food; the near future more than the later one.</summary>
+    float Score(Vector2 p, Vector2 velocity, float myRadius, Vector2 min, Vector2 max, int level)
+    {
+        float danger = 0, gain = 0;
+        for (int step = 1; step <= PlanSteps; step++)
+        {
+            float t = step * PlanStepSeconds;
+            var at = Vector2.Clamp(p + velocity * t, min, max);
+            float weight = 1f / step;
+            for (int i = 0; i < threats.Count; i++)
+            {
+                var e = threats[i];
+                var d = new Vector2(e.X + e.Z * t, e.Y) - at;
+                float reach = (e.W + myRadius) * DangerMargin;
+                float dist = d.Length();
+                if (dist < reach) danger += weight * (reach - dist) / reach;
+            }
+            if (step == FoodStep)
+                for (int i = 0; i < food.Count; i++)
+                {
+                    var e = food[i];
+                    float dist = Vector2.Distance(new Vector2(e.X + e.Z * t, e.Y), at);
+                    float worth = foodLevels[i] == level ? 1f : 0.5f;
+                    gain = MathF.Max(gain, worth / (1f + dist));
+                }
+        }
+        // With nothing to eat in sight, keep to the middle, where fish pass from both sides.
+        if (food.Count == 0) gain = 1f / (1f + Vector2.Clamp(p + velocity * PlanStepSeconds, min, max).Length());
+        return gain - 20f * danger;
+    }
+
+    void Look(Player player)
+    {
+        food.Clear();
+        threats.Clear();
+        foodLevels.Clear();
+        bool rage = player.isLevelIncreased, immune = player.isImmune;
         var objects = world.LiveObjects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -99,56 +161,28 @@ public sealed class AutoPlayer(World world)
             if (!go.ActiveInHierarchy || go.Tag != "Enemy") continue;
             var rule = go.GetComponent<KillEnemyOnLevelMatch>();
             if (rule == null) continue;
-            var e3 = go.Transform.Position;
-            var e = new Vector2(e3.X, e3.Y);
-            float vx = Velocity(go);
+            var e = go.Transform.Position;
             float radius = go.GetComponent<Engine.Physics.CircleCollider>()?.WorldRadius ?? 0.5f;
-            bool edible = rage || rule.enemylevel <= player.level;
-            if (edible)
+            var seen = new Vector4(e.X, e.Y, Velocity(go), radius);
+            if (rage || rule.enemylevel <= player.level)
             {
-                // Where the fish will be when we get there, roughly.
-                var ahead = e + new Vector2(vx * Lookahead, 0);
-                float d = Vector2.Distance(ahead, p);
-                float worth = rule.enemylevel == player.level ? 1f : 0.5f;
-                float value = worth / (1f + d);
-                if (value > bestValue)
-                {
-                    bestValue = value;
-                    best = ahead;
-                }
-                continue;
+                food.Add(seen);
+                foodLevels.Add(rule.enemylevel);
             }
-            if (immune) continue;
-            // A threat: flee from where it is now and from where it will soon be.
-            for (int k = 0; k < 2; k++)
-            {
-                var at = e + new Vector2(vx * Lookahead * k, 0);
-                var away = p - at;
-                float dist = away.Length();
-                float reach = (radius + myRadius) * DangerMargin + 0.5f;
-                if (dist >= reach || dist < 1e-4f) continue;
-                float push = (reach - dist) / reach;
-                flee += away / dist * push * push * 6f;
-            }
+            else if (!immune) threats.Add(seen);
         }
+    }
 
-        Vector2 wish = Vector2.Zero;
-        if (bestValue > 0)
-        {
-            var toward = best - p;
-            float len = toward.Length();
-            if (len > 1e-4f) wish = toward / len * MathF.Min(1f, len / 2f);
-        }
-        else
-        {
-            // Nothing to eat in sight: drift back towards the middle, where fish pass from both sides.
-            wish = -p * 0.1f;
-        }
-        wish += flee;
-        float wishLen = wish.Length();
-        float pull = MaxPull * MathF.Min(1f, wishLen);
-        var target = wishLen > 1e-4f ? p + wish / wishLen * pull : p;
-        MoveFinger(target);
+    /// <summary>The steering's rectangle, worked out from the camera as the steering does.</summary>
+    (Vector2 min, Vector2 max) Bounds(Player player)
+    {
+        var cam = world.MainCamera!;
+        float scaleY = player.Transform.LocalScale.Y, scaleX = player.Transform.LocalScale.X;
+        int level = Math.Clamp(player.level, 1, Player.MaxLevel);
+        var min = new Vector2(-cam.HalfWidth + 2 * scaleX, -cam.HalfHeight + scaleY + level + 0.5f);
+        var max = new Vector2(cam.HalfWidth - 2 * scaleX, cam.HalfHeight - (scaleY + level + 1));
+        var c = cam.Transform.Position;
+        return (min + new Vector2(c.X, c.Y), Vector2.Max(min, max) + new Vector2(c.X, c.Y));
     }
 
     static float Velocity(GameObject go)
