@@ -267,7 +267,7 @@ public sealed class UIManager : Component
         AdsHandler.Instance?.ShowRewardedAds(UpgradeRewarded, null);
     }
 
-    void UpgradeRewarded()
+    internal void UpgradeRewarded()
     {
         AudioController.Instance?.PlaySfxSound(Sound.Upgraded);
         World.Time.TimeScale = 1;

@@ -283,7 +283,6 @@ public sealed class GameSceneBuilder : SceneBuilder
         canvasObject = world.CreateObject("GameCanvas", isUi: true);
         canvasObject.AddComponent<Canvas>();
         var ui = canvasObject.AddComponent<UIManager>();
-        ui.timeForUpgrade = 5;
         ui.animationSpeed = UnlockFrameSeconds;
 
         // Hurt flash first, so it lies under everything else.

@@ -198,4 +198,33 @@ public class UpgradeDeciderTests
         Assert.False(ui.upgradeDeciderPanel.ActiveSelf);
         Assert.Equal(GameSceneBuilder.CameraSizes[13], host.World.MainCamera!.OrthographicSize);
     }
+
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(13, 14)]
+    public void The_upgrade_reward_adds_a_level_closes_the_popup_and_opens_no_second_decider(int level, int expected)
+    {
+        var log = new MemoryLog();
+        var (host, ui, player) = Running(log);
+        player.level = level - 1;
+        LevelUp(ui, player);
+        host.RunSeconds(2f); // the decider counts
+        ui.UpgradeButtonOnUpgradeDeciderPanelClicked();
+        host.World.Time.TimeScale = 0.5f; // whatever the clock was, the reward sets it back to 1
+
+        ui.UpgradeRewarded(); // the rewarded video's action, run when the video has paid out
+        Assert.Equal(1, host.World.Time.TimeScale);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Text == "time 1");
+        Assert.False(ui.isUpgraded);
+        Assert.Equal(expected, player.level);
+        Assert.Equal("LV.  " + expected, player.levelNo.Content);
+
+        host.RunSeconds(0.6f);
+        Assert.False(ui.playerUpgradePanel.ActiveSelf);
+        Assert.False(ui.upgradeDeciderPanel.ActiveSelf); // slid out in half a second
+        Assert.Equal(GameSceneBuilder.CameraSizes[expected - 1], host.World.MainCamera!.OrthographicSize);
+        host.RunSeconds(6f);
+        Assert.False(ui.upgradeDeciderPanel.ActiveSelf); // the zoom did not reopen it
+        Assert.Equal(0, host.World.ExceptionCount);
+    }
 }
