@@ -1,0 +1,16 @@
+using Reefbite.Engine;
+
+namespace Reefbite.Game.Play;
+
+/// <summary>Holds the combo popup: hidden at start.</summary>
+public class ComboPopupShow : Component
+{
+    public GameObject comboPopup = null!;
+    Player? player;
+
+    protected override void Start()
+    {
+        player = World.FindWithTag("Player")?.GetComponent<Player>();
+        comboPopup.SetActive(false);
+    }
+}

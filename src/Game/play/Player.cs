@@ -1,0 +1,259 @@
+using System.Collections;
+using System.Numerics;
+using Reefbite.Engine;
+using Reefbite.Engine.Rendering;
+using Reefbite.Engine.Routines;
+using Reefbite.Engine.UI;
+using Reefbite.Game.Ads;
+using Reefbite.Game.Flow;
+using Reefbite.Game.Shell;
+
+namespace Reefbite.Game.Play;
+
+/// <summary>
+/// The player's fish: level, hearts, score and kills of one run, the per-level models and camera sizes,
+/// and the flags that boosters and revives switch. Others reach it through <see cref="instance"/>.
+/// </summary>
+public class Player : Component
+{
+    public const int MaxLevel = 14;
+    const int ReviveHealth = 3;
+    const float ReviveImmunitySeconds = 5f;
+    const float ZoomSeconds = 0.5f;
+    const float RageCameraIncrease = 10f;
+    const float RageSpeedIncrease = 0.5f;
+    const float BobOffset = 0.1f;
+    const string LevelPrefix = "LV.  ";
+
+    public static Player? instance;
+
+    public UIManager uiManager = null!;
+    public int level = 1;
+    public Camera mainCamera = null!;
+    public MoverControl moverControl = null!;
+    public GameObject? activePlayerFish;
+    public List<GameObject> playerModels = new();
+    public List<int> cameraOrthoSize = new();
+    public int health = 3;
+    public int killCount;
+    public int scoreCount;
+    public Text scoreCounter = null!;
+    public Text scoreCounter2 = null!;
+    public Text liveKillCounter = null!;
+    public Slider levelBar = null!;
+    public Text levelNo = null!;
+    public Text levelNo2 = null!;
+    public GameObject restartPanel = null!;
+    public Image nextFish = null!;
+    public GameObject reviveEffect = null!;
+    public GameObject deathEffect = null!;
+    public float cameraSize;
+    public float increasedCameraSize;
+    public float positionOffSet = 0.05f;
+    public float upgradeSliderValue;
+    public bool isPannel;
+    public bool isDead;
+    public bool isImmune;
+    public bool isDoubleScore;
+    public bool isLevelIncreased;
+    bool koiBhi;
+
+    // What this run has already paid into the coin system, so a second death or a repeated win
+    // never pays the same points twice.
+    int paidScore;
+    bool winPaid;
+
+    Action? bobDone;
+    WaitUntil? waitForBob;
+
+    /// <summary>Score already paid into the coin system in this run.</summary>
+    public int PaidScore => paidScore;
+
+    protected override void Start()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+        ActivatePlayerLevelFish();
+        moverControl = GetComponentInChildren<MoverControl>(includeInactive: true)!;
+        mainCamera = World.MainCamera!;
+        StartCoroutine(UpDownMovement());
+    }
+
+    // ---- death and revive ----
+
+    /// <summary>The death check after every bite.</summary>
+    public void Health()
+    {
+        if (health > 0) return;
+        isDead = true;
+        StartCoroutine(uiManager.DeathAnimWait());
+        uiManager.isUpgraded = false;
+        PayUnpaidScore();
+        World.Tweens.LocalMoveX(uiManager.upgradeDeciderPanel!.Transform, uiManager.defaultPos!.Transform.LocalPosition.X, ZoomSeconds)
+            .OnComplete(uiManager.DeactivateUpgradeDeciderPanel);
+    }
+
+    /// <summary>Pays the part of the run's score that the coin system has not received yet.</summary>
+    public void PayUnpaidScore()
+    {
+        var coins = CoinSystem.instance;
+        if (coins == null || coins.IsDestroyed) return;
+        int unpaid = scoreCount - paidScore;
+        paidScore = scoreCount;
+        coins.AddScore(unpaid);
+    }
+
+    /// <summary>Pays a won run into the coin system; later eats at the top level do not pay again.</summary>
+    public void PayWin()
+    {
+        if (winPaid) return;
+        winPaid = true;
+        PayUnpaidScore();
+    }
+
+    public void ReviveButtonClicked()
+    {
+        Sfx.Play(Sound.BtnClick);
+        World.Log.Error("BEFOR AD");
+        AdsHandler.Instance!.ShowRewardedAds(Revive, null);
+    }
+
+    /// <summary>The reward of the revive video.</summary>
+    internal void Revive()
+    {
+        World.Log.Error("AFTER AD");
+        World.Time.TimeScale = 1;
+        Sfx.Play(Sound.Revive);
+        isImmune = true;
+        instance!.isDead = false;
+        StartCoroutine(ImmunePlayerAfterRevive());
+        health = ReviveHealth;
+        uiManager.ResetHearts();
+        Transform.Position = Vector3.Zero;
+        restartPanel.GetComponent<PanelHandler>()!.ChangePopupScale();
+        World.Log.Error("CLOSE PANEL");
+        restartPanel.SetActive(false);
+        var effect = Instantiate(reviveEffect, Transform.LocalPosition + new Vector3(0.4f, -0.4f, 0), 0);
+        effect.Transform.Rotate(new Vector3(-90, 0, 0));
+        effect.GetComponent<ParticleSystem>()?.Play();
+    }
+
+    public IEnumerator ImmunePlayerAfterRevive()
+    {
+        yield return new WaitForSeconds(ReviveImmunitySeconds);
+        isImmune = false;
+    }
+
+    // ---- growth and displays ----
+
+    public void UpgradePlayer()
+    {
+        levelNo.Content = LevelPrefix + level;
+        ActivatePlayerLevelFish();
+        uiManager.ActivatePlayerSprite();
+    }
+
+    void ActivatePlayerLevelFish()
+    {
+        // Without a model for the level the current one stays.
+        if (level < 1 || level > playerModels.Count) return;
+        foreach (var model in playerModels) model.SetActive(false);
+        var fish = playerModels[level - 1];
+        fish.SetActive(true);
+        activePlayerFish = fish;
+    }
+
+    public void UpdatLevel2() => levelNo2.Content = LevelPrefix + level;
+
+    public void KillCounter() => liveKillCounter.Content = killCount.ToString();
+
+    public void ScoreCounter() => scoreCounter.Content = scoreCount.ToString();
+
+    public void ShowScoreOnVictoryPanel()
+    {
+        scoreCounter2.Content = scoreCount.ToString();
+        nextFish.FillAmount = scoreCount / 100f;
+    }
+
+    // ---- camera zooms ----
+
+    public void IncreaseCameraSize()
+    {
+        cameraSize = mainCamera.OrthographicSize;
+        if (level >= 1 && level - 1 < cameraOrthoSize.Count) cameraSize = cameraOrthoSize[level - 1];
+        World.Tweens.CameraSize(mainCamera, cameraSize, ZoomSeconds).OnComplete(GetClampPointsANDSetMoveSpeed);
+        World.Log.Info("camera size: " + cameraSize);
+    }
+
+    public void GetClampPointsANDSetMoveSpeed()
+    {
+        moverControl.GetClampPoints();
+        moverControl.SetMoveSpeed();
+        // The upgrade decider opens only once the zoom is over, and never at the top level.
+        if (level <= MaxLevel - 1 && uiManager.isUpgraded)
+        {
+            uiManager.upgradeDeciderPanel!.SetActive(true);
+            uiManager.MovingUpgradeDeciderPanel();
+        }
+    }
+
+    public void BoosterIncreasedCameraSize()
+    {
+        increasedCameraSize = cameraSize + RageCameraIncrease;
+        World.Tweens.CameraSize(mainCamera, increasedCameraSize, ZoomSeconds).OnComplete(GetClampPointsANDIncreaseSpeed);
+    }
+
+    public void GetClampPointsANDIncreaseSpeed()
+    {
+        moverControl.GetClampPoints();
+        moverControl.speed += RageSpeedIncrease;
+    }
+
+    public void DecreasedCameraSize()
+    {
+        World.Tweens.CameraSize(mainCamera, cameraSize, ZoomSeconds).OnComplete(GetClampPointsANDSetMoveSpeedAfterDecrease);
+    }
+
+    public void GetClampPointsANDSetMoveSpeedAfterDecrease()
+    {
+        moverControl.GetClampPoints();
+        moverControl.SetMoveSpeed();
+    }
+
+    // ---- small moves ----
+
+    public IEnumerator MovePlayerUp() => MoveAfterDelay(positionOffSet);
+
+    public IEnumerator MovePlayerDown() => MoveAfterDelay(-positionOffSet);
+
+    public IEnumerator MovePlayerBackToOrigin() => MoveAfterDelay(-positionOffSet);
+
+    IEnumerator MoveAfterDelay(float dy)
+    {
+        yield return new WaitForSeconds(0.5f);
+        Transform.Position += new Vector3(0, dy, 0);
+    }
+
+    /// <summary>The gentle bob: up once, then down and up by the same step for the whole run.</summary>
+    public IEnumerator UpDownMovement()
+    {
+        bobDone ??= () => koiBhi = true;
+        waitForBob ??= new WaitUntil(() => koiBhi);
+        float offset = BobOffset;
+        float duration = 0.5f;
+        while (true)
+        {
+            // Read at every move, so the model of a new level takes over the bob.
+            var fish = activePlayerFish;
+            if (fish == null || fish.IsDestroyed)
+            {
+                yield return null;
+                continue;
+            }
+            World.Tweens.LocalMoveY(fish.Transform, fish.Transform.LocalPosition.Y + offset, duration).OnComplete(bobDone);
+            yield return waitForBob;
+            koiBhi = false;
+            offset = -offset;
+            duration = 1f;
+        }
+    }
+}

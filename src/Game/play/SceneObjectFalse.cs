@@ -1,0 +1,31 @@
+using Reefbite.Engine;
+using Reefbite.Engine.Physics;
+using Reefbite.Engine.Services;
+using Reefbite.Game.Flow;
+
+namespace Reefbite.Game.Play;
+
+/// <summary>One step of the tutorial: when the first fish is eaten, its message gives way to the next.</summary>
+public class SceneObjectFalse : Component
+{
+    public static SceneObjectFalse? intance;
+
+    public GameObject enemy = null!;
+    public bool isDestroy;
+
+    protected override void Start()
+    {
+        if (intance == null || intance.IsDestroyed) intance = this;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Enemy")) return;
+        World.Log.Info("Game object false called");
+        Destroy(enemy);
+        isDestroy = true;
+        World.Services.Haptics?.Play(HapticPreset.Success);
+        TutorialManager.TM!.message2!.SetActive(false);
+        TutorialManager.TM!.message3!.SetActive(true);
+    }
+}
