@@ -10,7 +10,6 @@ using Reefbite.Game.Play;
 using Reefbite.Game.Shell;
 
 // The play field publishes itself in class-wide slots, so tests that build fields must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Reefbite.Game.Tests.Play;
 
