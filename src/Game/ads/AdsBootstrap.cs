@@ -20,10 +20,13 @@ public static class AdsBootstrap
     public const int AdSortingOrder = 1000;
     public const int ConsentSortingOrder = 1100;
 
-    public static void CreatePersistentObjects(World world)
+    /// <summary>With the ad settings of the data folder's file (or the built-in ones).</summary>
+    public static void CreatePersistentObjects(World world) =>
+        CreatePersistentObjects(world, AdsConfig.Load(world.Services.DataFolder, world.Log));
+
+    public static void CreatePersistentObjects(World world, AdsConfig config)
     {
         ResetClassWideState();
-        var config = AdsConfig.Load(world.Services.DataFolder, world.Log);
 
         var platformObject = world.CreateObject("AdPlatform");
         world.DontDestroyOnLoad(platformObject);
