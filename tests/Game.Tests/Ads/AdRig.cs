@@ -98,9 +98,12 @@ public sealed class AdRig
                              && m.IsAppopenAdAvailable && m.BannerView is SimulatedBannerView { IsLoaded: true };
 
     /// <summary>Runs until consent is settled and every format has loaded.</summary>
-    public AdRig Ready()
+    public AdRig Ready(bool everyFormat = true)
     {
-        Assert.True(Host.RunUntil(() => AllLoaded, 50 * 30), "the ads did not all load");
+        bool loaded = everyFormat
+            ? Host.RunUntil(() => AllLoaded, 50 * 30)
+            : Host.RunUntil(() => AdNetworkConfigs.SdkInitialized, 50 * 30) && Host.RunUntil(() => Ads.PendingCallbacks == 0, 50 * 30);
+        Assert.True(loaded, "the ads did not start");
         return this;
     }
 
