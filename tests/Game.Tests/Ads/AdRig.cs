@@ -100,9 +100,15 @@ public sealed class AdRig
     /// <summary>Runs until consent is settled and every format has loaded.</summary>
     public AdRig Ready(bool everyFormat = true)
     {
+        // A player who meets the consent form accepts it.
+        bool Accepting(Func<bool> done)
+        {
+            if (AdScreens.Current(World) == AdScreen.ConsentForm) AdScreens.ConsentAccept(World)!.Click();
+            return done();
+        }
         bool loaded = everyFormat
-            ? Host.RunUntil(() => AllLoaded, 50 * 30)
-            : Host.RunUntil(() => AdNetworkConfigs.SdkInitialized, 50 * 30) && Host.RunUntil(() => Ads.PendingCallbacks == 0, 50 * 30);
+            ? Host.RunUntil(() => Accepting(() => AllLoaded), 50 * 30)
+            : Host.RunUntil(() => Accepting(() => AdNetworkConfigs.SdkInitialized), 50 * 30) && Host.RunUntil(() => Ads.PendingCallbacks == 0, 50 * 30);
         Assert.True(loaded, "the ads did not start");
         return this;
     }
