@@ -26,6 +26,11 @@ public static class AdsBootstrap
 
     public static void CreatePersistentObjects(World world, AdsConfig config)
     {
+        if (AdPlatform.Of(world) != null)
+        {
+            world.Log.Warning("the ad objects exist already; they are not created twice");
+            return;
+        }
         ResetClassWideState();
 
         var platformObject = world.CreateObject("AdPlatform");

@@ -98,6 +98,12 @@ public sealed class SimulatedBannerView : IBannerView
         if (impressionReported) return;
         impressionReported = true;
         nextRefresh = now + refresh;
+        ReportImpression();
+    }
+
+    // Kept apart from Advance: a lambda capturing a local would cost Advance an allocation on every call.
+    void ReportImpression()
+    {
         var value = network.DrawValue(AdFormat.Banner, Size);
         Raise(() => OnAdImpressionRecorded?.Invoke());
         Raise(() => OnAdPaid?.Invoke(value));

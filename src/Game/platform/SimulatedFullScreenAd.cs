@@ -83,6 +83,12 @@ public sealed class SimulatedFullScreenAd : IFullScreenAd
         SecondsLeft = Math.Max(0, Duration - (now - shownAt));
         if (SecondsLeft > 0 || RewardEarned || Format != AdFormat.Rewarded) return;
         RewardEarned = true;
+        GrantReward();
+    }
+
+    // Kept apart from Advance: a lambda capturing a local would cost Advance an allocation on every call.
+    void GrantReward()
+    {
         var callback = onReward;
         if (callback != null) Raise(() => callback(new AdReward("coins", 1)));
     }

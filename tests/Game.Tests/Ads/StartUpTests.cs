@@ -98,4 +98,17 @@ public sealed class StartUpTests
         Assert.False(TrackAnalytics.Instance!.IsDestroyed);
         Assert.NotNull(rig.World.Find("b"));
     }
+
+    [Fact]
+    public void Creating_the_ad_objects_twice_in_one_world_keeps_the_first_set()
+    {
+        var rig = new AdRig();
+        var facade = rig.Facade;
+        AdsBootstrap.CreatePersistentObjects(rig.World, rig.Config);
+        rig.Host.RunFrames(2);
+        Assert.Same(facade, AdsHandler.Instance);
+        Assert.Single(rig.World.FindObjectsOfType<AdsHandler>(includeInactive: true));
+        Assert.Single(rig.World.FindObjectsOfType<Reefbite.Game.Platform.AdPlatform>());
+        Assert.True(rig.Log.Contains(LogLevel.Warning, "the ad objects exist already"));
+    }
 }
