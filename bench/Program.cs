@@ -1,9 +1,17 @@
 namespace Reefbite.Bench;
 
+/// <summary>Benchmarks that print their figures as ratios to a baseline measured in the same run.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        string which = args.Length > 0 ? args[0] : "";
+        switch (which)
+        {
+            case "engine": return EngineBench.Run(args);
+            default:
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine [frames]");
+                return 2;
+        }
     }
 }

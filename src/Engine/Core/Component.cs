@@ -30,6 +30,9 @@ public abstract class Component
     internal LifeState Life { get; set; }
     internal bool WasEnabledCallSent { get; set; }
 
+    /// <summary>Which calls this component's type overrides; worked out once.</summary>
+    internal int OverrideFlags = -1;
+
     /// <summary>Whether the component has been destroyed (or its object has).</summary>
     public bool IsDestroyed => Life == LifeState.Destroyed;
 

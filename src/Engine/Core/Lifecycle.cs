@@ -30,6 +30,12 @@ internal sealed class Lifecycle
         FixedUpdate = 1,
         Update = 2,
         LateUpdate = 4,
+        TriggerEnter = 8,
+        TriggerStay = 16,
+        TriggerExit = 32,
+        CollisionEnter = 64,
+        CollisionStay = 128,
+        CollisionExit = 256,
     }
 
     public int LiveComponentCount => all.Count + incoming.Count;
@@ -71,7 +77,7 @@ internal sealed class Lifecycle
             if (c.Life == LifeState.Destroyed) continue;
             all.Add(c);
             starting.Add(c);
-            var o = OverridesOf(c.GetType());
+            var o = OverridesOf(c);
             if ((o & Overrides.FixedUpdate) != 0) fixedUpdating.Add(c);
             if ((o & Overrides.Update) != 0) updating.Add(c);
             if ((o & Overrides.LateUpdate) != 0) lateUpdating.Add(c);
@@ -170,9 +176,25 @@ internal sealed class Lifecycle
         return null;
     }
 
+    /// <summary>Whether any component of the object listens for this contact call, so unheard calls cost nothing.</summary>
+    public static bool Listens(Component c, Phase phase)
+    {
+        var o = OverridesOf(c);
+        return phase switch
+        {
+            Phase.TriggerEnter => (o & Overrides.TriggerEnter) != 0,
+            Phase.TriggerStay => (o & Overrides.TriggerStay) != 0,
+            Phase.TriggerExit => (o & Overrides.TriggerExit) != 0,
+            Phase.CollisionEnter => (o & Overrides.CollisionEnter) != 0,
+            Phase.CollisionStay => (o & Overrides.CollisionStay) != 0,
+            Phase.CollisionExit => (o & Overrides.CollisionExit) != 0,
+            _ => false,
+        };
+    }
+
     public void CallContact(Component c, Phase phase, Collider other, Collision collision)
     {
-        if (!c.IsActiveAndEnabled || c.Life == LifeState.Created) return;
+        if (!Listens(c, phase) || !c.IsActiveAndEnabled || c.Life == LifeState.Created) return;
         try
         {
             switch (phase)
@@ -215,6 +237,12 @@ internal sealed class Lifecycle
         }
     }
 
+    static Overrides OverridesOf(Component c)
+    {
+        if (c.OverrideFlags < 0) c.OverrideFlags = (int)OverridesOf(c.GetType());
+        return (Overrides)c.OverrideFlags;
+    }
+
     static Overrides OverridesOf(Type type)
     {
         lock (overridesByType)
@@ -224,13 +252,19 @@ internal sealed class Lifecycle
             if (Overridden(type, nameof(Component.FixedUpdate))) o |= Overrides.FixedUpdate;
             if (Overridden(type, nameof(Component.Update))) o |= Overrides.Update;
             if (Overridden(type, nameof(Component.LateUpdate))) o |= Overrides.LateUpdate;
+            if (Overridden(type, nameof(Component.OnTriggerEnter), typeof(Collider))) o |= Overrides.TriggerEnter;
+            if (Overridden(type, nameof(Component.OnTriggerStay), typeof(Collider))) o |= Overrides.TriggerStay;
+            if (Overridden(type, nameof(Component.OnTriggerExit), typeof(Collider))) o |= Overrides.TriggerExit;
+            if (Overridden(type, nameof(Component.OnCollisionEnter), typeof(Collision))) o |= Overrides.CollisionEnter;
+            if (Overridden(type, nameof(Component.OnCollisionStay), typeof(Collision))) o |= Overrides.CollisionStay;
+            if (Overridden(type, nameof(Component.OnCollisionExit), typeof(Collision))) o |= Overrides.CollisionExit;
             overridesByType[type] = o;
             return o;
         }
     }
 
-    static bool Overridden(Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    static bool Overridden(Type type, string method, params Type[] parameters) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters)?.DeclaringType != typeof(Component);
 }
 
 internal enum Phase

@@ -19,6 +19,7 @@ public sealed class ContactSystem
     readonly Collision collisionB = new();
     int[] order = Array.Empty<int>();
     float[] minX = Array.Empty<float>(), maxX = Array.Empty<float>(), minY = Array.Empty<float>(), maxY = Array.Empty<float>();
+    float[] centerX = Array.Empty<float>(), centerY = Array.Empty<float>(), radius = Array.Empty<float>();
     bool[] live = Array.Empty<bool>();
     int nextId = 1;
     bool orderDirty = true;
@@ -71,6 +72,9 @@ public sealed class ContactSystem
             if (!live[i]) continue;
             var center = c.WorldCenter;
             var half = c.WorldHalfExtents;
+            centerX[i] = center.X;
+            centerY[i] = center.Y;
+            radius[i] = c is CircleCollider ? half.X : -1; // -1 marks a box
             minX[i] = center.X - half.X;
             maxX[i] = center.X + half.X;
             minY[i] = center.Y - half.Y;
@@ -89,9 +93,10 @@ public sealed class ContactSystem
                 int j = order[b];
                 if (minX[j] > maxX[i]) break;
                 if (!live[j] || maxY[j] < minY[i] || minY[j] > maxY[i]) continue;
+                if (!Touching(i, j)) continue;
                 var ci = colliders[i];
                 var cj = colliders[j];
-                if (ci.GameObject == cj.GameObject || !Touching(ci, cj)) continue;
+                if (ci.GameObject == cj.GameObject) continue;
                 current.Add(Key(ci.Id, cj.Id));
             }
         }
@@ -142,26 +147,26 @@ public sealed class ContactSystem
 
     static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    static bool Touching(Collider a, Collider b)
+    /// <summary>Exact shape test for two colliders whose bounding boxes overlap, from this step's cached values.</summary>
+    bool Touching(int i, int j)
     {
-        if (a is CircleCollider ca && b is CircleCollider cb)
+        float ri = radius[i], rj = radius[j];
+        if (ri >= 0 && rj >= 0)
         {
-            float r = ca.WorldRadius + cb.WorldRadius;
-            return Vector2.DistanceSquared(ca.WorldCenter, cb.WorldCenter) <= r * r;
+            float dx = centerX[i] - centerX[j], dy = centerY[i] - centerY[j], r = ri + rj;
+            return dx * dx + dy * dy <= r * r;
         }
-        if (a is CircleCollider circle && b is BoxCollider box) return CircleBox(circle, box);
-        if (a is BoxCollider box2 && b is CircleCollider circle2) return CircleBox(circle2, box2);
+        if (ri >= 0) return CircleBox(i, j);
+        if (rj >= 0) return CircleBox(j, i);
         return true; // two boxes: the bounding boxes already overlap
     }
 
-    static bool CircleBox(CircleCollider circle, BoxCollider box)
+    bool CircleBox(int circle, int box)
     {
-        var center = circle.WorldCenter;
-        var boxCenter = box.WorldCenter;
-        var half = box.WorldHalfExtents;
-        var closest = Vector2.Clamp(center, boxCenter - half, boxCenter + half);
-        float r = circle.WorldRadius;
-        return Vector2.DistanceSquared(center, closest) <= r * r;
+        float nx = Math.Clamp(centerX[circle], minX[box], maxX[box]);
+        float ny = Math.Clamp(centerY[circle], minY[box], maxY[box]);
+        float dx = centerX[circle] - nx, dy = centerY[circle] - ny, r = radius[circle];
+        return dx * dx + dy * dy <= r * r;
     }
 
     void RebuildOrder(int n)
@@ -175,6 +180,9 @@ public sealed class ContactSystem
             minY = new float[size];
             maxY = new float[size];
             live = new bool[size];
+            centerX = new float[size];
+            centerY = new float[size];
+            radius = new float[size];
         }
         for (int i = 0; i < n; i++) order[i] = i;
         orderDirty = false;

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Numerics;
+using Reefbite.Engine;
+using Reefbite.Engine.Hosting;
+using Reefbite.Engine.Physics;
+
+namespace Reefbite.Bench;
+
+/// <summary>
+/// 300 moving objects with colliders and a per-frame component, stepped through the engine, against
+/// the same movement and overlap work written by hand over plain arrays.
+/// </summary>
+public static class EngineBench
+{
+    public const int Objects = 300;
+    const float HalfWidth = 24, HalfHeight = 12;
+
+    sealed class Swimmer : Component
+    {
+        public Vector2 Velocity;
+        public int Touches;
+
+        protected override void Update()
+        {
+            var p = Transform.Position;
+            float dt = World.Time.DeltaTime;
+            p.X += Velocity.X * dt;
+            p.Y += Velocity.Y * dt;
+            if (p.X > HalfWidth) p.X -= 2 * HalfWidth;
+            if (p.X < -HalfWidth) p.X += 2 * HalfWidth;
+            if (p.Y > HalfHeight || p.Y < -HalfHeight) Velocity.Y = -Velocity.Y;
+            Transform.Position = p;
+        }
+
+        protected override void OnTriggerEnter(Collider other) => Touches++;
+    }
+
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 5000;
+        var host = HeadlessHost.CreateInMemory(seed: 3);
+        var world = host.World;
+        var random = new Random(5);
+        for (int i = 0; i < Objects; i++)
+        {
+            var go = world.CreateObject("swimmer");
+            go.Transform.Position = new Vector3(Next(random, HalfWidth), Next(random, HalfHeight), 0);
+            go.AddComponent<Swimmer>().Velocity = new Vector2(Next(random, 4), Next(random, 2));
+            var c = go.AddComponent<CircleCollider>();
+            c.Radius = 0.4f;
+            c.IsTrigger = true;
+        }
+        var baseline = new ArrayBaseline(Objects, new Random(5));
+
+        // Warm up long enough for the runtime to finish optimising both sides.
+        for (int i = 0; i < 3; i++)
+        {
+            host.RunFrames(1000);
+            baseline.Run(1000, host.FrameSeconds);
+            Thread.Sleep(150);
+        }
+
+        double engineSeconds = 0, baselineSeconds = 0;
+        long allocated = 0;
+        const int rounds = 5;
+        for (int r = 0; r < rounds; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            host.RunFrames(frames / rounds);
+            engineSeconds += sw.Elapsed.TotalSeconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+
+            sw.Restart();
+            baseline.Run(frames / rounds, host.FrameSeconds);
+            baselineSeconds += sw.Elapsed.TotalSeconds;
+        }
+
+        double ratio = engineSeconds / baselineSeconds;
+        Console.WriteLine($"engine:   {engineSeconds * 1e6 / frames:F1} us/frame, contacts now {world.Physics.ContactCount}");
+        Console.WriteLine($"baseline: {baselineSeconds * 1e6 / frames:F1} us/frame, contacts now {baseline.Contacts}");
+        Console.WriteLine(FormattableString.Invariant(
+            $"{{\"engine_vs_baseline\":{ratio:F3},\"bytes_per_frame\":{(double)allocated / frames:F1},\"objects\":{Objects},\"frames\":{frames}}}"));
+        return 0;
+    }
+
+    static float Next(Random r, float half) => (float)(r.NextDouble() * 2 - 1) * half;
+
+    /// <summary>The same work by hand: move, wrap, then a sort-and-sweep overlap test with begin detection.</summary>
+    sealed class ArrayBaseline
+    {
+        readonly float[] x, y, vx, vy, minX;
+        readonly int[] order;
+        readonly HashSet<long> previous = new(), current = new();
+        HashSet<long> prev, cur;
+        const float Radius = 0.4f;
+        public int Contacts => cur.Count;
+        public int Begins;
+
+        public ArrayBaseline(int n, Random random)
+        {
+            x = new float[n]; y = new float[n]; vx = new float[n]; vy = new float[n]; minX = new float[n];
+            order = new int[n];
+            for (int i = 0; i < n; i++)
+            {
+                x[i] = Next(random, HalfWidth);
+                y[i] = Next(random, HalfHeight);
+                vx[i] = Next(random, 4);
+                vy[i] = Next(random, 2);
+                order[i] = i;
+            }
+            prev = previous;
+            cur = current;
+        }
+
+        public void Run(int frames, float dt)
+        {
+            int n = x.Length;
+            for (int f = 0; f < frames; f++)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    x[i] += vx[i] * dt;
+                    y[i] += vy[i] * dt;
+                    if (x[i] > HalfWidth) x[i] -= 2 * HalfWidth;
+                    if (x[i] < -HalfWidth) x[i] += 2 * HalfWidth;
+                    if (y[i] > HalfHeight || y[i] < -HalfHeight) vy[i] = -vy[i];
+                    minX[i] = x[i] - Radius;
+                }
+                for (int i = 1; i < n; i++)
+                {
+                    int item = order[i];
+                    int j = i - 1;
+                    while (j >= 0 && minX[order[j]] > minX[item]) { order[j + 1] = order[j]; j--; }
+                    order[j + 1] = item;
+                }
+                (prev, cur) = (cur, prev);
+                cur.Clear();
+                for (int a = 0; a < n; a++)
+                {
+                    int i = order[a];
+                    for (int b = a + 1; b < n; b++)
+                    {
+                        int j = order[b];
+                        if (minX[j] > x[i] + Radius) break;
+                        float dx = x[i] - x[j], dy = y[i] - y[j];
+                        if (dx * dx + dy * dy > 4 * Radius * Radius) continue;
+                        long key = i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
+                        cur.Add(key);
+                        if (!prev.Contains(key)) Begins += 2;
+                    }
+                }
+            }
+        }
+    }
+}
