@@ -3,7 +3,6 @@ using Reefbite.Game.Ads;
 
 namespace Reefbite.Game.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class AdBotTests
 {
     [Fact]

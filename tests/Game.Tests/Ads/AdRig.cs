@@ -8,13 +8,6 @@ using Reefbite.Game.Platform;
 
 namespace Reefbite.Game.Tests.Ads;
 
-/// <summary>The ad tests share class-wide slots (AdsHandler.Instance and friends), so they never run side by side.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AdsCollection
-{
-    public const string Name = "ads";
-}
-
 public sealed class TestNetwork : INetworkReachability
 {
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -48,7 +41,7 @@ public sealed record SentEvent(string Name, List<(string key, string value)> Par
 }
 
 /// <summary>
-/// The real ad objects in a headless world, with in-memory prefs, a switchable network, a device with
+/// The real ad objects in a headless world (class-wide slots are reset for each rig; the game's tests run one at a time), with in-memory prefs, a switchable network, a device with
 /// chosen memory and storage, and a manual wall clock. Consent defaults to an unregulated region.
 /// </summary>
 public sealed class AdRig

@@ -5,7 +5,6 @@ using Reefbite.Game.Platform;
 
 namespace Reefbite.Game.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class AdUnitTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Reefbite.Game.Ads;
 
 namespace Reefbite.Game.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class AnalyticsTests
 {
     const string FunnelKeys = "ad_type,placement,result,connection";

@@ -6,7 +6,6 @@ using Reefbite.Game.Platform;
 
 namespace Reefbite.Game.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class BannerTests
 {
     static SimulatedBannerView View(IBannerView? view) => Assert.IsType<SimulatedBannerView>(view);

@@ -4,7 +4,6 @@ using Reefbite.Game.Platform;
 
 namespace Reefbite.Game.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class ConsentTests
 {
     public enum Answer { None, Accept, Decline }

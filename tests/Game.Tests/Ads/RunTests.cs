@@ -9,7 +9,6 @@ using Reefbite.Game.Tests.Platform;
 namespace Reefbite.Game.Tests.Ads;
 
 /// <summary>Longer runs with the built-in settings, the real preference file and the data folder, as the game runs them.</summary>
-[Collection(AdsCollection.Name)]
 public sealed class RunTests
 {
     [Fact]

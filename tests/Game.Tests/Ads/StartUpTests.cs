@@ -4,7 +4,6 @@ using Reefbite.Game.Ads;
 
 namespace Reefbite.Game.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class StartUpTests
 {
     [Fact]
