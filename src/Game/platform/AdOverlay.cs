@@ -123,6 +123,7 @@ public sealed class AdOverlay : Component
         AdUi.Label(go, "Badge", "Ad", -view.Size.Width / 2f + 22, view.Size.Height / 2f - 12, 40, 22, 16, Palette.Deep);
         AdUi.Label(go, "Text", mrec ? "Sponsored\n300 x 250" : "Sponsored banner 320 x 50", 0, 0, view.Size.Width - 40, view.Size.Height - 10, mrec ? 30 : 20, Palette.Deep);
         go.SetActive(false);
+        fullScreen.Transform.SetAsLastSibling(); // a full-screen ad covers the banners
         return go;
     }
 

@@ -134,6 +134,9 @@ public sealed class BannerTests
         Assert.Equal(new System.Numerics.Vector2(300, 250), mrec.RectTransform!.SizeDelta);
         Assert.Equal(0.5f, mrec.RectTransform.AnchorMin.Y);
 
+        var children = overlay.Transform.Children;
+        Assert.Same(overlay.FullScreen.Transform, children[^1]); // drawn last: a full-screen ad covers the banners
+
         rig.Facade.HideBannerAd();
         rig.Facade.HideMrecBannerAd();
         rig.Host.Step();
