@@ -1,4 +1,5 @@
 using Reefbite.Engine.Audio;
+using Reefbite.Engine.Services.Ads;
 
 namespace Reefbite.Engine.Services;
 
@@ -14,6 +15,11 @@ public sealed class EngineServices
     public IHaptics? Haptics { get; init; }
     public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
     public IClipLibrary Clips { get; init; } = new SilentClipLibrary();
+
+    /// <summary>Ads, consent and analytics; when null the game uses its own local implementations.</summary>
+    public IAdClient? Ads { get; init; }
+    public IConsentService? Consent { get; init; }
+    public IAnalyticsClient? Analytics { get; init; }
 
     /// <summary>The private data folder; empty when the game runs without one.</summary>
     public string DataFolder { get; init; } = "";

@@ -1,0 +1,168 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Reefbite.Engine.Services;
+
+namespace Reefbite.Game.Platform;
+
+/// <summary>
+/// Everything about ads that is configuration rather than code: unit ids of both device sets, test
+/// units and test devices, the request keyword, the network's name, the store and privacy addresses,
+/// and how the local network and consent service behave. Defaults live here; a file
+/// <see cref="FileName"/> in the data folder overrides any of them.
+/// </summary>
+public sealed class AdsConfig
+{
+    public const string FileName = "ads.json";
+
+    public string NetworkName { get; set; } = "LocalAds";
+    public string RequestKeyword { get; set; } = "arcade-fish";
+    public string StoreUrl { get; set; } = "https://reefbite.example/store";
+    public string PrivacyPolicyUrl { get; set; } = "https://reefbite.example/privacy";
+    public bool TestMode { get; set; }
+
+    public string[] InterstitialSet1 { get; set; } = ["inter-hi-1", "inter-hi-2", "inter-hi-3"];
+    public string[] InterstitialSet2 { get; set; } = ["inter-lo-1", "inter-lo-2"];
+    public string[] RewardedSet1 { get; set; } = ["reward-hi-1", "reward-hi-2", "reward-hi-3"];
+    public string[] RewardedSet2 { get; set; } = ["reward-lo-1", "reward-lo-2"];
+    public string BannerUnit { get; set; } = "banner-1";
+    public string MrecUnit1 { get; set; } = "mrec-1";
+    public string MrecUnit2 { get; set; } = "mrec-2";
+    public string AppOpenUnit { get; set; } = "appopen-1";
+
+    public string TestInterstitialUnit { get; set; } = "test-interstitial";
+    public string TestRewardedUnit { get; set; } = "test-rewarded";
+    public string TestBannerUnit { get; set; } = "test-banner";
+    public string TestAppOpenUnit { get; set; } = "test-appopen";
+
+    /// <summary>Two device ids, 32 upper-case hexadecimal digits each.</summary>
+    public string[] TestDeviceIds { get; set; } = ["0123456789ABCDEF0123456789ABCDEF", "FEDCBA9876543210FEDCBA9876543210"];
+
+    public SimulationSettings Simulation { get; set; } = new();
+    public ConsentSettings Consent { get; set; } = new();
+
+    /// <summary>How the local ad network behaves.</summary>
+    public sealed class SimulationSettings
+    {
+        /// <summary>Real seconds from a load request to its answer.</summary>
+        public double LoadDelaySeconds { get; set; } = 1.5;
+
+        /// <summary>Chance that a load ends in an internal error (checked first).</summary>
+        public double ErrorRate { get; set; }
+
+        /// <summary>Chance that a load that did not fail with an error gets an ad; otherwise "no fill".</summary>
+        public double FillRate { get; set; } = 1;
+
+        /// <summary>Chance that a show fails to open.</summary>
+        public double ShowFailureRate { get; set; }
+
+        public double InterstitialSeconds { get; set; } = 5;
+        public double RewardedSeconds { get; set; } = 10;
+        public double AppOpenSeconds { get; set; } = 3;
+
+        /// <summary>A visible banner reports a new impression this often; 0 turns the refresh off.</summary>
+        public double BannerRefreshSeconds { get; set; } = 30;
+
+        public string CurrencyCode { get; set; } = "USD";
+
+        /// <summary>Adapters the network reports at start, in order, each "ready" or "not_ready".</summary>
+        public Dictionary<string, string> Adapters { get; set; } = new() { ["LocalAds"] = "ready" };
+    }
+
+    /// <summary>How the local consent service behaves.</summary>
+    public sealed class ConsentSettings
+    {
+        /// <summary>"regulated" (the consent form is needed) or "other".</summary>
+        public string Region { get; set; } = "regulated";
+
+        /// <summary>Real seconds from a request to its answer.</summary>
+        public double DelaySeconds { get; set; } = 0.3;
+
+        /// <summary>How many consent-information updates fail before one succeeds.</summary>
+        public int UpdateFailures { get; set; }
+
+        public bool FormLoadFails { get; set; }
+        public bool FormShowFails { get; set; }
+    }
+
+    static readonly JsonSerializerOptions options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+    };
+
+    /// <summary>
+    /// The defaults, overridden by the data folder's file when there is one. A file that cannot be read
+    /// or parsed is moved aside (".corrupt") with a warning that names it, and the defaults are used.
+    /// </summary>
+    public static AdsConfig Load(string dataFolder, ILog log)
+    {
+        if (string.IsNullOrEmpty(dataFolder)) return new AdsConfig();
+        string path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path)) return new AdsConfig();
+        try
+        {
+            var config = JsonSerializer.Deserialize<AdsConfig>(File.ReadAllText(path), options)
+                         ?? throw new JsonException("the file holds null");
+            config.Repair(log, path);
+            return config;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            string aside = path + ".corrupt";
+            try
+            {
+                File.Move(path, aside, overwrite: true);
+                log.Warning("ad settings file {0} is damaged ({1}); it was moved to {2} and the built-in ad settings are used", path, e.Message, aside);
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                log.Warning("ad settings file {0} is damaged ({1}); the built-in ad settings are used", path, e.Message);
+            }
+            return new AdsConfig();
+        }
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, options);
+
+    /// <summary>Puts back defaults for values a hand-edited file left out or got wrong, and says so.</summary>
+    void Repair(ILog log, string path)
+    {
+        var defaults = new AdsConfig();
+        InterstitialSet1 ??= defaults.InterstitialSet1;
+        InterstitialSet2 ??= defaults.InterstitialSet2;
+        RewardedSet1 ??= defaults.RewardedSet1;
+        RewardedSet2 ??= defaults.RewardedSet2;
+        Simulation ??= defaults.Simulation;
+        Consent ??= defaults.Consent;
+        Simulation.Adapters ??= defaults.Simulation.Adapters;
+        NetworkName ??= defaults.NetworkName;
+        RequestKeyword ??= defaults.RequestKeyword;
+        StoreUrl ??= defaults.StoreUrl;
+        PrivacyPolicyUrl ??= defaults.PrivacyPolicyUrl;
+        BannerUnit ??= defaults.BannerUnit;
+        MrecUnit1 ??= defaults.MrecUnit1;
+        MrecUnit2 ??= defaults.MrecUnit2;
+        AppOpenUnit ??= defaults.AppOpenUnit;
+        TestInterstitialUnit ??= defaults.TestInterstitialUnit;
+        TestRewardedUnit ??= defaults.TestRewardedUnit;
+        TestBannerUnit ??= defaults.TestBannerUnit;
+        TestAppOpenUnit ??= defaults.TestAppOpenUnit;
+        if (TestDeviceIds is not { Length: 2 } || !IsDeviceId(TestDeviceIds[0]) || !IsDeviceId(TestDeviceIds[1]))
+        {
+            log.Warning("{0}: testDeviceIds must hold two ids of 32 upper-case hexadecimal digits; the built-in ids are used", path);
+            TestDeviceIds = defaults.TestDeviceIds;
+        }
+    }
+
+    public static bool IsDeviceId(string? id)
+    {
+        if (id is not { Length: 32 }) return false;
+        foreach (char c in id)
+            if (!(c is >= '0' and <= '9' or >= 'A' and <= 'F')) return false;
+        return true;
+    }
+}

@@ -1,0 +1,199 @@
+using System.Text.Json;
+using Reefbite.Engine.Services;
+using Reefbite.Engine.Services.Ads;
+
+namespace Reefbite.Game.Platform;
+
+/// <summary>
+/// The consent service the desktop game runs on. The region comes from the configuration (a test
+/// device's debug geography overrides it); in the regulated region the status is "required" until
+/// the user has answered the form, then "obtained". The answer is kept in <see cref="FileName"/> in
+/// the data folder, so the form shows once per install. Failures of each step can be configured.
+/// </summary>
+public sealed class LocalConsentService : IConsentService, IFrameDriven
+{
+    public const string FileName = "consent.json";
+
+    readonly AdsConfig.ConsentSettings settings;
+    readonly string dataFolder;
+    readonly ILog log;
+    readonly CallbackQueue queue = new();
+    readonly List<(double due, Action action)> timers = new();
+    int updateFailuresLeft;
+    bool regulated;
+    bool informationKnown;
+    bool answered;
+    double now;
+
+    public LocalConsentService(AdsConfig.ConsentSettings settings, string dataFolder, ILog log)
+    {
+        this.settings = settings;
+        this.dataFolder = dataFolder;
+        this.log = log;
+        updateFailuresLeft = settings.UpdateFailures;
+        ReadAnswer();
+    }
+
+    public ConsentStatus ConsentStatus
+    {
+        get
+        {
+            if (!informationKnown) return ConsentStatus.Unknown;
+            if (!regulated) return ConsentStatus.NotRequired;
+            return answered ? ConsentStatus.Obtained : ConsentStatus.Required;
+        }
+    }
+
+    /// <summary>The form on the screen waiting for an answer, or null.</summary>
+    public LocalConsentForm? ShowingForm { get; private set; }
+
+    /// <summary>Whether the user accepted personalised ads (false also when not asked).</summary>
+    public bool Personalized { get; private set; }
+
+    public int UpdateCount { get; private set; }
+
+    /// <summary>Real times at which each update was asked for; shows how far apart retries are.</summary>
+    public List<double> UpdateTimes { get; } = new();
+
+    public void Update(ConsentRequestParameters parameters, Action<FormError?> onUpdated)
+    {
+        UpdateCount++;
+        UpdateTimes.Add(now);
+        var geography = parameters.ConsentDebugSettings?.DebugGeography ?? DebugGeography.Disabled;
+        After(() =>
+        {
+            if (updateFailuresLeft > 0)
+            {
+                updateFailuresLeft--;
+                Deliver(onUpdated, new FormError(2, "The consent information could not be fetched."));
+                return;
+            }
+            regulated = geography switch
+            {
+                DebugGeography.Eea => true,
+                DebugGeography.NotEea => false,
+                _ => string.Equals(settings.Region, "regulated", StringComparison.OrdinalIgnoreCase),
+            };
+            informationKnown = true;
+            Deliver(onUpdated, null);
+        });
+    }
+
+    public bool IsConsentFormAvailable() => informationKnown && regulated;
+
+    public void LoadConsentForm(Action<IConsentForm?, FormError?> onLoaded)
+    {
+        After(() =>
+        {
+            if (CallbackQueue.IsTargetGone(onLoaded)) return;
+            if (settings.FormLoadFails || !IsConsentFormAvailable()) onLoaded(null, new FormError(3, "The consent form could not be loaded."));
+            else onLoaded(new LocalConsentForm(this), null);
+        });
+    }
+
+    public bool CanRequestAds() => ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;
+
+    public void Tick(double realSeconds)
+    {
+        now = realSeconds;
+        for (int i = 0; i < timers.Count;)
+        {
+            if (timers[i].due <= now + 1e-9)
+            {
+                queue.Post(timers[i].action);
+                timers.RemoveAt(i);
+            }
+            else i++;
+        }
+        queue.Drain(log);
+    }
+
+    /// <summary>The form's buttons: accept (personalised ads) or decline (non-personalised ads). Either is an answer.</summary>
+    public void Answer(bool accept)
+    {
+        var form = ShowingForm;
+        if (form == null) return;
+        ShowingForm = null;
+        answered = true;
+        Personalized = accept;
+        WriteAnswer();
+        var callback = form.TakeCallback();
+        if (callback != null) Deliver(callback, null);
+    }
+
+    internal void Show(LocalConsentForm form)
+    {
+        var callback = form.PeekCallback();
+        if (settings.FormShowFails || ShowingForm != null)
+        {
+            form.TakeCallback();
+            if (callback != null) Deliver(callback, new FormError(4, "The consent form could not be shown."));
+            return;
+        }
+        ShowingForm = form;
+    }
+
+    void Deliver(Action<FormError?> callback, FormError? error) => queue.Post(() =>
+    {
+        if (!CallbackQueue.IsTargetGone(callback)) callback(error);
+    });
+
+    void After(Action action) => timers.Add((now + settings.DelaySeconds, action));
+
+    string? AnswerPath => string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, FileName);
+
+    void ReadAnswer()
+    {
+        var path = AnswerPath;
+        if (path == null || !File.Exists(path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            answered = doc.RootElement.GetProperty("answered").GetBoolean();
+            Personalized = doc.RootElement.GetProperty("personalized").GetBoolean();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or KeyNotFoundException or InvalidOperationException)
+        {
+            log.Warning("consent file {0} is damaged ({1}); the consent question will be asked again", path, e.Message);
+            answered = false;
+            TryMoveAside(path);
+        }
+    }
+
+    void WriteAnswer()
+    {
+        var path = AnswerPath;
+        if (path == null) return;
+        try
+        {
+            string temp = path + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            using (var writer = new Utf8JsonWriter(stream))
+            {
+                writer.WriteStartObject();
+                writer.WriteBoolean("answered", answered);
+                writer.WriteBoolean("personalized", Personalized);
+                writer.WriteEndObject();
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning("consent answer could not be written to {0}: {1}", path, e.Message);
+        }
+    }
+
+    static void TryMoveAside(string path)
+    {
+        try
+        {
+            File.Move(path, path + ".corrupt", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The answer file stays; it is rewritten when the user answers again.
+        }
+    }
+}
