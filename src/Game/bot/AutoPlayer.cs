@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Reefbite.Engine;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Ads;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes;
 
@@ -51,6 +52,8 @@ public sealed class AutoPlayer(World world)
     public void BeforeFrame()
     {
         frames++;
+        // Ad screens, the consent form and the privacy popup come first, as they cover the game.
+        if (AdBot.Act(world)) return;
         var player = Player.instance;
         if (player == null || player.IsDestroyed || player.World != world)
         {

@@ -146,6 +146,7 @@ public sealed class GameSceneBuilder : SceneBuilder
     GameObject? survivalPopup, dragHint, revivePanel;
     Text? runScoreText, totalScoreText, coinsText, scoreText, killText, levelText, resultLevelText;
     Slider? levelBar;
+    Button? reviveButton;
     Image? nextFishImage;
 
     static Camera BuildCamera(World world)
@@ -193,6 +194,7 @@ public sealed class GameSceneBuilder : SceneBuilder
         player.nextFish = nextFishImage!;
         player.deathEffect = Burst(world, "Bite Effect", Palette.Coral, 18, 3.5f);
         player.reviveEffect = Burst(world, "Revive Effect", Palette.Kelp, 30, 4f);
+        reviveButton!.OnClick.AddListener(player.ReviveButtonClicked);
         return player;
     }
 
@@ -402,8 +404,8 @@ public sealed class GameSceneBuilder : SceneBuilder
         ui.deadPlayerFishImg = fish.AddComponent<Image>();
         ui.deadPlayerFishImg.PreserveAspect = true;
         ui.deadPlayerFishImg.RaycastTarget = false;
-        // The revive and skip buttons are wired by the revive offer and the run flow; until then they stay dimmed.
-        MakeButton(panel, ReviveButtonName, -120, -130, 220, 64, "Revive", UiShape.ButtonGreen, null).Interactable = false;
+        // The revive button asks for a rewarded video; the skip button belongs to the run flow and stays dimmed until it lands.
+        reviveButton = MakeButton(panel, ReviveButtonName, -120, -130, 220, 64, "Revive", UiShape.ButtonGreen, null);
         MakeButton(panel, SkipButtonName, 150, -130, 160, 64, "Skip", UiShape.ButtonRed, null).Interactable = false;
         panel.SetActive(false);
         revivePanel = panel;

@@ -1,5 +1,6 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Audio;
+using Reefbite.Game.Ads;
 using Reefbite.Game.Scenes;
 
 namespace Reefbite.Game.Shell;
@@ -17,8 +18,15 @@ public static class Bootstrap
         world.Scenes.LoadImmediately(index);
     }
 
-    /// <summary>The objects that live across every scene change. Safe to call twice: the second audio controller removes itself.</summary>
-    public static void CreatePersistentObjects(World world) => CreateAudioController(world);
+    /// <summary>
+    /// The objects that live across every scene change: the audio controller, then the ad objects (the
+    /// facade, the ad unit manager, the device check, the analytics sender and their screens).
+    /// </summary>
+    public static void CreatePersistentObjects(World world)
+    {
+        CreateAudioController(world);
+        AdsBootstrap.CreatePersistentObjects(world);
+    }
 
     // Loop flag and base volume per sound, in identifier order. The music sits lower than the effects
     // so that eats and bites read over it; the spin sound loops until the wheel stops it.

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Reefbite.Engine.Services;
+using Reefbite.Game.Shell;
 using Reefbite.Game.Bot;
 using Xunit.Abstractions;
 
@@ -6,14 +8,22 @@ namespace Reefbite.Game.Tests.Scenes;
 
 public class BotRunTests(ITestOutputHelper output)
 {
-    /// <summary>Ten minutes of play at 50 frames per second, the bot's finger set before every frame as the host does.</summary>
+    /// <summary>
+    /// Ten minutes of play at 50 frames per second, the bot's finger set before every frame as the host
+    /// does. Without the privacy acceptance no ad runs and the first death ends the run; with it, the bot
+    /// also meets the consent form, interstitials and revives by rewarded video.
+    /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Ten_minutes_of_bot_play_grow_the_fish_meet_hordes_and_leave_the_world_clean(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    public void Ten_minutes_of_bot_play_grow_the_fish_meet_hordes_and_leave_the_world_clean(int seed, bool privacyAccepted)
     {
-        var host = GameScene.Open(seed);
+        var prefs = new InMemoryPreferences();
+        if (privacyAccepted) prefs.SetString(SharedPref.PrivacyDisplayer, "true");
+        var log = new MemoryLog();
+        var host = GameScene.Open(seed, prefs, log);
         var bot = new AutoPlayer(host.World);
         for (int i = 0; i < 600 * 50; i++)
         {
@@ -29,8 +39,11 @@ public class BotRunTests(ITestOutputHelper output)
         Assert.True(figures.GetProperty("hordes").GetInt32() >= 2, json);
         Assert.True(figures.GetProperty("kills").GetInt32() >= 50, json);
         Assert.True(figures.GetProperty("score").GetInt32() > 0, json);
-        // The scene holds about a hundred objects of its own; fish, effects and sound players come and go.
-        Assert.InRange(figures.GetProperty("objects_alive").GetInt32(), 80, 250);
-        Assert.InRange(figures.GetProperty("hearts_lost").GetInt32(), 0, 3 * (figures.GetProperty("deaths").GetInt32() + 1));
+        // The scene and the ad screens hold 100 to 150 objects; fish, effects and sound players come and go.
+        Assert.InRange(figures.GetProperty("objects_alive").GetInt32(), 80, 300);
+        int deaths = figures.GetProperty("deaths").GetInt32();
+        Assert.InRange(figures.GetProperty("hearts_lost").GetInt32(), 0, 3 * (deaths + 1));
+        if (!privacyAccepted) Assert.InRange(deaths, 0, 1);
+        else if (deaths > 1) Assert.True(log.Contains(LogLevel.Error, "AFTER AD"), "a death after the first needs a revive");
     }
 }
