@@ -81,7 +81,7 @@ public sealed class GameSceneBuilder : SceneBuilder
     const int EnemyOrder = 10, BoosterOrder = 12, PlayerOrder = 20;
 
     // HUD layout on the 1280 × 720 canvas, centre origin.
-    const float DeciderShownX = 470, DeciderHiddenX = 800;
+    const float DeciderShownX = 495, DeciderHiddenX = 800, DeciderY = -225;
 
     public override void Build(World world)
     {
@@ -357,22 +357,23 @@ public sealed class GameSceneBuilder : SceneBuilder
 
     static void BuildDecider(GameObject canvas, UIManager ui)
     {
-        var hidden = Ui(canvas, "DeciderDefaultPos", DeciderHiddenX, 40, 10, 10);
-        var shown = Ui(canvas, "DeciderTargetPos", DeciderShownX, 40, 10, 10);
+        // Low on the right, over the sea floor, where it hides the least of the sea while it counts.
+        var hidden = Ui(canvas, "DeciderDefaultPos", DeciderHiddenX, DeciderY, 10, 10);
+        var shown = Ui(canvas, "DeciderTargetPos", DeciderShownX, DeciderY, 10, 10);
         ui.defaultPos = hidden;
         ui.targetPos = shown;
 
-        var decider = Panel(canvas, DeciderName, DeciderHiddenX, 40, 300, 300, Palette.PanelFill);
-        Label(decider, "Title", 0, 120, 280, 40, "One more level?", 28);
-        var fish = Ui(decider, "NextFish", 0, 50, 160, 96);
+        var decider = Panel(canvas, DeciderName, DeciderHiddenX, DeciderY, 260, 230, Palette.PanelFill);
+        Label(decider, "Title", 0, 88, 240, 36, "One more level?", 26);
+        var fish = Ui(decider, "NextFish", 0, 36, 130, 70);
         ui.fishImageOnUpgradeDecider = fish.AddComponent<Image>();
         ui.fishImageOnUpgradeDecider.PreserveAspect = true;
         ui.fishImageOnUpgradeDecider.RaycastTarget = false;
-        var slider = Bar(decider, "Countdown", -20, -30, 200, 18, ui.timeForUpgrade, Palette.Kelp);
+        var slider = Bar(decider, "Countdown", -20, -20, 170, 16, ui.timeForUpgrade, Palette.Kelp);
         slider.Value = ui.timeForUpgrade;
         ui.fillerSliderOnUpgradeDecider = slider;
-        ui.upgradeCountdown = Label(decider, "CountdownCaption", 110, -30, 60, 30, "5s", 24);
-        MakeButton(decider, DeciderUpgradeButtonName, 0, -100, 220, 60, "Upgrade", UiShape.ButtonGreen, ui.UpgradeButtonOnUpgradeDeciderPanelClicked);
+        ui.upgradeCountdown = Label(decider, "CountdownCaption", 95, -20, 50, 28, "5s", 22);
+        MakeButton(decider, DeciderUpgradeButtonName, 0, -75, 200, 52, "Upgrade", UiShape.ButtonGreen, ui.UpgradeButtonOnUpgradeDeciderPanelClicked);
         decider.SetActive(false);
         ui.upgradeDeciderPanel = decider;
     }
