@@ -2,8 +2,10 @@ using Reefbite.Engine;
 
 namespace Reefbite.Game.Flow;
 
-// Forwarding declaration: only the members the play field uses, so this branch builds on its own.
-// The tutorial work owns the real class; delete this file when it lands.
+/// <summary>
+/// The tutorial run's messages. So far it carries what the eating rule switches on a level-up in the
+/// tutorial scene; the tutorial steps join it later.
+/// </summary>
 public class TutorialManager : Component
 {
     public static TutorialManager TM = null!;

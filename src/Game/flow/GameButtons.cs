@@ -2,8 +2,10 @@ using Reefbite.Engine;
 
 namespace Reefbite.Game.Flow;
 
-// Forwarding declaration: only the members the play field uses, so this branch builds on its own.
-// The run-flow work owns the real class; delete this file when it lands.
+/// <summary>
+/// The run's buttons and panels. So far it carries what the play field uses: the eat effect template and
+/// the win popup; the buttons and the run flow join it later.
+/// </summary>
 public class GameButtons : Component
 {
     public static GameButtons GB = null!;
