@@ -9,6 +9,9 @@ namespace Reefbite.Engine.Services;
 /// </summary>
 public sealed class FileLog : LogBase, IDisposable
 {
+    /// <summary>A log larger than this at start is moved aside to a ".old" file and a new one begun.</summary>
+    public const long MaxBytesBeforeRollover = 8 * 1024 * 1024;
+
     private readonly IClock clock;
     private StreamWriter? file;
 
@@ -22,6 +25,13 @@ public sealed class FileLog : LogBase, IDisposable
             if (folder is not null)
             {
                 Directory.CreateDirectory(folder);
+            }
+
+            // The game logs every eat and turn; across many sessions one backup keeps the folder small.
+            var existing = new FileInfo(FilePath);
+            if (existing.Exists && existing.Length > MaxBytesBeforeRollover)
+            {
+                File.Move(FilePath, FilePath + ".old", overwrite: true);
             }
 
             // Shared for reading so the file can be followed while the game runs.

@@ -64,6 +64,22 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void AnOversizedLogIsMovedAsideAtStartAndANewOneBegun()
+    {
+        string path = temp.Combine("game.log");
+        File.WriteAllText(path, new string('x', (int)FileLog.MaxBytesBeforeRollover + 1));
+        File.WriteAllText(path + ".old", "an older backup");
+
+        using (var log = new FileLog(path, new ManualClock(new DateTime(2025, 1, 1))))
+        {
+            log.Info("fresh");
+        }
+
+        Assert.Equal(["00:00:00.000 [INFO] fresh"], File.ReadAllLines(path));
+        Assert.Equal(FileLog.MaxBytesBeforeRollover + 1, new FileInfo(path + ".old").Length);
+    }
+
+    [Fact]
     public void ExceptionsAreLoggedAsErrorsWithTheirStack()
     {
         var log = new MemoryLog();
