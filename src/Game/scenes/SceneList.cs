@@ -18,6 +18,7 @@ public static class SceneList
     public static void RegisterAll(World world)
     {
         // Each scene builder registers here once it exists.
+        world.Scenes.Register(Showcase, new ShowcaseScene());
     }
 
     /// <summary>The scene a plain start opens.</summary>
