@@ -58,42 +58,52 @@ public sealed class FishPainter
         return new Vector2(at.X / width, at.Y / height);
     }
 
+    float[] bodyField = Array.Empty<float>(), silhouetteField = Array.Empty<float>();
+    Bitmap canvas = null!;
+
+    float Body(float x, float y) => canvas.Sample(bodyField, x, y);
+
     void PaintInto(Bitmap b)
     {
+        canvas = b;
+        bodyField = b.Field((x, y) => Sdf.Polygon(x, y, body));
+        silhouetteField = b.Field(SilhouetteExact);
+        Func<float, float, float> silhouette = (x, y) => b.Sample(silhouetteField, x, y);
         var outline = art.IsPlayer ? Color.FromHex("#5a2a06") : art.Body.Scaled(0.32f);
         float edge = MathF.Max(1.4f, scale * 0.012f);
         if (art.IsPlayer || art.UnlockStep > 0)
         {
             // The player's fish wears a bright halo: the one thing no enemy has.
-            b.Fill((x, y) => Silhouette(x, y) + edge * 2.6f, Palette.Foam.WithAlpha(0.5f));
-            b.Fill((x, y) => Silhouette(x, y) + edge * 1.5f, Palette.Foam);
+            b.Fill((x, y) => silhouette(x, y) + edge * 2.6f, Palette.Foam.WithAlpha(0.5f));
+            b.Fill((x, y) => silhouette(x, y) + edge * 1.5f, Palette.Foam);
         }
         if (art.UnlockStep is 1 or 2)
         {
             var rim = art.UnlockStep == 1 ? Palette.Shallow : Palette.Gold;
-            b.FillOutlined(Silhouette, (_, _) => Palette.Deep, rim, edge * (art.UnlockStep == 1 ? 1.2f : 2.4f));
+            b.FillOutlined(silhouette, (_, _) => Palette.Deep, rim, edge * (art.UnlockStep == 1 ? 1.2f : 2.4f));
             Sparkles(b, art.UnlockStep);
             return;
         }
         var fin = art.Fin;
-        b.FillOutlined((x, y) => Sdf.Polygon(x, y, dorsal), (x, y) => FinColor(fin, y), outline, edge);
-        if (dorsal2.Length > 0) b.FillOutlined((x, y) => Sdf.Polygon(x, y, dorsal2), (x, y) => FinColor(fin, y), outline, edge);
-        b.FillOutlined((x, y) => Sdf.Polygon(x, y, tail), (x, y) => FinColor(fin, x), outline, edge);
-        b.FillOutlined((x, y) => Sdf.Polygon(x, y, pelvic), fin, outline, edge);
-        if (bill.Length > 0) b.FillOutlined((x, y) => Sdf.Polygon(x, y, bill), art.Body.Scaled(0.8f), outline, edge);
-        b.FillOutlined((x, y) => Sdf.Polygon(x, y, body), BodyColor, outline, edge);
+        b.FillOutlined((x, y) => Sdf.Polygon(x, y, dorsal), (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal, 2));
+        if (dorsal2.Length > 0) b.FillOutlined((x, y) => Sdf.Polygon(x, y, dorsal2), (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal2, 2));
+        b.FillOutlined((x, y) => Sdf.Polygon(x, y, tail), (x, y) => FinColor(fin, x), outline, edge, Area.Around(tail, 2));
+        b.FillOutlined((x, y) => Sdf.Polygon(x, y, pelvic), fin, outline, edge, Area.Around(pelvic, 2));
+        if (bill.Length > 0) b.FillOutlined((x, y) => Sdf.Polygon(x, y, bill), art.Body.Scaled(0.8f), outline, edge, Area.Around(bill, 2));
+        var bodyArea = Area.Around(body, 2);
+        b.FillOutlined(Body, BodyColor, outline, edge, bodyArea);
         PaintPattern(b, edge);
         PaintFace(b, outline, edge);
         // Side fin over the body.
         var pc = Pt(0.12f, Bend(0.12f) - hb * 0.25f);
-        b.FillOutlined((x, y) => Sdf.Ellipse(x, y, pc.X, pc.Y, 0.09f * scale, 0.04f * scale), (x, y) => FinColor(fin, x), outline.WithAlpha(0.6f), edge * 0.8f);
-        if (art.UnlockStep == 3) b.Fill(Silhouette, Palette.Foam.WithAlpha(0.55f));
+        b.FillOutlined((x, y) => Sdf.Ellipse(x, y, pc.X, pc.Y, 0.09f * scale, 0.04f * scale), (x, y) => FinColor(fin, x), outline.WithAlpha(0.6f), edge * 0.8f, Area.Around(pc.X, pc.Y, 0.09f * scale));
+        if (art.UnlockStep == 3) b.Fill(silhouette, Palette.Foam.WithAlpha(0.55f));
         if (art.UnlockStep >= 3) Sparkles(b, art.UnlockStep);
     }
 
-    float Silhouette(float x, float y)
+    float SilhouetteExact(float x, float y)
     {
-        float d = MathF.Max(Sdf.Polygon(x, y, body), Sdf.Polygon(x, y, tail));
+        float d = MathF.Max(Body(x, y), Sdf.Polygon(x, y, tail));
         d = MathF.Max(d, Sdf.Polygon(x, y, dorsal));
         if (dorsal2.Length > 0) d = MathF.Max(d, Sdf.Polygon(x, y, dorsal2));
         if (bill.Length > 0) d = MathF.Max(d, Sdf.Polygon(x, y, bill));
@@ -116,26 +126,27 @@ public sealed class FishPainter
     void PaintPattern(Bitmap b, float edge)
     {
         var pc = look.PatternColor;
-        Func<float, float, float> inBody = (x, y) => Sdf.Polygon(x, y, body) - edge;
+        Func<float, float, float> inBody = (x, y) => Body(x, y) - edge;
+        var area = Area.Around(body, 1);
         switch (look.Pattern)
         {
             case BodyPattern.Stripes:
-                b.Fill((x, y) => MathF.Min(inBody(x, y), Stripe(Local(x, y).u, 0.11f, 0.035f)), pc, 0.45f);
+                b.Fill((x, y) => MathF.Min(inBody(x, y), Stripe(Local(x, y).u, 0.11f, 0.035f)), pc, 0.45f, area);
                 break;
             case BodyPattern.Bands:
                 var bandEdge = art.IsPlayer ? Color.FromHex("#3a1a05") : pc.Scaled(0.4f);
                 foreach (float at in art.IsPlayer ? new[] { 0.3f, -0.05f, -0.4f } : new[] { 0.25f, -0.25f })
                 {
                     float w = 0.055f + (art.IsPlayer ? 0.01f : 0);
-                    b.Fill((x, y) => MathF.Min(inBody(x, y), (w + 0.02f - MathF.Abs(Local(x, y).u - at - Bend(Local(x, y).u) * 0.3f)) * scale), bandEdge, 0.9f);
-                    b.Fill((x, y) => MathF.Min(inBody(x, y), (w - MathF.Abs(Local(x, y).u - at - Bend(Local(x, y).u) * 0.3f)) * scale), pc, 0.95f);
+                    b.Fill((x, y) => MathF.Min(inBody(x, y), (w + 0.02f - MathF.Abs(Local(x, y).u - at - Bend(Local(x, y).u) * 0.3f)) * scale), bandEdge, 0.9f, area);
+                    b.Fill((x, y) => MathF.Min(inBody(x, y), (w - MathF.Abs(Local(x, y).u - at - Bend(Local(x, y).u) * 0.3f)) * scale), pc, 0.95f, area);
                 }
                 break;
             case BodyPattern.Spots:
-                b.Fill((x, y) => MathF.Min(inBody(x, y), Spots(Local(x, y))), pc, 0.6f);
+                b.Fill((x, y) => MathF.Min(inBody(x, y), Spots(Local(x, y))), pc, 0.6f, area);
                 break;
             case BodyPattern.Scales:
-                b.Fill((x, y) => MathF.Min(inBody(x, y), ScaleArcs(Local(x, y))), pc, 0.35f);
+                b.Fill((x, y) => MathF.Min(inBody(x, y), ScaleArcs(Local(x, y))), pc, 0.35f, area);
                 break;
         }
     }
@@ -181,28 +192,31 @@ public sealed class FishPainter
         float r = 0.045f + hb * 0.06f;
         var eye = Pt(eu, Bend(eu) + hb * 0.28f);
         float er = r * scale;
-        b.FillOutlined((x, y) => Sdf.Circle(x, y, eye.X, eye.Y, er), Palette.Foam, outline, edge * 0.9f);
-        b.Fill((x, y) => Sdf.Circle(x, y, eye.X + er * 0.2f, eye.Y, er * 0.55f), Color.FromHex("#0b1020"));
-        b.Fill((x, y) => Sdf.Circle(x, y, eye.X + er * 0.35f, eye.Y - er * 0.25f, er * 0.2f), Color.White);
+        var eyeArea = Area.Around(eye.X, eye.Y, er);
+        b.FillOutlined((x, y) => Sdf.Circle(x, y, eye.X, eye.Y, er), Palette.Foam, outline, edge * 0.9f, eyeArea);
+        b.Fill((x, y) => Sdf.Circle(x, y, eye.X + er * 0.2f, eye.Y, er * 0.55f), Color.FromHex("#0b1020"), 1, eyeArea);
+        b.Fill((x, y) => Sdf.Circle(x, y, eye.X + er * 0.35f, eye.Y - er * 0.25f, er * 0.2f), Color.White, 1, eyeArea);
         if (look.Teeth)
         {
             // A frowning brow and teeth: the fish that can eat you look like it.
             var brow = Map(new[] { new Vector2(eu - r * 1.3f, Bend(eu) + hb * 0.28f + r * 1.5f), new Vector2(eu + r * 1.3f, Bend(eu) + hb * 0.28f + r * 0.6f), new Vector2(eu + r * 1.3f, Bend(eu) + hb * 0.28f + r * 1.1f), new Vector2(eu - r * 1.3f, Bend(eu) + hb * 0.28f + r * 2.1f) });
-            b.Fill((x, y) => Sdf.Polygon(x, y, brow), outline);
+            b.Fill((x, y) => Sdf.Polygon(x, y, brow), outline, 1, Area.Around(brow, 2));
             for (int i = 0; i < 3; i++)
             {
                 float tu = 0.40f + i * 0.03f;
                 var tooth = Map(new[] { new Vector2(tu - 0.012f, Bend(tu) - hb * 0.2f), new Vector2(tu + 0.012f, Bend(tu) - hb * 0.2f), new Vector2(tu, Bend(tu) - hb * 0.2f - 0.035f) });
-                b.Fill((x, y) => Sdf.Polygon(x, y, tooth), Color.White);
+                b.Fill((x, y) => Sdf.Polygon(x, y, tooth), Color.White, 1, Area.Around(tooth, 2));
             }
         }
         var mouthA = Pt(0.36f, Bend(0.36f) - hb * 0.2f);
         var mouthB = Pt(0.49f, Bend(0.49f) - hb * 0.12f);
-        b.Fill((x, y) => Segment(x, y, mouthA, mouthB, edge * 0.8f), outline);
+        b.Fill((x, y) => Segment(x, y, mouthA, mouthB, edge * 0.8f), outline, 1, Area.Around(new[] { mouthA, mouthB }, edge + 2));
         // Gill line.
         var gill = Pt(0.2f, Bend(0.2f));
-        b.Fill((x, y) => MathF.Min(Sdf.Polygon(x, y, body) - edge, edge * 0.6f - MathF.Abs(Sdf.Circle(x, y, gill.X - hb * 0.9f * scale, gill.Y, hb * 1.0f * scale))), outline.WithAlpha(0.5f));
+        b.Fill((x, y) => MathF.Min(Body(x, y) - edge, edge * 0.6f - MathF.Abs(Sdf.Circle(x, y, gill.X - hb * 0.9f * scale, gill.Y, hb * 1.0f * scale))), outline.WithAlpha(0.5f), 1, bodyAreaOf());
     }
+
+    Area bodyAreaOf() => Area.Around(body, 1);
 
     void Sparkles(Bitmap b, int step)
     {

@@ -9,8 +9,17 @@ public static class IconPainter
 {
     static readonly Color Ink = Color.FromHex("#06213a");
 
-    public static Bitmap Paint(IconArt art, int size)
+    /// <summary>A bitmap with the sprite's proportions whose longer side is <paramref name="longSide"/>.</summary>
+    public static (int w, int h) SizeFor(float width, float height, int longSide)
     {
+        if (width <= 0 || height <= 0) return (longSide, longSide);
+        return width >= height ? (longSide, Math.Max(8, (int)(longSide * height / width))) : (Math.Max(8, (int)(longSide * width / height)), longSide);
+    }
+
+    public static Bitmap Paint(IconArt art, int width, int height)
+    {
+        if (art.Kind is "pointer" or "pin") return Needle(art, width, height);
+        int size = Math.Min(width, height);
         var b = new Bitmap(size, size);
         float s = size, c = s / 2, edge = MathF.Max(1.5f, s * 0.035f);
         switch (art.Kind)
@@ -53,19 +62,22 @@ public static class IconPainter
                 b.Fill((x, y) => edge * 0.7f - MathF.Abs(Sdf.Circle(x, y, c, c, s * 0.33f)), Color.FromHex("#b07a10"));
                 Star(b, c, c, s * 0.2f, Color.FromHex("#fff1b0"));
                 break;
-            case "pointer":
-                var tip = new[] { new Vector2(s * 0.22f, s * 0.3f), new Vector2(s * 0.78f, s * 0.3f), new Vector2(c, s * 0.96f) };
-                b.FillOutlined((x, y) => MathF.Max(Sdf.Polygon(x, y, tip), Sdf.Circle(x, y, c, s * 0.3f, s * 0.28f)), (x, y) => Color.Lerp(art.Main, Palette.Sand, y / s), Ink, edge);
-                b.Fill((x, y) => Sdf.Circle(x, y, c, s * 0.3f, s * 0.1f), Palette.Coral);
-                break;
-            case "pin":
-                var needle = new[] { new Vector2(c - s * 0.12f, s * 0.2f), new Vector2(c + s * 0.12f, s * 0.2f), new Vector2(c, s * 0.98f) };
-                b.FillOutlined((x, y) => MathF.Max(Sdf.Polygon(x, y, needle), Sdf.Circle(x, y, c, s * 0.16f, s * 0.14f)), art.Main, Ink, edge);
-                break;
             default:
                 b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, s * 0.42f), art.Main, Ink, edge);
                 break;
         }
+        return b;
+    }
+
+    /// <summary>The wheel pointer and the meter pin: a round head on a point aimed down, in the sprite's proportions.</summary>
+    static Bitmap Needle(IconArt art, int width, int height)
+    {
+        var b = new Bitmap(width, height);
+        float w = width, h = height, c = w / 2, edge = MathF.Max(1.5f, w * 0.05f);
+        float head = w * 0.42f;
+        var tip = new[] { new Vector2(c - head * 0.8f, head * 1.1f), new Vector2(c + head * 0.8f, head * 1.1f), new Vector2(c, h - 2) };
+        b.FillOutlined((x, y) => MathF.Max(Sdf.Polygon(x, y, tip), Sdf.Circle(x, y, c, head + 2, head)), (x, y) => Color.Lerp(art.Main, Palette.Sand, y / h), Ink, edge);
+        b.Fill((x, y) => Sdf.Circle(x, y, c, head + 2, head * 0.4f), Palette.Coral);
         return b;
     }
 

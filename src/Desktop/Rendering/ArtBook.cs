@@ -42,8 +42,10 @@ public sealed class ArtBook : IDisposable
         for (int player = 0; player < 2; player++)
         for (int level = 1; level <= ArtKit.EnemyLevels; level++)
             badges[player * ArtKit.EnemyLevels + level - 1] = PaintBadge(main, level, player == 1);
-        foreach (var sprite in KnownSprites()) Bake(main, sprite);
+        BakeAll(main, KnownSprites().ToList());
+        main.Seal();
         main.Upload();
+        log.Info("art atlas {0}x{1}", main.Width, main.Height);
     }
 
     public AtlasPage MainPage => pages[0];
@@ -108,62 +110,95 @@ public sealed class ArtBook : IDisposable
         yield return ArtKit.Background;
     }
 
+    /// <summary>The painted frames of one sprite, before they have a place in a page.</summary>
+    sealed record Painted(CellKind Kind, Bitmap[] Frames, object? Art);
+
+    /// <summary>Paints every sprite on all cores, then places them in order.</summary>
+    void BakeAll(AtlasPage page, IReadOnlyList<Sprite> sprites)
+    {
+        var painted = new Painted?[sprites.Count];
+        var errors = new string?[sprites.Count];
+        Parallel.For(0, sprites.Count, i =>
+        {
+            try
+            {
+                painted[i] = Paint(sprites[i]);
+            }
+            catch (Exception e)
+            {
+                errors[i] = e.Message;
+            }
+        });
+        for (int i = 0; i < sprites.Count; i++) Place(page, sprites[i], painted[i], errors[i]);
+    }
+
     bool Bake(AtlasPage page, Sprite sprite)
     {
+        Painted? painted = null;
+        string? error = null;
         try
         {
-            var made = Paint(page, sprite);
-            if (made == null) return false;
-            cells[sprite] = made;
-            return true;
+            painted = Paint(sprite);
         }
         catch (Exception e)
         {
-            // A picture that cannot be painted is drawn as a plain shape; the game goes on.
-            log.Warning("sprite {0} could not be painted: {1}", sprite.Name, e.Message);
-            cells[sprite] = new SpriteCells(page, CellKind.Picture, new[] { White }, null);
-            return true;
+            error = e.Message;
         }
+        return Place(page, sprite, painted, error);
     }
 
-    SpriteCells? Paint(AtlasPage page, Sprite sprite)
+    bool Place(AtlasPage page, Sprite sprite, Painted? painted, string? error)
+    {
+        if (painted == null)
+        {
+            // A picture that cannot be painted is drawn as a plain shape; the game goes on.
+            log.Warning("sprite {0} could not be painted: {1}", sprite.Name, error ?? "unknown");
+            cells[sprite] = new SpriteCells(MainPage, CellKind.Picture, new[] { White }, null);
+            return true;
+        }
+        if (painted.Kind == CellKind.Backdrop)
+        {
+            cells[sprite] = new SpriteCells(MainPage, CellKind.Backdrop, new[] { Gradient }, painted.Art);
+            return true;
+        }
+        var frames = new Rectangle[painted.Frames.Length];
+        for (int i = 0; i < frames.Length; i++)
+        {
+            var r = page.Add(painted.Frames[i]);
+            if (r == null) return false;
+            frames[i] = r.Value;
+        }
+        var made = new SpriteCells(page, painted.Kind, frames, painted.Art);
+        if (painted.Art is FishArt fish)
+            made = new SpriteCells(page, painted.Kind, frames, fish) { Badge = BadgeFor(fish.Level, fish.IsPlayer), BadgeAt = FishPainter.BadgeCentre(fish, FishWidth, FishHeight) };
+        cells[sprite] = made;
+        return true;
+    }
+
+    static Painted Paint(Sprite sprite)
     {
         switch (sprite.Art)
         {
             case FishArt fish:
                 int count = fish.UnlockStep > 0 ? 1 : FishPainter.SwimFrames;
-                var frames = new Rectangle[count];
-                for (int i = 0; i < count; i++)
-                {
-                    var r = page.Add(FishPainter.Paint(fish, FishWidth, FishHeight, i));
-                    if (r == null) return null;
-                    frames[i] = r.Value;
-                }
-                return new SpriteCells(page, CellKind.Fish, frames, fish)
-                {
-                    Badge = BadgeFor(fish.Level, fish.IsPlayer),
-                    BadgeAt = FishPainter.BadgeCentre(fish, FishWidth, FishHeight),
-                };
+                var frames = new Bitmap[count];
+                for (int i = 0; i < count; i++) frames[i] = FishPainter.Paint(fish, FishWidth, FishHeight, i);
+                return new Painted(CellKind.Fish, frames, fish);
             case IconArt icon:
-                return Single(page, CellKind.Picture, IconPainter.Paint(icon, IconSize), icon);
+                var (w, h) = IconPainter.SizeFor(sprite.Width, sprite.Height, IconSize);
+                return new Painted(CellKind.Picture, new[] { IconPainter.Paint(icon, w, h) }, icon);
             case WheelArt wheel:
-                return Single(page, CellKind.Wheel, PanelPainter.Wheel(wheel, WheelSize), wheel);
+                return new Painted(CellKind.Wheel, new[] { PanelPainter.Wheel(wheel, WheelSize) }, wheel);
             case MeterArt meter:
-                return Single(page, CellKind.Meter, PanelPainter.Meter(meter, 640, 96), meter);
+                return new Painted(CellKind.Meter, new[] { PanelPainter.Meter(meter, 640, 96) }, meter);
             case UiArt ui:
-                return Single(page, ui.Shape is UiShape.Circle ? CellKind.Picture : CellKind.NineSlice, PanelPainter.Face(ui, FaceSize), ui);
+                return new Painted(ui.Shape is UiShape.Circle ? CellKind.Picture : CellKind.NineSlice, new[] { PanelPainter.Face(ui, FaceSize) }, ui);
             case BackdropArt backdrop:
-                return new SpriteCells(page, CellKind.Backdrop, new[] { Gradient }, backdrop);
+                return new Painted(CellKind.Backdrop, Array.Empty<Bitmap>(), backdrop);
             default:
                 // A sprite without a descriptor: a rounded tile in its tint.
-                return Single(page, CellKind.Picture, PanelPainter.Face(new UiArt(UiShape.Bar, Color.White, new Color(0, 0, 0, 0.5f)), 64), null);
+                return new Painted(CellKind.Picture, new[] { PanelPainter.Face(new UiArt(UiShape.Bar, Color.White, new Color(0, 0, 0, 0.5f)), 64) }, null);
         }
-    }
-
-    static SpriteCells? Single(AtlasPage page, CellKind kind, Bitmap bitmap, object? art)
-    {
-        var r = page.Add(bitmap);
-        return r == null ? null : new SpriteCells(page, kind, new[] { r.Value }, art);
     }
 
     public Rectangle BadgeFor(int level, bool player) => badges[(player ? ArtKit.EnemyLevels : 0) + Math.Clamp(level, 1, ArtKit.EnemyLevels) - 1];

@@ -24,7 +24,18 @@ public sealed unsafe class AtlasPage : IDisposable
     }
 
     public int Width { get; }
-    public int Height { get; }
+    public int Height { get; private set; }
+
+    /// <summary>Cuts the unused rows off the bottom: a smaller texture to upload and filter. Nothing more fits afterwards.</summary>
+    public void Seal()
+    {
+        int used = Math.Min(Height, (shelfY + shelfHeight + Padding + 63) / 64 * 64);
+        if (used >= Height) return;
+        Raylib.ImageCrop(ref image, new Rectangle(0, 0, Width, used));
+        Height = used;
+        shelfY = Height;
+        dirty = true;
+    }
     public Texture2D Texture { get; private set; }
 
     /// <summary>Places a bitmap; returns its rectangle in the page, or null when the page is full.</summary>

@@ -30,9 +30,9 @@ public sealed class Backdrop(ArtBook art)
         for (int i = 0; i < KelpStrands; i++)
         {
             float x = box.X + Wrap(box.Width * (0.06f + 0.145f * i) - cameraX * 14, box.Width);
-            float h = box.Height * (0.32f + 0.1f * ((i * 7) % 3));
+            float h = box.Height * (0.22f + 0.08f * ((i * 7) % 3));
             float sway = 4 * MathF.Sin(time * 0.7f + i * 1.3f);
-            Raylib.DrawTexturePro(tex, art.Kelp, new Rectangle(x, bedTop + bedHeight * 0.5f, h * 0.22f, h), new Vector2(h * 0.11f, h), sway, Gfx.Fade(Raylib_cs.Color.White, 0.85f));
+            Raylib.DrawTexturePro(tex, art.Kelp, new Rectangle(x, bedTop + bedHeight * 0.5f, h * 0.22f, h), new Vector2(h * 0.11f, h), sway, new Raylib_cs.Color(150, 190, 200, 150));
         }
 
         float shift = Wrap(cameraX * 20 + time * 2, box.Width);

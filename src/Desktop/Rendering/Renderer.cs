@@ -25,8 +25,10 @@ public sealed class Renderer : IDisposable
 
     public Renderer(ILog log)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         fonts = new FontBook(log);
         Art = new ArtBook(fonts, log);
+        log.Info("art painted in {0} ms", clock.ElapsedMilliseconds);
         text = new TextDrawer(fonts);
         var backdrop = new Backdrop(Art);
         var sprites = new SpriteDrawer(Art, text, backdrop);

@@ -67,15 +67,9 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
 
     public void NineSlice(SpriteCells cells, Rectangle box, Raylib_cs.Color tint)
     {
+        // raylib shrinks the corners of boxes smaller than two borders, so small bars keep their shape.
         int border = PanelPainter.SliceBorder;
-        // Corners shrink for boxes smaller than two borders, so small buttons keep their shape.
-        float scale = MathF.Min(1, MathF.Min(box.Width, box.Height) / (2f * border));
         var source = cells.Frames[0];
-        if (scale < 1)
-        {
-            Raylib.DrawTexturePro(cells.Page.Texture, source, box, Vector2.Zero, 0, tint);
-            return;
-        }
         var info = new NPatchInfo { Source = source, Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
         Raylib.DrawTextureNPatch(cells.Page.Texture, info, box, Vector2.Zero, 0, tint);
     }
@@ -115,8 +109,8 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
         int steps = Math.Max(1, (int)MathF.Ceiling(Steps * amount));
         var c = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
         Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(4); // triangles; a new mode resets the texture, so it is set after
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(4); // triangles
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var previous = Edge(0);
         for (int i = 1; i <= steps; i++)

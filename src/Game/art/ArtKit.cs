@@ -128,6 +128,8 @@ public static class ArtKit
         UiShape.ButtonGreen => new UiArt(shape, Palette.Kelp, Palette.Deep),
         UiShape.ButtonRed => new UiArt(shape, Palette.Coral, Palette.Deep),
         UiShape.Button => new UiArt(shape, Palette.Sea, Palette.Deep),
+        // Bars and circles are painted light so their image colour tints them.
+        UiShape.Bar or UiShape.Circle => new UiArt(shape, Color.White, Palette.Deep),
         _ => new UiArt(shape, Palette.PanelFill, Palette.Foam),
     });
 

@@ -162,7 +162,11 @@ public sealed class ShowcaseScene : SceneBuilder
             var heart = Box(panel, "Heart", 600 + i * 44, 100, 40, 40).AddComponent<Image>();
             heart.Sprite = ArtKit.Heart(i < 2);
         }
+        var tank = Box(panel, "Tank Back", 740, 96, 30, 80).AddComponent<Image>();
+        tank.Sprite = ArtKit.Ui(UiShape.Bar);
+        tank.Color = Palette.Deep;
         var vertical = Box(panel, "Tank", 740, 96, 30, 80).AddComponent<Image>();
+        vertical.Sprite = ArtKit.Ui(UiShape.Bar);
         vertical.Type = ImageType.Filled;
         vertical.FillMethod = FillMethod.Vertical;
         vertical.FillAmount = 0.55f;
