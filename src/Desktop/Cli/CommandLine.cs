@@ -21,11 +21,11 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play. With --headless the run's figures are printed as JSON on the last line." };
         var windowSize = new Option<string>("--window-size") { Description = "Initial window size in pixels, for example 800x600 (default 1280x720).", HelpName = "WxH" };
 
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be a whole number of at least 1."); });
-        seconds.Validators.Add(r => { if (r.GetValueOrDefault<float?>() is { } s && !(s > 0 && float.IsFinite(s))) r.AddError("--seconds must be a number greater than 0."); });
-        windowSize.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && ParseSize(s) == null) r.AddError($"--window-size must look like 800x600 (each side 200 to 8000), not \"{s}\"."); });
-        scene.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && s.Trim().Length == 0) r.AddError("--scene needs a scene name."); });
-        screenshot.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && s.Trim().Length == 0) r.AddError("--screenshot needs a file path."); });
+        frames.Validators.Add(r => { if (Value<int?>(r) is < 1) r.AddError("--frames must be a whole number of at least 1."); });
+        seconds.Validators.Add(r => { if (Value<float?>(r) is { } s && !(s > 0 && float.IsFinite(s))) r.AddError("--seconds must be a number greater than 0."); });
+        windowSize.Validators.Add(r => { if (Value<string>(r) is { } s && ParseSize(s) == null) r.AddError($"--window-size must look like 800x600 (each side 200 to 8000), not \"{s}\"."); });
+        scene.Validators.Add(r => { if (Value<string>(r) is { } s && s.Trim().Length == 0) r.AddError("--scene needs a scene name."); });
+        screenshot.Validators.Add(r => { if (Value<string>(r) is { } s && s.Trim().Length == 0) r.AddError("--screenshot needs a file path."); });
 
         var root = new RootCommand("Reefbite: drag your fish through the reef, eat fish of your level or lower, and grow through fourteen levels.")
         {
@@ -63,6 +63,19 @@ public static class CommandLine
             WindowWidth = size.w,
             WindowHeight = size.h,
         }, 0);
+    }
+
+    /// <summary>An option's value for a check; a value that did not convert is reported by the parser itself.</summary>
+    static T? Value<T>(OptionResult result)
+    {
+        try
+        {
+            return result.GetValueOrDefault<T>();
+        }
+        catch (InvalidOperationException)
+        {
+            return default;
+        }
     }
 
     static (int w, int h)? ParseSize(string text)

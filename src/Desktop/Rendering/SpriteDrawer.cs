@@ -12,7 +12,8 @@ namespace Reefbite.Desktop.Rendering;
 /// </summary>
 public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop)
 {
-    const float MinBadge = 18, MaxBadge = 46;
+    /// <summary>Badge sizes in window pixels: never too small to read, never larger than the fish needs.</summary>
+    const float MinBadgePixels = 20, MaxBadge = 46;
     static readonly Raylib_cs.Color LabelInk = new(255, 255, 255, 255);
     static readonly Raylib_cs.Color LabelEdge = new(6, 33, 58, 220);
 
@@ -61,7 +62,8 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
         float bx = (cells.BadgeAt.X - 0.5f) * size.X * (flipX ? -1 : 1), by = (cells.BadgeAt.Y - 0.5f) * size.Y;
         var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180);
         var at = centre + new Vector2(bx * cos - by * sin, bx * sin + by * cos);
-        float d = Math.Clamp(MathF.Abs(size.Y) * 0.34f, MinBadge, MaxBadge);
+        float min = MinBadgePixels / MathF.Max(0.1f, text.PixelScale);
+        float d = Math.Clamp(MathF.Abs(size.Y) * 0.34f, min, MathF.Max(min, MaxBadge));
         Raylib.DrawTexturePro(cells.Page.Texture, cells.Badge, new Rectangle(at.X, at.Y, d, d), new Vector2(d / 2, d / 2), 0, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
     }
 

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+
+namespace Reefbite.Desktop.Tests.Running;
+
+/// <summary>Starts the program as built by this test run (same configuration), and collects what it says.</summary>
+public static class BuiltProgram
+{
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        public string LastLine => Output.TrimEnd().Split('\n').LastOrDefault()?.Trim() ?? "";
+    }
+
+    static readonly Lazy<string> Dll = new(Find);
+
+    static string Find()
+    {
+        var testDir = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
+        string configuration = testDir.Parent!.Name; // bin/<configuration>/net10.0
+        for (var dir = testDir; dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Reefbite.sln"))) continue;
+            string dll = Path.Combine(dir.FullName, "src", "Desktop", "bin", configuration, "net10.0", "reefbite.dll");
+            if (File.Exists(dll)) return dll;
+            throw new FileNotFoundException("The program is not built at " + dll);
+        }
+        throw new DirectoryNotFoundException("No Reefbite.sln above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Runs the program with arguments, optionally under xvfb-run, with a changed environment.</summary>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    {
+        var info = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (underXvfb)
+        {
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1600x1000x24");
+            info.ArgumentList.Add("dotnet");
+        }
+        info.ArgumentList.Add(Dll.Value);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (key, value) in environment)
+            {
+                if (value == null) info.Environment.Remove(key);
+                else info.Environment[key] = value;
+            }
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The program did not finish within " + timeoutSeconds + " s.");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    public static bool XvfbAvailable { get; } = OnPath("xvfb-run");
+
+    static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
+}
+
+/// <summary>A fact that needs xvfb-run; skipped where it is not installed.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!BuiltProgram.XvfbAvailable) Skip = "xvfb-run is not installed";
+    }
+}
+
+/// <summary>A theory that needs xvfb-run; skipped where it is not installed.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (!BuiltProgram.XvfbAvailable) Skip = "xvfb-run is not installed";
+    }
+}
