@@ -16,20 +16,10 @@ public sealed class WorldRenderer(SpriteDrawer sprites, Backdrop backdrop)
 {
     const float SwimRate = 9f, IdleRate = 3f;
 
-    struct Item
-    {
-        public int Order;
-        public int Sequence;
-        public Component Component;
-    }
-
-    sealed class ByOrder : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-    }
-
-    static readonly ByOrder Comparer = new();
-    Item[] items = new Item[256];
+    // Sorting order in the high half, collection order in the low half: one sort key, stable, and
+    // sorting primitives with a parallel array allocates nothing (a comparer would).
+    long[] keys = new long[256];
+    Component[] items = new Component[256];
     int count;
     readonly Dictionary<SpriteRenderer, Vector3> lastPositions = new(ReferenceEqualityComparer.Instance);
     readonly List<SpriteRenderer> stale = new();
@@ -43,13 +33,13 @@ public sealed class WorldRenderer(SpriteDrawer sprites, Backdrop backdrop)
         var cam = camera.Transform.Position;
         backdrop.Draw(new Rectangle(0, 0, virtualSize.X, virtualSize.Y), time, cam.X);
         Collect(world);
-        Array.Sort(items, 0, count, Comparer);
+        Array.Sort(keys, items, 0, count);
         float pixelsPerUnit = virtualSize.Y / (2 * MathF.Max(0.01f, camera.OrthographicSize));
         var origin = new Vector2(virtualSize.X / 2 - cam.X * pixelsPerUnit, virtualSize.Y / 2 + cam.Y * pixelsPerUnit);
         for (int i = 0; i < count; i++)
         {
-            if (items[i].Component is SpriteRenderer sr) DrawSprite(sr, origin, pixelsPerUnit, time, virtualSize);
-            else if (items[i].Component is ParticleSystem ps) DrawParticles(ps, origin, pixelsPerUnit);
+            if (items[i] is SpriteRenderer sr) DrawSprite(sr, origin, pixelsPerUnit, time, virtualSize);
+            else if (items[i] is ParticleSystem ps) DrawParticles(ps, origin, pixelsPerUnit);
         }
         Array.Clear(items, 0, count);
         if (++frames % 600 == 0) ForgetDestroyed();
@@ -71,8 +61,13 @@ public sealed class WorldRenderer(SpriteDrawer sprites, Backdrop backdrop)
                 if (component is SpriteRenderer { Sprite: not null } sr && sr.Enabled && !sr.IsDestroyed) order = sr.SortingOrder;
                 else if (component is ParticleSystem { AliveCount: > 0 } ps && ps.Enabled) order = ps.SortingOrder;
                 else continue;
-                if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-                items[count] = new Item { Order = order, Sequence = count, Component = component };
+                if (count == items.Length)
+                {
+                    Array.Resize(ref items, items.Length * 2);
+                    Array.Resize(ref keys, keys.Length * 2);
+                }
+                keys[count] = ((long)order << 32) | (uint)count;
+                items[count] = component;
                 count++;
             }
         }
