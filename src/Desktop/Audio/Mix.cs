@@ -27,11 +27,12 @@ public sealed class Mix
     {
         int first = (int)(start * Rate), count = (int)((duration + release) * Rate);
         double phase = 0;
+        bool glides = f0 != f1;
         for (int i = 0; i < count; i++)
         {
             double t = i / (double)Rate;
-            double k = Math.Min(1, t / Math.Max(duration, 1e-6));
-            double f = f0 * Math.Pow(f1 / f0, k) * (1 + vibrato * Math.Sin(Math.Tau * vibratoRate * t));
+            double f = glides ? f0 * Math.Pow(f1 / f0, Math.Min(1, t / Math.Max(duration, 1e-6))) : f0;
+            if (vibrato != 0) f *= 1 + vibrato * Math.Sin(Math.Tau * vibratoRate * t);
             phase += f / Rate;
             Add(first + i, (float)(Shape(wave, phase) * Envelope(t, duration, attack, release)) * volume);
         }

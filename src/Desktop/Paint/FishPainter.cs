@@ -211,12 +211,12 @@ public sealed class FishPainter
         var mouthA = Pt(0.36f, Bend(0.36f) - hb * 0.2f);
         var mouthB = Pt(0.49f, Bend(0.49f) - hb * 0.12f);
         b.Fill((x, y) => Segment(x, y, mouthA, mouthB, edge * 0.8f), outline, 1, Area.Around(new[] { mouthA, mouthB }, edge + 2));
-        // Gill line.
-        var gill = Pt(0.2f, Bend(0.2f));
-        b.Fill((x, y) => MathF.Min(Body(x, y) - edge, edge * 0.6f - MathF.Abs(Sdf.Circle(x, y, gill.X - hb * 0.9f * scale, gill.Y, hb * 1.0f * scale))), outline.WithAlpha(0.5f), 1, bodyAreaOf());
+        // The gill: the front half of a ring behind the eye, cut to the body.
+        float gr = hb * 0.7f * scale;
+        var gc = Pt(0.22f, Bend(0.22f));
+        float gx = gc.X - gr;
+        b.Fill((x, y) => x < gx + gr * 0.35f ? -1 : MathF.Min(Body(x, y) - edge * 2, edge * 0.55f - MathF.Abs(Sdf.Circle(x, y, gx, gc.Y, gr))), outline.WithAlpha(0.45f), 1, Area.Around(gx, gc.Y, gr));
     }
-
-    Area bodyAreaOf() => Area.Around(body, 1);
 
     void Sparkles(Bitmap b, int step)
     {

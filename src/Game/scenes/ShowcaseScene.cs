@@ -1,5 +1,6 @@
 using System.Numerics;
 using Reefbite.Engine;
+using Reefbite.Engine.Audio;
 using Reefbite.Engine.Rendering;
 using Reefbite.Engine.Scenes;
 using Reefbite.Engine.UI;
@@ -133,16 +134,20 @@ public sealed class ShowcaseScene : SceneBuilder
         var panel = Box(canvas, "Panel", 16, 510, 1248, 200);
         panel.AddComponent<Image>().Sprite = ArtKit.Ui(UiShape.Panel);
 
-        Button(panel, "Play", UiShape.ButtonGreen, 24, 22, true);
-        Button(panel, "Shop", UiShape.Button, 184, 22, true);
-        Button(panel, "Quit", UiShape.ButtonRed, 24, 92, true);
+        var deck = world.CreateObject("Sound Deck").AddComponent<SoundDeck>();
+        Button(panel, "Play", UiShape.ButtonGreen, 24, 22, true).OnClick.AddListener(() => deck.Play(Shell.Sound.EatEnemy));
+        Button(panel, "Shop", UiShape.Button, 184, 22, true).OnClick.AddListener(() => deck.Play(Shell.Sound.Upgraded));
+        Button(panel, "Quit", UiShape.ButtonRed, 24, 92, true).OnClick.AddListener(() => deck.Play(Shell.Sound.Bomb));
         Button(panel, "Locked", UiShape.Button, 184, 92, false);
 
         Label(panel, "Music", 352, 20, 120, 28, 18, TextAnchor.MiddleLeft, Palette.Foam);
         var slider = Box(panel, "Slider", 352, 50, 200, 30).AddComponent<Slider>();
-        slider.Value = 0.65f;
+        slider.Value = SoundDeck.MusicVolume;
+        slider.OnValueChanged.AddListener(deck.SetMusicVolume);
         Label(panel, "Sound", 352, 92, 100, 28, 18, TextAnchor.MiddleLeft, Palette.Foam);
-        Box(panel, "Sound Toggle", 352, 124, 120, 34).AddComponent<Toggle>().IsOn = true;
+        var sound = Box(panel, "Sound Toggle", 352, 124, 120, 34).AddComponent<Toggle>();
+        sound.IsOn = true;
+        sound.OnValueChanged.AddListener(on => deck.EffectsOn = on);
         Label(panel, "Vibration", 470, 92, 120, 28, 18, TextAnchor.MiddleLeft, Palette.Foam);
         Box(panel, "Vibration Toggle", 470, 124, 120, 34).AddComponent<Toggle>();
 
@@ -201,12 +206,14 @@ public sealed class ShowcaseScene : SceneBuilder
         scroll.GameObject.AddComponent<AutoScroll>();
     }
 
-    static void Button(GameObject parent, string caption, UiShape face, float x, float y, bool interactable)
+    static Button Button(GameObject parent, string caption, UiShape face, float x, float y, bool interactable)
     {
         var go = Box(parent, caption + " Button", x, y, 150, 56);
         go.AddComponent<Image>().Sprite = ArtKit.Ui(face);
-        go.AddComponent<Button>().Interactable = interactable;
+        var button = go.AddComponent<Button>();
+        button.Interactable = interactable;
         Label(go, caption, 0, 0, 150, 52, 22, TextAnchor.MiddleCenter, Palette.Foam);
+        return button;
     }
 
     /// <summary>A UI rectangle placed by its top-left corner inside its parent, in canvas pixels.</summary>
@@ -229,6 +236,45 @@ public sealed class ShowcaseScene : SceneBuilder
         text.Alignment = anchor;
         text.Color = color;
         text.OutlineColor = outline ? new Color(0.02f, 0.1f, 0.2f, 0.8f) : null;
+    }
+
+    /// <summary>
+    /// Lets the sounds be heard: the menu music loops, buttons play effects, and Space plays every
+    /// sound in turn.
+    /// </summary>
+    sealed class SoundDeck : Component
+    {
+        public const float MusicVolume = 0.5f;
+        AudioSource music = null!, effects = null!;
+        int next;
+
+        public bool EffectsOn { get; set; } = true;
+
+        protected override void Awake()
+        {
+            music = AddComponent<AudioSource>();
+            music.Clip = World.Services.Clips.Get(nameof(Shell.Sound.MainMenu));
+            music.Loop = true;
+            music.Volume = MusicVolume;
+            effects = AddComponent<AudioSource>();
+        }
+
+        protected override void Start() => music.Play();
+
+        public void SetMusicVolume(float volume) => music.Volume = volume;
+
+        public void Play(Shell.Sound sound)
+        {
+            World.Log.Info("showcase: playing {0}", sound);
+            if (EffectsOn) effects.PlayOneShot(World.Services.Clips.Get(sound.ToString()));
+        }
+
+        protected override void Update()
+        {
+            if (!World.Input.GetKeyDown(Engine.Input.Key.Space)) return;
+            var all = Enum.GetValues<Shell.Sound>();
+            Play(all[next++ % all.Length]);
+        }
     }
 
     /// <summary>Fish drift gently up and down, so their swim cycle shows.</summary>

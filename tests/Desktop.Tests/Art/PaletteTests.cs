@@ -15,7 +15,7 @@ public class PaletteTests
 
     static float HueDistance(float a, float b) => MathF.Min(MathF.Abs(a - b), 360 - MathF.Abs(a - b));
 
-    public static TheoryData<int> FishPainterTestsLevels() => new(Enumerable.Range(1, ArtKit.EnemyLevels - 1));
+    public static TheoryData<int> AllButTheLastLevel() => new(Enumerable.Range(1, ArtKit.EnemyLevels - 1));
 
     public static TheoryData<int> EnemyLevels() => new(Enumerable.Range(1, ArtKit.EnemyLevels));
 
@@ -32,7 +32,7 @@ public class PaletteTests
     }
 
     [Theory]
-    [MemberData(nameof(FishPainterTestsLevels))]
+    [MemberData(nameof(AllButTheLastLevel))]
     public void Neighbouring_enemies_differ_in_hue(int level)
     {
         Assert.True(HueDistance(Hue(Palette.EnemyBody(level)), Hue(Palette.EnemyBody(level + 1))) >= 12);

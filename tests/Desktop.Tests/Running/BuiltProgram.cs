@@ -61,7 +61,37 @@ public static class BuiltProgram
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>
+    /// Runs a shell script under xvfb-run; the script gets the program's command line as "$@", so it
+    /// can start the program and drive it (xdotool) on the same display.
+    /// </summary>
+    public static Result RunScript(string script, IEnumerable<string> args, int timeoutSeconds = 120)
+    {
+        var all = new List<string> { "sh", "-c", script, "sh", "dotnet", Dll.Value };
+        all.AddRange(args);
+        return RunRaw(all, timeoutSeconds);
+    }
+
+    static Result RunRaw(List<string> command, int timeoutSeconds)
+    {
+        var info = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add("-a");
+        info.ArgumentList.Add("-s");
+        info.ArgumentList.Add("-screen 0 1600x1000x24");
+        foreach (var c in command) info.ArgumentList.Add(c);
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The script did not finish within " + timeoutSeconds + " s.");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
     public static bool XvfbAvailable { get; } = OnPath("xvfb-run");
+    public static bool XdotoolAvailable { get; } = OnPath("xdotool");
 
     static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
@@ -73,6 +103,16 @@ public sealed class XvfbFactAttribute : FactAttribute
     public XvfbFactAttribute()
     {
         if (!BuiltProgram.XvfbAvailable) Skip = "xvfb-run is not installed";
+    }
+
+    /// <summary>Also needs xdotool to drive the mouse and keyboard.</summary>
+    public bool NeedsXdotool
+    {
+        get => false;
+        init
+        {
+            if (value && Skip == null && !BuiltProgram.XdotoolAvailable) Skip = "xdotool is not installed";
+        }
     }
 }
 
