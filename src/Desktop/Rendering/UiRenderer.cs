@@ -20,6 +20,7 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
     static readonly Raylib_cs.Color Off = new(60, 84, 104, 255);
     readonly Rectangle[] clips = new Rectangle[MaxClipDepth];
     int clipDepth;
+    int disabledDepth; // > 0 while drawing inside a disabled button or toggle: its label dims with it
     float screenHeight, pixelScale, canvasScale;
     float time;
 
@@ -64,8 +65,11 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
             }
         }
         bool clipped = scroll != null && PushClip(box);
+        bool disabled = go.GetComponent<Selectable>() is { Interactable: false } and not ScrollRect;
+        if (disabled) disabledDepth++;
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++) Node(t.GetChild(i).GameObject);
+        if (disabled) disabledDepth--;
         if (clipped) PopClip();
     }
 
@@ -75,7 +79,7 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
         var selectable = go.GetComponent<Selectable>();
         if (selectable != null && selectable is not ScrollRect)
         {
-            if (!selectable.Interactable) tint = Gfx.Fade(Gfx.Multiply(tint, new Raylib_cs.Color(150, 160, 170, 255)), 0.75f);
+            if (!selectable.Interactable) tint = Disabled(tint);
             else if (selectable.IsPressed)
             {
                 tint = Gfx.Multiply(tint, new Raylib_cs.Color(205, 215, 225, 255));
@@ -157,6 +161,11 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
     {
         var color = Gfx.ToRaylib(label.Color);
         Raylib_cs.Color? outline = label.OutlineColor is { } o ? Gfx.ToRaylib(o with { A = o.A * label.Color.A }) : null;
+        if (disabledDepth > 0)
+        {
+            color = Gfx.Fade(color, 0.5f);
+            outline = null;
+        }
         text.Draw(label.Content, box, label.FontSize * canvasScale, label.Alignment, color, outline);
     }
 
@@ -194,6 +203,13 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
         float handle = MathF.Max(box.Width, box.Height * bar.Size);
         float y = box.Y + (box.Height - handle) * (1 - bar.Value);
         Raylib.DrawRectangleRounded(Shrink(new Rectangle(box.X, y, box.Width, handle), 0.15f), 1, 8, Foam);
+    }
+
+    /// <summary>Disabled faces turn a muted grey-blue whatever their colour, and see-through.</summary>
+    static Raylib_cs.Color Disabled(Raylib_cs.Color tint)
+    {
+        int grey = (tint.R + tint.G + tint.B) / 3;
+        return new Raylib_cs.Color((byte)(grey * 0.55f), (byte)(grey * 0.6f), (byte)(grey * 0.68f), (byte)(tint.A * 0.8f));
     }
 
     static Rectangle Shrink(Rectangle r, float fraction)
