@@ -162,9 +162,9 @@ public sealed class FishPainter
     {
         const float cell = 0.085f;
         float gx = MathF.Floor(p.u / cell), gy = MathF.Floor(p.v / cell);
-        float h = Hash(gx, gy);
+        float h = Sdf.Hash(gx, gy);
         if (h < 0.45f) return -scale;
-        float cx = (gx + 0.3f + 0.4f * Hash(gy, gx)) * cell, cy = (gy + 0.3f + 0.4f * h) * cell;
+        float cx = (gx + 0.3f + 0.4f * Sdf.Hash(gy, gx)) * cell, cy = (gy + 0.3f + 0.4f * h) * cell;
         float r = cell * (0.18f + 0.16f * h);
         return (r - MathF.Sqrt((p.u - cx) * (p.u - cx) + (p.v - cy) * (p.v - cy))) * scale;
     }
@@ -178,12 +178,6 @@ public sealed class FishPainter
         float cx = gx * cell - shift + cell, cy = row * cell + cell / 2;
         float r = MathF.Sqrt((p.u - cx) * (p.u - cx) + (p.v - cy) * (p.v - cy));
         return (0.006f - MathF.Abs(r - cell * 0.6f)) * scale * (p.u < cx ? 1 : -1);
-    }
-
-    static float Hash(float a, float b)
-    {
-        float s = MathF.Sin(a * 12.9898f + b * 78.233f) * 43758.5453f;
-        return s - MathF.Floor(s);
     }
 
     void PaintFace(Bitmap b, Color outline, float edge)
@@ -210,7 +204,7 @@ public sealed class FishPainter
         }
         var mouthA = Pt(0.36f, Bend(0.36f) - hb * 0.2f);
         var mouthB = Pt(0.49f, Bend(0.49f) - hb * 0.12f);
-        b.Fill((x, y) => Segment(x, y, mouthA, mouthB, edge * 0.8f), outline, 1, Area.Around(new[] { mouthA, mouthB }, edge + 2));
+        b.Fill((x, y) => Sdf.Segment(x, y, mouthA, mouthB, edge * 0.8f), outline, 1, Area.Around(new[] { mouthA, mouthB }, edge + 2));
         // The gill: the front half of a ring behind the eye, cut to the body.
         float gr = hb * 0.7f * scale;
         var gc = Pt(0.22f, Bend(0.22f));
@@ -222,18 +216,10 @@ public sealed class FishPainter
     {
         for (int i = 0; i < 6; i++)
         {
-            float sx = (0.15f + 0.7f * Hash(i, step)) * b.Width, sy = (0.15f + 0.7f * Hash(step, i + 3)) * b.Height;
-            float s = scale * (0.025f + 0.02f * Hash(i, i));
+            float sx = (0.15f + 0.7f * Sdf.Hash(i, step)) * b.Width, sy = (0.15f + 0.7f * Sdf.Hash(step, i + 3)) * b.Height;
+            float s = scale * (0.025f + 0.02f * Sdf.Hash(i, i));
             b.Fill((x, y) => MathF.Max(MathF.Min(s * 0.25f - MathF.Abs(x - sx), s - MathF.Abs(y - sy)), MathF.Min(s * 0.25f - MathF.Abs(y - sy), s - MathF.Abs(x - sx))), Palette.Gold);
         }
-    }
-
-    static float Segment(float x, float y, Vector2 a, Vector2 c, float halfWidth)
-    {
-        var p = new Vector2(x, y);
-        var e = c - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, e) / Vector2.Dot(e, e), 0, 1);
-        return halfWidth - Vector2.Distance(p, a + e * t);
     }
 
     // ---- geometry in fish units ----

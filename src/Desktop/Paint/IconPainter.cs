@@ -34,7 +34,7 @@ public static class IconPainter
             case "Bomb":
                 b.FillOutlined((x, y) => Sdf.Circle(x, y, c - s * 0.04f, c + s * 0.06f, s * 0.32f), (x, y) => Shade(art.Main.Scaled(1.6f), x, y, c, c, s), Ink, edge);
                 b.FillOutlined((x, y) => Sdf.RoundedBox(x, y, c + s * 0.16f, c - s * 0.24f, s * 0.08f, s * 0.07f, 2), Color.FromHex("#8a96a6"), Ink, edge);
-                b.Fill((x, y) => Segment(x, y, new(c + s * 0.2f, c - s * 0.3f), new(c + s * 0.3f, s * 0.12f), edge), Color.FromHex("#c9a36a"));
+                b.Fill((x, y) => Sdf.Segment(x, y, new(c + s * 0.2f, c - s * 0.3f), new(c + s * 0.3f, s * 0.12f), edge), Color.FromHex("#c9a36a"));
                 Star(b, c + s * 0.32f, s * 0.11f, s * 0.1f, Palette.Gold);
                 b.Fill((x, y) => Sdf.Ellipse(x, y, c - s * 0.15f, c - s * 0.04f, s * 0.07f, s * 0.045f), Color.White, 0.55f);
                 break;
@@ -47,7 +47,7 @@ public static class IconPainter
             case "ScoreBooster":
                 b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, s * 0.44f), (x, y) => Shade(art.Main, x, y, c, c, s), Color.FromHex("#7a4a00"), edge);
                 float w = s * 0.055f;
-                b.Fill((x, y) => MathF.Max(Segment(x, y, new(s * 0.2f, s * 0.36f), new(s * 0.44f, s * 0.64f), w), Segment(x, y, new(s * 0.44f, s * 0.36f), new(s * 0.2f, s * 0.64f), w)), Ink);
+                b.Fill((x, y) => MathF.Max(Sdf.Segment(x, y, new(s * 0.2f, s * 0.36f), new(s * 0.44f, s * 0.64f), w), Sdf.Segment(x, y, new(s * 0.44f, s * 0.36f), new(s * 0.2f, s * 0.64f), w)), Ink);
                 b.Fill((x, y) => Two(x, y, s * 0.64f, s * 0.5f, s * 0.15f, w), Ink);
                 break;
             case "LevelBooster":
@@ -55,7 +55,7 @@ public static class IconPainter
                 b.FillOutlined((x, y) => Sdf.Polygon(x, y, flame), (x, y) => Color.Lerp(art.Main, Color.FromHex("#b0101a"), y / s - 0.2f), Color.FromHex("#5a0a0a"), edge);
                 var core = Flame(c, s * 0.88f, s * 0.2f, s * 0.48f);
                 b.Fill((x, y) => Sdf.Polygon(x, y, core), Palette.Gold);
-                b.Fill((x, y) => MathF.Max(Segment(x, y, new(c - s * 0.1f, s * 0.6f), new(c - s * 0.02f, s * 0.66f), w: edge), Segment(x, y, new(c + s * 0.1f, s * 0.6f), new(c + s * 0.02f, s * 0.66f), edge)), Ink);
+                b.Fill((x, y) => MathF.Max(Sdf.Segment(x, y, new(c - s * 0.1f, s * 0.6f), new(c - s * 0.02f, s * 0.66f), edge), Sdf.Segment(x, y, new(c + s * 0.1f, s * 0.6f), new(c + s * 0.02f, s * 0.66f), edge)), Ink);
                 break;
             case "coin":
                 b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, s * 0.44f), (x, y) => Shade(art.Main, x, y, c, c, s), Color.FromHex("#8a5a00"), edge);
@@ -114,8 +114,8 @@ public static class IconPainter
     {
         float arc = w - MathF.Abs(Sdf.Circle(x, y, cx, cy - r * 0.6f, r * 0.75f));
         if (y > cy - r * 0.5f && x < cx) arc = -w; // open on the lower left
-        float diagonal = Segment(x, y, new(cx + r * 0.6f, cy - r * 0.2f), new(cx - r * 0.75f, cy + r * 1.1f), w);
-        float foot = Segment(x, y, new(cx - r * 0.75f, cy + r * 1.1f), new(cx + r * 0.85f, cy + r * 1.1f), w);
+        float diagonal = Sdf.Segment(x, y, new(cx + r * 0.6f, cy - r * 0.2f), new(cx - r * 0.75f, cy + r * 1.1f), w);
+        float foot = Sdf.Segment(x, y, new(cx - r * 0.75f, cy + r * 1.1f), new(cx + r * 0.85f, cy + r * 1.1f), w);
         return MathF.Max(arc, MathF.Max(diagonal, foot));
     }
 
@@ -146,11 +146,4 @@ public static class IconPainter
         b.Fill((x, y) => Sdf.Polygon(x, y, pts), color);
     }
 
-    internal static float Segment(float x, float y, Vector2 a, Vector2 c, float w)
-    {
-        var p = new Vector2(x, y);
-        var e = c - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, e) / Vector2.Dot(e, e), 0, 1);
-        return w - Vector2.Distance(p, a + e * t);
-    }
 }

@@ -54,4 +54,21 @@ public static class Sdf
         if (MathF.Abs(angle) > half + MathF.PI / 2) side = -len;
         return MathF.Min(disc, side);
     }
+
+    /// <summary>A stroke of half-width <paramref name="halfWidth"/> from <paramref name="a"/> to <paramref name="b"/>, round at the ends.</summary>
+    public static float Segment(float x, float y, Vector2 a, Vector2 b, float halfWidth)
+    {
+        var p = new Vector2(x, y);
+        var e = b - a;
+        float length = Vector2.Dot(e, e);
+        float t = length > 0 ? Math.Clamp(Vector2.Dot(p - a, e) / length, 0, 1) : 0;
+        return halfWidth - Vector2.Distance(p, a + e * t);
+    }
+
+    /// <summary>A repeatable pseudo-random number in 0..1 for a pair of inputs: spots, sparkles, bubbles.</summary>
+    public static float Hash(float a, float b)
+    {
+        float s = MathF.Sin(a * 12.9898f + b * 78.233f) * 43758.5453f;
+        return s - MathF.Floor(s);
+    }
 }

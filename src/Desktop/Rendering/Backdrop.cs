@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Reefbite.Desktop.Paint;
 
 namespace Reefbite.Desktop.Rendering;
 
@@ -43,21 +44,16 @@ public sealed class Backdrop(ArtBook art)
 
         for (int i = 0; i < Bubbles; i++)
         {
-            float seed = Hash(i);
+            float seed = Sdf.Hash(i, 0);
             float speed = 22 + 40 * seed;
-            float size = 6 + 14 * Hash(i + 40);
+            float size = 6 + 14 * Sdf.Hash(i + 40, 0);
             float span = box.Height + 60;
             float y = box.Y + box.Height - ((time * speed + seed * span) % span) + 30;
-            float x = box.X + box.Width * Hash(i + 80) + 8 * MathF.Sin(time * 1.5f + i);
+            float x = box.X + box.Width * Sdf.Hash(i + 80, 0) + 8 * MathF.Sin(time * 1.5f + i);
             Raylib.DrawTexturePro(tex, art.Bubble, new Rectangle(x, y, size, size), new Vector2(size / 2, size / 2), 0, Gfx.Fade(Raylib_cs.Color.White, 0.7f));
         }
     }
 
     static float Wrap(float v, float span) => ((v % span) + span) % span;
 
-    static float Hash(int i)
-    {
-        float s = MathF.Sin(i * 12.9898f) * 43758.5453f;
-        return s - MathF.Floor(s);
-    }
 }

@@ -29,21 +29,27 @@ public static class BuiltProgram
     /// <summary>Runs the program with arguments, optionally under xvfb-run, with a changed environment.</summary>
     public static Result Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
-        var info = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (underXvfb)
-        {
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1600x1000x24");
-            info.ArgumentList.Add("dotnet");
-        }
-        info.ArgumentList.Add(Dll.Value);
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var command = new List<string> { "dotnet", Dll.Value };
+        command.AddRange(args);
+        return Execute(command, underXvfb, environment, timeoutSeconds);
+    }
+
+    /// <summary>
+    /// Runs a shell script under xvfb-run; the script gets the program's command line as "$@", so it
+    /// can start the program and drive it (xdotool) on the same display.
+    /// </summary>
+    public static Result RunScript(string script, IEnumerable<string> args, int timeoutSeconds = 120)
+    {
+        var command = new List<string> { "sh", "-c", script, "sh", "dotnet", Dll.Value };
+        command.AddRange(args);
+        return Execute(command, underXvfb: true, null, timeoutSeconds);
+    }
+
+    static Result Execute(List<string> command, bool underXvfb, IDictionary<string, string?>? environment, int timeoutSeconds)
+    {
+        if (underXvfb) command.InsertRange(0, new[] { "xvfb-run", "-a", "-s", "-screen 0 1600x1000x24" });
+        var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var c in command.Skip(1)) info.ArgumentList.Add(c);
         if (environment != null)
             foreach (var (key, value) in environment)
             {
@@ -57,35 +63,6 @@ public static class BuiltProgram
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("The program did not finish within " + timeoutSeconds + " s.");
-        }
-        return new Result(process.ExitCode, output.Result, error.Result);
-    }
-
-    /// <summary>
-    /// Runs a shell script under xvfb-run; the script gets the program's command line as "$@", so it
-    /// can start the program and drive it (xdotool) on the same display.
-    /// </summary>
-    public static Result RunScript(string script, IEnumerable<string> args, int timeoutSeconds = 120)
-    {
-        var all = new List<string> { "sh", "-c", script, "sh", "dotnet", Dll.Value };
-        all.AddRange(args);
-        return RunRaw(all, timeoutSeconds);
-    }
-
-    static Result RunRaw(List<string> command, int timeoutSeconds)
-    {
-        var info = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add("-a");
-        info.ArgumentList.Add("-s");
-        info.ArgumentList.Add("-screen 0 1600x1000x24");
-        foreach (var c in command) info.ArgumentList.Add(c);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The script did not finish within " + timeoutSeconds + " s.");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }
