@@ -100,42 +100,25 @@ public sealed unsafe class TextDrawer
         return n;
     }
 
-    /// <summary>Splits the encoded text into lines at newlines and, where a line is too wide, at spaces.</summary>
     int Wrap(Font font, int length, float size, float maxWidth)
     {
-        int lines = 0, start = 0, lastSpace = -1;
         fixed (byte* p = utf8)
         {
-            for (int i = 0; i <= length && lines < lineStarts.Length - 1; i++)
-            {
-                bool end = i == length || utf8[i] == (byte)'\n';
-                if (!end && utf8[i] != (byte)' ') continue;
-                if (!end || i > start)
-                {
-                    byte saved = utf8[i];
-                    utf8[i] = 0;
-                    float width = Raylib.MeasureTextEx(font, (sbyte*)(p + start), size, Spacing(size)).X;
-                    utf8[i] = saved;
-                    if (width > maxWidth && lastSpace > start)
-                    {
-                        lineStarts[lines] = start;
-                        lineEnds[lines++] = lastSpace;
-                        start = lastSpace + 1;
-                        lastSpace = -1;
-                        i = start - 1;
-                        continue;
-                    }
-                }
-                if (end)
-                {
-                    lineStarts[lines] = start;
-                    lineEnds[lines++] = i;
-                    start = i + 1;
-                    lastSpace = -1;
-                }
-                else lastSpace = i;
-            }
+            var measure = new FontMeasure(font, p, size, Spacing(size));
+            return LineBreaker.Break(new ReadOnlySpan<byte>(p, length), maxWidth, ref measure, lineStarts, lineEnds);
         }
-        return Math.Max(1, lines);
+    }
+
+    /// <summary>Measures part of the encoded buffer by ending it there for a moment.</summary>
+    readonly struct FontMeasure(Font font, byte* text, float size, float spacing) : ITextMeasure
+    {
+        public float Width(int start, int end)
+        {
+            byte saved = text[end];
+            text[end] = 0;
+            float width = Raylib.MeasureTextEx(font, (sbyte*)(text + start), size, spacing).X;
+            text[end] = saved;
+            return width;
+        }
     }
 }
