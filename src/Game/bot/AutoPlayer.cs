@@ -53,7 +53,12 @@ public sealed class AutoPlayer(World world)
     {
         frames++;
         // Ad screens, the consent form and the privacy popup come first, as they cover the game.
-        if (AdBot.Act(world)) return;
+        // While one shows, nothing under it can be pressed or steered.
+        if (AdBot.Act(world) || AdScreens.Current(world) != AdScreen.None)
+        {
+            Lift();
+            return;
+        }
         var player = Player.instance;
         if (player == null || player.IsDestroyed || player.World != world)
         {

@@ -21,7 +21,13 @@ public sealed class AdOverlay : Component
     AdPlatform? platform;
     GameObject fullScreen = null!;
     Text title = null!;
+    Text product = null!;
+    Text tagline = null!;
+    Text action = null!;
+    Image hero = null!;
+    Image actionFace = null!;
     Text countdown = null!;
+    int shownCount;
     Button close = null!;
     SimulatedFullScreenAd? shownAd;
     int shownSecond = -1;
@@ -43,12 +49,18 @@ public sealed class AdOverlay : Component
     protected override void Awake()
     {
         platform = AdPlatform.Of(World);
-        fullScreen = AdUi.Blocker(GameObject, "FullScreenAd", Palette.Deep);
-        var body = AdUi.Panel(fullScreen, "AdBody", 0, -10, 900, 520, UiShape.Panel, Palette.Sea);
+        // The game stays dimly visible behind the ad, which is plainly marked as one.
+        fullScreen = AdUi.Blocker(GameObject, "FullScreenAd", Palette.Deep.WithAlpha(0.88f));
+        var body = AdUi.Panel(fullScreen, "AdBody", 0, -10, 900, 520);
         AdBodyButton = body.AddComponent<Button>();
         AdBodyButton.OnClick.AddListener(() => platform?.LocalAds?.ClickShowing());
-        title = AdUi.Label(body, "Title", "", 0, 60, 860, 120, 54, Palette.Sand);
-        AdUi.Label(body, "Pitch", "Tap to learn more", 0, -90, 860, 60, 30);
+        title = AdUi.Label(body, "Kind", "", 0, 220, 860, 40, 24, Palette.Sand);
+        hero = AdUi.Panel(body, "Hero", -250, 10, 260, 260, UiShape.Circle).GetComponent<Image>()!;
+        product = AdUi.Label(body, "Product", "", 130, 80, 520, 90, 64);
+        tagline = AdUi.Label(body, "Tagline", "", 130, 0, 520, 50, 30, Palette.Foam);
+        var actionButton = AdUi.Button(body, "Action", "", 130, -130, 300, 80, () => platform?.LocalAds?.ClickShowing(), UiShape.ButtonGreen);
+        actionFace = actionButton.GetComponent<Image>()!;
+        action = actionButton.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
         var badge = AdUi.Panel(fullScreen, "Badge", -500, 320, 240, 44, UiShape.Bar, Palette.Gold);
         AdUi.Label(badge, "Text", "Advertisement", 0, 0, 240, 44, 24, Palette.Deep);
         countdown = AdUi.Label(fullScreen, "Countdown", "", 380, 320, 260, 44, 26);
@@ -78,10 +90,11 @@ public sealed class AdOverlay : Component
             shownSecond = -1;
             title.Content = ad.Format switch
             {
-                AdFormat.Rewarded => "Rewarded video",
-                AdFormat.AppOpen => "Welcome back offer",
-                _ => "Sponsored message",
+                AdFormat.Rewarded => "Rewarded video: watch to the end for your reward",
+                AdFormat.AppOpen => "Sponsored: welcome back",
+                _ => "Sponsored",
             };
+            ShowCreative(AdCreatives.At(shownCount++));
         }
         int second = (int)Math.Ceiling(ad.SecondsLeft);
         close.Interactable = ad.CanClose;
@@ -89,6 +102,16 @@ public sealed class AdOverlay : Component
         shownSecond = second;
         if (ad.Format == AdFormat.Rewarded) countdown.Content = second > 0 ? Cached(rewardIn, second) : "Reward earned";
         else countdown.Content = second > 0 ? Cached(closeIn, second) : "";
+    }
+
+    void ShowCreative(AdCreative creative)
+    {
+        product.Content = creative.Product;
+        product.Color = creative.Accent.Scaled(1.25f);
+        tagline.Content = creative.Tagline;
+        action.Content = creative.Action;
+        hero.Color = creative.Accent;
+        actionFace.Color = Color.White;
     }
 
     void DrawBanners(SimulatedAdNetwork network)
@@ -117,11 +140,29 @@ public sealed class AdOverlay : Component
     GameObject MakeBanner(SimulatedBannerView view)
     {
         bool mrec = view.Size == AdSize.MediumRectangle;
-        var go = AdUi.Panel(GameObject, mrec ? "MediumRectangle" : "Banner", 0, 0, view.Size.Width, view.Size.Height, UiShape.Panel, Palette.Sand);
+        var creative = AdCreatives.At(banners.Count + 1);
+        float w = view.Size.Width, h = view.Size.Height;
+        var go = AdUi.Panel(GameObject, mrec ? "MediumRectangle" : "Banner", 0, 0, w, h, UiShape.Panel);
         AdUi.PlaceAt(go.RectTransform!, view.Position, view.Size);
         go.AddComponent<Button>().OnClick.AddListener(view.Click);
-        AdUi.Label(go, "Badge", "Ad", -view.Size.Width / 2f + 22, view.Size.Height / 2f - 12, 40, 22, 16, Palette.Deep);
-        AdUi.Label(go, "Text", mrec ? "Sponsored\n300 x 250" : "Sponsored banner 320 x 50", 0, 0, view.Size.Width - 40, view.Size.Height - 10, mrec ? 30 : 20, Palette.Deep);
+        var badge = AdUi.Panel(go, "Badge", -w / 2f + 20, h / 2f - 11, 32, 18, UiShape.Bar, Palette.Gold);
+        AdUi.Label(badge, "Text", "Ad", 0, 0, 32, 18, 14, Palette.Deep);
+        if (mrec)
+        {
+            AdUi.Panel(go, "Hero", 0, 45, 110, 110, UiShape.Circle, creative.Accent);
+            AdUi.Label(go, "Product", creative.Product, 0, -35, w - 30, 40, 30, creative.Accent.Scaled(1.25f));
+            AdUi.Label(go, "Tagline", creative.Tagline, 0, -68, w - 30, 26, 17);
+            var face = AdUi.Panel(go, "Action", 0, -102, 150, 36, UiShape.ButtonGreen);
+            AdUi.Label(face, "Caption", creative.Action, 0, 0, 150, 36, 18);
+        }
+        else
+        {
+            AdUi.Panel(go, "Hero", -w / 2f + 62, -2, 36, 36, UiShape.Circle, creative.Accent);
+            AdUi.Label(go, "Product", creative.Product, -10, 8, 150, 22, 18, creative.Accent.Scaled(1.25f));
+            AdUi.Label(go, "Tagline", creative.Tagline, -10, -12, 170, 18, 12);
+            var face = AdUi.Panel(go, "Action", w / 2f - 48, 0, 80, 32, UiShape.ButtonGreen);
+            AdUi.Label(face, "Caption", creative.Action, 0, 0, 80, 32, 13);
+        }
         go.SetActive(false);
         fullScreen.Transform.SetAsLastSibling(); // a full-screen ad covers the banners
         return go;
