@@ -1,10 +1,23 @@
+using Reefbite.Desktop.Cli;
+using Reefbite.Desktop.Hosting;
+
 namespace Reefbite.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop host is not built yet.");
-        return 1;
+        var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
+        if (parsed.Options is not { } options) return parsed.ExitCode;
+        if (!options.Headless) return WindowRun.Run(options, Console.Error);
+        try
+        {
+            return HeadlessRun.Run(options, Console.Out);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("reefbite: " + e.Message);
+            return CommandLine.BadUsage;
+        }
     }
 }

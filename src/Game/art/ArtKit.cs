@@ -22,7 +22,17 @@ public enum UiShape
 }
 
 /// <summary>A fish to draw: its level, whose it is, and how it looks.</summary>
-public sealed record FishArt(int Level, bool IsPlayer, Color Body, Color Belly, Color Fin, float Length);
+public sealed record FishArt(int Level, bool IsPlayer, Color Body, Color Belly, Color Fin, float Length)
+{
+    /// <summary>The species' shape; faces right.</summary>
+    public FishLook Look { get; init; } = FishLooks.Enemy(Level);
+
+    /// <summary>0 for the fish itself; 1..<see cref="ArtKit.UnlockFrameCount"/> for the frames of its unlock reveal.</summary>
+    public int UnlockStep { get; init; }
+}
+
+/// <summary>The underwater backdrop: a full-screen layer with gradient, light rays, bubbles and seabed.</summary>
+public sealed record BackdropArt(Color Top, Color Bottom, Color Sand, Color Kelp);
 
 /// <summary>A small picture: hearts, booster icons, coins.</summary>
 public sealed record IconArt(string Kind, Color Main);
@@ -47,7 +57,10 @@ public static class ArtKit
 
     static readonly Sprite[] playerFish = new Sprite[PlayerLevels];
     static readonly Sprite[] enemyFish = new Sprite[EnemyLevels];
+    public const int UnlockFrameCount = 4;
+
     static readonly Dictionary<string, Sprite> named = new();
+    static readonly Sprite[][] unlockFrames = new Sprite[PlayerLevels][];
 
     /// <summary>World length of a fish at scale 1, growing with its level.</summary>
     public static float FishLength(int level) => 0.9f + 0.28f * (level - 1);
@@ -63,6 +76,24 @@ public static class ArtKit
         int i = Math.Clamp(level, 1, EnemyLevels) - 1;
         return enemyFish[i] ??= MakeFish(i + 1, isPlayer: false);
     }
+
+    /// <summary>The frames of the reveal when a player level unlocks: a dark silhouette, a glowing rim, a flash, the fish.</summary>
+    public static IReadOnlyList<Sprite> FishUnlockFrames(int level)
+    {
+        int i = Math.Clamp(level, 1, PlayerLevels) - 1;
+        lock (unlockFrames)
+        {
+            if (unlockFrames[i] != null) return unlockFrames[i];
+            var fish = (FishArt)PlayerFish(i + 1).Art!;
+            var frames = new Sprite[UnlockFrameCount];
+            for (int step = 1; step <= UnlockFrameCount; step++)
+                frames[step - 1] = new Sprite("player-fish-" + (i + 1) + "-unlock-" + step, fish.Length, fish.Length * 0.6f, fish with { UnlockStep = step });
+            return unlockFrames[i] = frames;
+        }
+    }
+
+    /// <summary>The underwater backdrop; a renderer with this sprite fills the screen behind the world.</summary>
+    public static Sprite Background => Named("backdrop", 1, 1, () => new BackdropArt(Palette.Shallow, Palette.Deep, Palette.Sand, Palette.Kelp));
 
     public static Sprite Heart(bool full) => Named(full ? "heart" : "heart-empty", 1, 1, () => new IconArt(full ? "heart" : "heart-empty", new Color(0.95f, 0.25f, 0.35f)));
 
@@ -97,6 +128,8 @@ public static class ArtKit
         UiShape.ButtonGreen => new UiArt(shape, Palette.Kelp, Palette.Deep),
         UiShape.ButtonRed => new UiArt(shape, Palette.Coral, Palette.Deep),
         UiShape.Button => new UiArt(shape, Palette.Sea, Palette.Deep),
+        // Bars and circles are painted light so their image colour tints them.
+        UiShape.Bar or UiShape.Circle => new UiArt(shape, Color.White, Palette.Deep),
         _ => new UiArt(shape, Palette.PanelFill, Palette.Foam),
     });
 
@@ -104,7 +137,9 @@ public static class ArtKit
     {
         float length = FishLength(level);
         var body = isPlayer ? Palette.PlayerBody(level) : Palette.EnemyBody(level);
-        var art = new FishArt(level, isPlayer, body, body.Scaled(1.35f), body.Scaled(0.7f), length);
+        var belly = Color.Lerp(body, Palette.Foam, 0.55f);
+        var fin = isPlayer ? Color.Lerp(body, Palette.Coral, 0.45f) : body.Scaled(0.72f);
+        var art = new FishArt(level, isPlayer, body, belly, fin, length) { Look = isPlayer ? FishLooks.Player(level) : FishLooks.Enemy(level) };
         return new Sprite((isPlayer ? "player-fish-" : "enemy-fish-") + level, length, length * 0.6f, art);
     }
 

@@ -20,12 +20,19 @@ public static class Palette
     /// <summary>The player's fish: warm golds and oranges, so it stands out from every enemy.</summary>
     public static Color PlayerBody(int level) => Color.Lerp(Color.FromHex("#ffc93c"), Color.FromHex("#ff7a2f"), (level - 1) / 13f);
 
-    /// <summary>Enemies: cool blues and greens for small fish, purples and reds for the big ones.</summary>
-    public static Color EnemyBody(int level)
+    static readonly Color[] enemyBodies =
     {
-        float t = (level - 1) / 16f;
-        return t < 0.5f
-            ? Color.Lerp(Color.FromHex("#5ad1c8"), Color.FromHex("#5a7bd1"), t * 2)
-            : Color.Lerp(Color.FromHex("#8a5ad1"), Color.FromHex("#d14a6a"), (t - 0.5f) * 2);
-    }
+        FromHex("#7fe0d0"), FromHex("#5ec4e8"), FromHex("#6fd38a"), FromHex("#4f9de0"), FromHex("#a6d957"),
+        FromHex("#35b3a3"), FromHex("#7a8cf0"), FromHex("#c06fe0"), FromHex("#5068c8"), FromHex("#e06f9a"),
+        FromHex("#8a5ad1"), FromHex("#5d8a9c"), FromHex("#d14a6a"), FromHex("#6a4ad1"), FromHex("#a83a66"),
+        FromHex("#4a5a8a"), FromHex("#b02a3a"),
+    };
+
+    static Color FromHex(string hex) => Color.FromHex(hex);
+
+    /// <summary>
+    /// Enemies: cool aquas, greens and blues for small fish, purples and reds for the big ones; no two
+    /// neighbouring levels share a hue, and none is the player's gold.
+    /// </summary>
+    public static Color EnemyBody(int level) => enemyBodies[Math.Clamp(level, 1, enemyBodies.Length) - 1];
 }

@@ -17,10 +17,11 @@ public static class SceneList
 
     public static void RegisterAll(World world)
     {
-        // Each scene builder registers here once it exists.
+        world.Scenes.Register(Showcase, new ShowcaseScene());
         world.Scenes.Register(Game, new GameSceneBuilder());
     }
 
-    /// <summary>The scene a plain start opens.</summary>
-    public static int FirstScene(World world) => Initialization;
+    /// <summary>The scene a plain start opens: the start-up scene once it exists, until then the game itself.</summary>
+    public static int FirstScene(World world) =>
+        world.Scenes.NameOf(Initialization) != null ? Initialization : Game;
 }

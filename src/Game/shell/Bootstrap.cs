@@ -8,11 +8,11 @@ namespace Reefbite.Game.Shell;
 /// <summary>Every start goes through here: scenes are registered, the persistent objects made, the first scene opened.</summary>
 public static class Bootstrap
 {
-    /// <summary>Opens the named scene, or the first scene of the build when no name is given.</summary>
+    /// <summary>Opens the named scene, or the first scene of the start-up path when no name is given.</summary>
     public static void Start(World world, string? sceneName = null)
     {
         SceneList.RegisterAll(world);
-        int index = sceneName == null ? FirstRegistered(world) : world.Scenes.IndexOf(sceneName);
+        int index = sceneName == null ? SceneList.FirstScene(world) : world.Scenes.IndexOf(sceneName);
         if (index < 0) throw new ArgumentException($"There is no scene named \"{sceneName}\".", nameof(sceneName));
         CreatePersistentObjects(world);
         world.Scenes.LoadImmediately(index);
@@ -62,12 +62,5 @@ public static class Bootstrap
         controller.bgSource = music;
         controller.sFX = list;
         return controller;
-    }
-
-    static int FirstRegistered(World world)
-    {
-        for (int i = 0; i < world.Scenes.SceneCount; i++)
-            if (world.Scenes.NameOf(i) != null) return i;
-        throw new InvalidOperationException("No scene is registered.");
     }
 }

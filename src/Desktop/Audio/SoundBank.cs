@@ -1,0 +1,34 @@
+using Reefbite.Engine.Audio;
+using Reefbite.Engine.Services;
+using Reefbite.Game.Shell;
+
+namespace Reefbite.Desktop.Audio;
+
+/// <summary>
+/// The game's clips by name (the <see cref="Sound"/> names), synthesized the first time each is asked
+/// for. An unknown name gets a short silent clip and one warning, so the game goes on.
+/// </summary>
+public sealed class SoundBank(ILog log) : IClipLibrary
+{
+    readonly Dictionary<string, AudioClip> clips = new();
+
+    public AudioClip Get(string name)
+    {
+        lock (clips)
+        {
+            if (clips.TryGetValue(name, out var clip)) return clip;
+            if (Enum.TryParse<Sound>(name, out var sound) && Enum.IsDefined(sound) && !int.TryParse(name, out _))
+            {
+                var pcm = new Pcm(Synthesizer.Make(sound).ToPcm(), Synthesizer.Loops(sound));
+                clip = new AudioClip(name, pcm.Seconds, pcm);
+            }
+            else
+            {
+                log.Warning("no sound named \"{0}\"; it stays silent", name);
+                clip = new AudioClip(name, 0.5f);
+            }
+            clips[name] = clip;
+            return clip;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Reefbite.Desktop.Cli;
+
+/// <summary>The program's flags, their help and their checks.</summary>
+public static class CommandLine
+{
+    public const int BadUsage = 2;
+
+    public static ParseOutcome Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for saves, settings and the log (default: $REEFBITE_DATA_DIR, else the user's local data folder/reefbite).", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Seed for the random generator, for repeatable runs.", HelpName = "N" };
+        var scene = new Option<string>("--scene") { Description = "Start in the named scene; use --scene=NAME for names that begin with a dash, such as --scene=-Game.", HelpName = "NAME" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/50 s frames, no drawing or sound (stops after 3000 frames unless told)." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds (game seconds when headless, real seconds in the window).", HelpName = "S" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to PATH, then exit (after 60 frames unless --frames or --seconds say otherwise).", HelpName = "PATH" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play. With --headless the run's figures are printed as JSON on the last line." };
+        var windowSize = new Option<string>("--window-size") { Description = "Initial window size in pixels, for example 800x600 (default 1280x720).", HelpName = "WxH" };
+
+        frames.Validators.Add(r => { if (Value<int?>(r) is < 1) r.AddError("--frames must be a whole number of at least 1."); });
+        seconds.Validators.Add(r => { if (Value<float?>(r) is { } s && !(s > 0 && float.IsFinite(s))) r.AddError("--seconds must be a number greater than 0."); });
+        windowSize.Validators.Add(r => { if (Value<string>(r) is { } s && ParseSize(s) == null) r.AddError($"--window-size must look like 800x600 (each side 200 to 8000), not \"{s}\"."); });
+        scene.Validators.Add(r => { if (Value<string>(r) is { } s && s.Trim().Length == 0) r.AddError("--scene needs a scene name."); });
+        screenshot.Validators.Add(r => { if (Value<string>(r) is { } s && s.Trim().Length == 0) r.AddError("--screenshot needs a file path."); });
+
+        var root = new RootCommand("Reefbite: drag your fish through the reef, eat fish of your level or lower, and grow through fourteen levels.")
+        {
+            dataDir, seed, scene, headless, frames, seconds, screenshot, autoplay, windowSize,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine("reefbite: " + e.Message);
+            error.WriteLine("Run with --help to see every flag.");
+            return new ParseOutcome(null, BadUsage);
+        }
+        if (result.Action != null)
+        {
+            // --help or --version: let the library print it.
+            int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return new ParseOutcome(null, code);
+        }
+        if (result.GetValue(headless) && result.GetValue(screenshot) != null)
+        {
+            error.WriteLine("reefbite: --screenshot needs a window; it cannot be combined with --headless.");
+            return new ParseOutcome(null, BadUsage);
+        }
+        var size = ParseSize(result.GetValue(windowSize) ?? "1280x720")!.Value;
+        return new ParseOutcome(new HostOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Scene = result.GetValue(scene),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            Seconds = result.GetValue(seconds),
+            Screenshot = result.GetValue(screenshot),
+            Autoplay = result.GetValue(autoplay),
+            WindowWidth = size.w,
+            WindowHeight = size.h,
+        }, 0);
+    }
+
+    /// <summary>An option's value for a check; a value that did not convert is reported by the parser itself.</summary>
+    static T? Value<T>(OptionResult result)
+    {
+        try
+        {
+            return result.GetValueOrDefault<T>();
+        }
+        catch (InvalidOperationException)
+        {
+            return default;
+        }
+    }
+
+    static (int w, int h)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        return w is >= 200 and <= 8000 && h is >= 200 and <= 8000 ? (w, h) : null;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Reefbite.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Autoplay { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+}
+
+/// <summary>The parse result: options to run with, or an exit code (help printed: 0, bad input: 2).</summary>
+public sealed record ParseOutcome(HostOptions? Options, int ExitCode);

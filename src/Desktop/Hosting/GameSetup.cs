@@ -1,0 +1,80 @@
+using Reefbite.Desktop.Audio;
+using Reefbite.Desktop.Cli;
+using Reefbite.Desktop.Rendering;
+using Reefbite.Engine;
+using Reefbite.Engine.Audio;
+using Reefbite.Engine.Services;
+using Reefbite.Game.Shell;
+
+namespace Reefbite.Desktop.Hosting;
+
+/// <summary>The services of a real run (data folder, log, preferences, device) and the world on top of them.</summary>
+public sealed class GameSetup : IDisposable
+{
+    readonly FileLog log;
+    readonly JsonFilePreferences prefs;
+
+    GameSetup(FileLog log, JsonFilePreferences prefs, World world)
+    {
+        this.log = log;
+        this.prefs = prefs;
+        World = world;
+    }
+
+    public World World { get; }
+    public ILog Log => log;
+
+    /// <summary>
+    /// Builds the world and opens the first (or the asked-for) scene. <paramref name="audio"/> is made
+    /// from the log once it exists. Throws <see cref="ArgumentException"/> for an unknown scene name.
+    /// </summary>
+    public static GameSetup Create(HostOptions options, Func<ILog, IAudioOutput> audio)
+    {
+        string folder = DataFolder.Resolve(options.DataDir);
+        var log = new FileLog(Path.Combine(folder, "reefbite.log"), new SystemClock());
+        var prefs = new JsonFilePreferences(folder, log);
+        int seed = options.Seed ?? Environment.TickCount;
+        log.Info("data folder {0}, seed {1}", folder, seed);
+        var services = new EngineServices
+        {
+            Log = log,
+            Random = new SeededRandom(seed),
+            Prefs = prefs,
+            Clock = new SystemClock(),
+            Network = new SystemNetworkReachability(log),
+            Device = new LocalDevice(folder, log),
+            Haptics = new LocalHaptics(log),
+            Audio = audio(log),
+            Clips = new SoundBank(log),
+            DataFolder = folder,
+        };
+        var world = new World(services);
+        world.Screen.Width = Renderer.VirtualWidth;
+        world.Screen.Height = Renderer.VirtualHeight;
+        var setup = new GameSetup(log, prefs, world);
+        try
+        {
+            Bootstrap.Start(world, options.Scene);
+        }
+        catch
+        {
+            setup.Dispose();
+            throw;
+        }
+        return setup;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            prefs.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning("settings could not be saved: {0}", e.Message);
+        }
+        prefs.Dispose();
+        log.Dispose();
+    }
+}

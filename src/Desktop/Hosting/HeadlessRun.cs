@@ -1,0 +1,32 @@
+using Reefbite.Desktop.Cli;
+using Reefbite.Engine.Audio;
+using Reefbite.Engine.Hosting;
+using Reefbite.Game.Bot;
+
+namespace Reefbite.Desktop.Hosting;
+
+/// <summary>The game without a window: the engine's headless host with its fixed 1/50 s frames.</summary>
+public static class HeadlessRun
+{
+    public const int DefaultFrames = 3000;
+
+    public static int Run(HostOptions options, TextWriter output)
+    {
+        using var setup = GameSetup.Create(options, _ => new SilentAudioOutput());
+        var host = new HeadlessHost(setup.World);
+        var bot = options.Autoplay ? new AutoPlayer(setup.World) : null;
+        int frames = FrameLimit(options, HeadlessHost.DefaultFrameSeconds) ?? DefaultFrames;
+        for (int i = 0; i < frames; i++)
+        {
+            bot?.BeforeFrame();
+            host.Step();
+        }
+        setup.Log.Info("headless run finished after {0} frames", frames);
+        if (bot != null) output.WriteLine(bot.FiguresJson());
+        return 0;
+    }
+
+    /// <summary>--frames, else --seconds turned into frames of the given length, else none.</summary>
+    public static int? FrameLimit(HostOptions options, float frameSeconds) =>
+        options.Frames ?? (options.Seconds is { } s ? (int)MathF.Ceiling(s / frameSeconds - 1e-4f) : null);
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Reefbite.Desktop.Audio;
+using Reefbite.Desktop.Cli;
+using Reefbite.Desktop.Rendering;
+using Reefbite.Engine;
+using Reefbite.Engine.Input;
+using Reefbite.Game.Bot;
+
+namespace Reefbite.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: real frame times, the mouse as the first touch, keys, focus as app pause,
+/// F11 for borderless full screen, sound, and an optional screenshot of the last frame.
+/// </summary>
+public static class WindowRun
+{
+    public const int ScreenshotFrames = 60;
+    const float MaxFrameSeconds = 0.1f;
+
+    public static int Run(HostOptions options, TextWriter error)
+    {
+        if (!DisplayCheck.HasDisplay(out string why))
+        {
+            error.WriteLine("reefbite: " + why + " Run with --headless to play without a window.");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Reefbite");
+        }
+        catch (DllNotFoundException e)
+        {
+            error.WriteLine("reefbite: the raylib native library could not be loaded (" + e.Message + "). It needs Linux x64 with glibc 2.35 or newer, macOS or Windows. Run with --headless to play without a window.");
+            return 1;
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("reefbite: the window could not be opened. Run with --headless to play without a window.");
+            return 1;
+        }
+        try
+        {
+            return Loop(options, error);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int Loop(HostOptions options, TextWriter error)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(320, 180);
+        RaylibAudioOutput? audio = null;
+        GameSetup setup;
+        try
+        {
+            setup = GameSetup.Create(options, log => audio = new RaylibAudioOutput(log));
+        }
+        catch (ArgumentException e)
+        {
+            audio?.Dispose();
+            error.WriteLine("reefbite: " + e.Message);
+            return CommandLine.BadUsage;
+        }
+        using var _ = setup;
+        using var renderer = new Renderer(setup.Log);
+        var world = setup.World;
+        var bot = options.Autoplay ? new AutoPlayer(world) : null;
+        string? screenshot = options.Screenshot;
+        int? frameLimit = options.Frames ?? (options.Seconds == null && screenshot != null ? ScreenshotFrames : null);
+        var held = new bool[KeyMap.Count];
+        bool focused = Raylib.IsWindowFocused();
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frame = 0;
+        int exitCode = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = (float)Math.Min(now - last, MaxFrameSeconds);
+            last = now;
+
+            bool focusNow = Raylib.IsWindowFocused();
+            if (focusNow != focused)
+            {
+                focused = focusNow;
+                world.SetApplicationPaused(!focused);
+                if (focused) delta = 1f / 60; // time spent away is not game time
+            }
+            ReadKeys(world.Input, held);
+            var mouse = renderer.Letterbox.ToEngineScreen(Raylib.GetMousePosition());
+            world.Input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+
+            bot?.BeforeFrame();
+            world.Step(delta);
+            audio?.Update();
+            frame++;
+            bool lastFrame = frame >= frameLimit || (options.Seconds is { } s && now >= s);
+            if (!renderer.Frame(world, (float)world.Time.UnscaledTime, lastFrame ? screenshot : null))
+            {
+                error.WriteLine("reefbite: the screenshot could not be written to " + screenshot);
+                exitCode = 1;
+            }
+            if (lastFrame) break;
+        }
+        audio?.Dispose();
+        return exitCode;
+    }
+
+    static void ReadKeys(InputState input, bool[] held)
+    {
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)k;
+            if (key == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
+            for (int i = 0; i < KeyMap.Count; i++)
+            {
+                if (KeyMap.RaylibKey(i) != key) continue;
+                held[i] = true;
+                input.PressKey(KeyMap.EngineKey(i));
+            }
+        }
+        for (int i = 0; i < KeyMap.Count; i++)
+        {
+            if (!held[i] || Raylib.IsKeyDown(KeyMap.RaylibKey(i))) continue;
+            held[i] = false;
+            input.ReleaseKey(KeyMap.EngineKey(i));
+        }
+    }
+}

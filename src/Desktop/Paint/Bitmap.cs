@@ -1,0 +1,126 @@
+using Reefbite.Engine;
+
+namespace Reefbite.Desktop.Paint;
+
+/// <summary>A pixel box to paint in: columns X0..X1-1, rows Y0..Y1-1.</summary>
+public readonly record struct Area(int X0, int Y0, int X1, int Y1)
+{
+    public static readonly Area All = new(0, 0, int.MaxValue, int.MaxValue);
+
+    public Area Clip(int width, int height) => new(Math.Max(0, X0), Math.Max(0, Y0), Math.Min(width, X1), Math.Min(height, Y1));
+
+    /// <summary>The box around some points, grown by a margin for outlines and anti-aliasing.</summary>
+    public static Area Around(System.Numerics.Vector2[] points, float margin)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in points)
+        {
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return new((int)MathF.Floor(x0 - margin), (int)MathF.Floor(y0 - margin), (int)MathF.Ceiling(x1 + margin), (int)MathF.Ceiling(y1 + margin));
+    }
+
+    public static Area Around(float cx, float cy, float radius) =>
+        new((int)MathF.Floor(cx - radius - 2), (int)MathF.Floor(cy - radius - 2), (int)MathF.Ceiling(cx + radius + 2), (int)MathF.Ceiling(cy + radius + 2));
+}
+
+/// <summary>
+/// A picture painted on the CPU once at start, before it goes to the GPU. Pixels are premultiplied
+/// floats while painting; <see cref="ToRgba"/> hands out straight-alpha bytes.
+/// </summary>
+public sealed class Bitmap
+{
+    readonly float[] px;
+
+    public Bitmap(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        px = new float[width * height * 4];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>
+    /// Covers pixels where <paramref name="shape"/> (a signed distance in pixels, positive inside) is
+    /// positive, anti-aliased over one pixel, in the colour <paramref name="paint"/> gives for the point.
+    /// Pictures are painted one per thread, so a fill itself runs on one; <paramref name="area"/>
+    /// limits the pixels looked at.
+    /// </summary>
+    public void Fill(Func<float, float, float> shape, Func<float, float, Color> paint, float opacity = 1f, Area? area = null)
+    {
+        var a = (area ?? Area.All).Clip(Width, Height);
+        for (int y = a.Y0; y < a.Y1; y++)
+        for (int x = a.X0; x < a.X1; x++)
+        {
+            float cx = x + 0.5f, cy = y + 0.5f;
+            float coverage = Math.Clamp(shape(cx, cy) + 0.5f, 0, 1);
+            if (coverage <= 0) continue;
+            Blend(x, y, paint(cx, cy), coverage * opacity);
+        }
+    }
+
+    /// <summary>
+    /// A shape's distance at every pixel centre, worked out once; painters read it back with
+    /// <see cref="Sample"/> when one shape is used by several layers.
+    /// </summary>
+    public float[] Field(Func<float, float, float> shape)
+    {
+        var field = new float[Width * Height];
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++) field[y * Width + x] = shape(x + 0.5f, y + 0.5f);
+        return field;
+    }
+
+    /// <summary>A field's value at a pixel centre given in the same coordinates <see cref="Fill"/> passes.</summary>
+    public float Sample(float[] field, float x, float y) => field[Math.Clamp((int)y, 0, Height - 1) * Width + Math.Clamp((int)x, 0, Width - 1)];
+
+    public void Fill(Func<float, float, float> shape, Color color, float opacity = 1f, Area? area = null) => Fill(shape, (_, _) => color, opacity, area);
+
+    /// <summary>A shape with an outline of <paramref name="edge"/> pixels drawn just inside its border.</summary>
+    public void FillOutlined(Func<float, float, float> shape, Func<float, float, Color> paint, Color outline, float edge, Area? area = null)
+    {
+        Fill(shape, outline, 1, area);
+        Fill((x, y) => shape(x, y) - edge, paint, 1, area);
+    }
+
+    public void FillOutlined(Func<float, float, float> shape, Color fill, Color outline, float edge, Area? area = null) => FillOutlined(shape, (_, _) => fill, outline, edge, area);
+
+    void Blend(int x, int y, Color c, float a)
+    {
+        int i = (y * Width + x) * 4;
+        float sa = c.A * a, keep = 1 - sa;
+        px[i] = c.R * sa + px[i] * keep;
+        px[i + 1] = c.G * sa + px[i + 1] * keep;
+        px[i + 2] = c.B * sa + px[i + 2] * keep;
+        px[i + 3] = sa + px[i + 3] * keep;
+    }
+
+    public Color Get(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        float a = px[i + 3];
+        return a <= 0 ? Color.Clear : new Color(px[i] / a, px[i + 1] / a, px[i + 2] / a, a);
+    }
+
+    /// <summary>Straight-alpha RGBA bytes, row by row from the top.</summary>
+    public byte[] ToRgba()
+    {
+        var bytes = new byte[Width * Height * 4];
+        for (int p = 0; p < Width * Height; p++)
+        {
+            int i = p * 4;
+            float a = px[i + 3];
+            if (a <= 0) continue;
+            bytes[i] = ToByte(px[i] / a);
+            bytes[i + 1] = ToByte(px[i + 1] / a);
+            bytes[i + 2] = ToByte(px[i + 2] / a);
+            bytes[i + 3] = ToByte(a);
+        }
+        return bytes;
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,116 @@
+using Raylib_cs;
+using Reefbite.Desktop.Paint;
+
+namespace Reefbite.Desktop.Rendering;
+
+/// <summary>
+/// One texture of many pictures, packed in shelves. Every picture drawn from the same page goes out in
+/// one batch, which is what keeps hundreds of fish cheap. Pixels are kept on the CPU so pictures can be
+/// added later; <see cref="Upload"/> sends them.
+/// </summary>
+public sealed unsafe class AtlasPage : IDisposable
+{
+    const int Padding = 4;
+    Image image;
+    int shelfX, shelfY, shelfHeight;
+    bool dirty;
+    bool hasTexture;
+
+    public AtlasPage(int width, int height)
+    {
+        image = Raylib.GenImageColor(width, height, Raylib_cs.Color.Blank);
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; }
+    public int Height { get; private set; }
+
+    /// <summary>Cuts the unused rows off the bottom: a smaller texture to upload and filter. Nothing more fits afterwards.</summary>
+    public void Seal()
+    {
+        int used = Math.Min(Height, (shelfY + shelfHeight + Padding + 63) / 64 * 64);
+        if (used >= Height) return;
+        Raylib.ImageCrop(ref image, new Rectangle(0, 0, Width, used));
+        Height = used;
+        shelfY = Height;
+        dirty = true;
+    }
+    public Texture2D Texture { get; private set; }
+
+    /// <summary>Places a bitmap; returns its rectangle in the page, or null when the page is full.</summary>
+    public Rectangle? Add(Bitmap bitmap)
+    {
+        if (!TryPlace(bitmap.Width, bitmap.Height, out int x, out int y)) return null;
+        var rgba = bitmap.ToRgba();
+        byte* dst = (byte*)image.Data;
+        for (int row = 0; row < bitmap.Height; row++)
+            new ReadOnlySpan<byte>(rgba, row * bitmap.Width * 4, bitmap.Width * 4).CopyTo(new Span<byte>(dst + ((y + row) * Width + x) * 4, bitmap.Width * 4));
+        dirty = true;
+        return new Rectangle(x, y, bitmap.Width, bitmap.Height);
+    }
+
+    /// <summary>Writes text into a placed rectangle, centred, blending over what is there.</summary>
+    public void DrawText(Rectangle into, Font font, string text, float size, Raylib_cs.Color color)
+    {
+        var textImage = Raylib.ImageTextEx(font, text, size, 0, color);
+        try
+        {
+            int ox = (int)(into.X + (into.Width - textImage.Width) / 2), oy = (int)(into.Y + (into.Height - textImage.Height) / 2);
+            byte* src = (byte*)textImage.Data, dst = (byte*)image.Data;
+            for (int y = 0; y < textImage.Height; y++)
+            for (int x = 0; x < textImage.Width; x++)
+            {
+                int px = ox + x, py = oy + y;
+                if (px < into.X || py < into.Y || px >= into.X + into.Width || py >= into.Y + into.Height) continue;
+                byte* s = src + (y * textImage.Width + x) * 4, d = dst + (py * Width + px) * 4;
+                float a = s[3] / 255f, keep = 1 - a, da = d[3] / 255f;
+                float outA = a + da * keep;
+                if (outA <= 0) continue;
+                for (int c = 0; c < 3; c++) d[c] = (byte)Math.Clamp((s[c] * a + d[c] * da * keep) / outA, 0, 255);
+                d[3] = (byte)Math.Clamp(outA * 255, 0, 255);
+            }
+            dirty = true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(textImage);
+        }
+    }
+
+    bool TryPlace(int w, int h, out int x, out int y)
+    {
+        if (shelfX + w + Padding > Width)
+        {
+            shelfY += shelfHeight + Padding;
+            shelfX = 0;
+            shelfHeight = 0;
+        }
+        x = shelfX + Padding;
+        y = shelfY + Padding;
+        if (y + h + Padding > Height || x + w + Padding > Width) return false;
+        shelfX = x + w;
+        shelfHeight = Math.Max(shelfHeight, h);
+        return true;
+    }
+
+    /// <summary>Sends changed pixels to the GPU, with mipmaps so small fish stay smooth. Call outside drawing.</summary>
+    public void Upload()
+    {
+        if (!dirty) return;
+        if (hasTexture) Raylib.UnloadTexture(Texture);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Texture = texture;
+        hasTexture = true;
+        dirty = false;
+    }
+
+    public void Dispose()
+    {
+        if (hasTexture) Raylib.UnloadTexture(Texture);
+        Raylib.UnloadImage(image);
+        hasTexture = false;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Raylib_cs;
+using Reefbite.Engine;
+using Reefbite.Engine.Services;
+
+namespace Reefbite.Desktop.Rendering;
+
+/// <summary>
+/// The host's drawing: the world and the UI into an off-screen target at the window's letterboxed size
+/// (so text and edges stay sharp at any window size), then that target into the window.
+/// Create it after the window is open.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    public const int VirtualWidth = 1280, VirtualHeight = 720;
+    const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+    static readonly Raylib_cs.Color Bars = new(2, 12, 24, 255);
+
+    readonly FontBook fonts;
+    readonly TextDrawer text;
+    readonly WorldRenderer world;
+    readonly UiRenderer ui;
+    RenderTexture2D target;
+    int targetWidth, targetHeight;
+
+    public Renderer(ILog log)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        fonts = new FontBook(log);
+        Art = new ArtBook(fonts, log);
+        log.Info("art painted in {0} ms", clock.ElapsedMilliseconds);
+        text = new TextDrawer(fonts);
+        var backdrop = new Backdrop(Art);
+        var sprites = new SpriteDrawer(Art, text, backdrop);
+        world = new WorldRenderer(sprites, backdrop);
+        ui = new UiRenderer(sprites, text);
+        Sprites = sprites;
+        Text = text;
+    }
+
+    public ArtBook Art { get; }
+    public SpriteDrawer Sprites { get; }
+    public TextDrawer Text { get; }
+    public bool HasSystemFont => fonts.IsSystemFont;
+    public Letterbox Letterbox { get; private set; } = Letterbox.Fit(VirtualWidth, VirtualHeight, VirtualWidth, VirtualHeight);
+
+    /// <summary>
+    /// Draws one frame into the window. <paramref name="screenshotPath"/>, when given, gets a PNG of the
+    /// window as drawn; returns false when that file could not be written.
+    /// </summary>
+    public bool Frame(World w, float time, string? screenshotPath = null, Action? extra = null)
+    {
+        Art.PaintQueued();
+        Letterbox = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), VirtualWidth, VirtualHeight);
+        EnsureTarget((int)MathF.Round(Letterbox.Width), (int)MathF.Round(Letterbox.Height));
+        float scale = targetWidth / (float)VirtualWidth;
+        text.PixelScale = scale;
+        var virtualSize = new Vector2(VirtualWidth, VirtualHeight);
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(6, 33, 58, 255));
+        BeginStraightAlpha();
+        Raylib.SetShapesTexture(Art.MainPage.Texture, new Rectangle(Art.White.X + 2, Art.White.Y + 2, 4, 4));
+        Raylib.BeginMode2D(new Camera2D { Zoom = scale });
+        world.Draw(w, virtualSize, time);
+        ui.Draw(w, virtualSize, scale, time);
+        extra?.Invoke();
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight),
+            new Rectangle(MathF.Round(Letterbox.OffsetX), MathF.Round(Letterbox.OffsetY), targetWidth, targetHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+        bool written = true;
+        if (screenshotPath != null) written = Screenshot(screenshotPath);
+        Raylib.EndDrawing();
+        return written;
+    }
+
+    /// <summary>
+    /// Translucent drawing into a texture would lower its alpha; blending alpha separately keeps the
+    /// off-screen picture opaque.
+    /// </summary>
+    static void BeginStraightAlpha()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    static bool Screenshot(string path)
+    {
+        // Read back before the buffers swap, once the batch is flushed: this is exactly what the window shows.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    void EnsureTarget(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == targetWidth && height == targetHeight) return;
+        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        targetWidth = width;
+        targetHeight = height;
+    }
+
+    public void Dispose()
+    {
+        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        Art.Dispose();
+        fonts.Dispose();
+    }
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+
+namespace Reefbite.Desktop.Tests.Running;
+
+/// <summary>Starts the program as built by this test run (same configuration), and collects what it says.</summary>
+public static class BuiltProgram
+{
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        public string LastLine => Output.TrimEnd().Split('\n').LastOrDefault()?.Trim() ?? "";
+    }
+
+    static readonly Lazy<string> Dll = new(Find);
+
+    static string Find()
+    {
+        var testDir = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
+        string configuration = testDir.Parent!.Name; // bin/<configuration>/net10.0
+        for (var dir = testDir; dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Reefbite.sln"))) continue;
+            string dll = Path.Combine(dir.FullName, "src", "Desktop", "bin", configuration, "net10.0", "reefbite.dll");
+            if (File.Exists(dll)) return dll;
+            throw new FileNotFoundException("The program is not built at " + dll);
+        }
+        throw new DirectoryNotFoundException("No Reefbite.sln above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Runs the program with arguments, optionally under xvfb-run, with a changed environment.</summary>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    {
+        var command = new List<string> { "dotnet", Dll.Value };
+        command.AddRange(args);
+        return Execute(command, underXvfb, environment, timeoutSeconds);
+    }
+
+    /// <summary>
+    /// Runs a shell script under xvfb-run; the script gets the program's command line as "$@", so it
+    /// can start the program and drive it (xdotool) on the same display.
+    /// </summary>
+    public static Result RunScript(string script, IEnumerable<string> args, int timeoutSeconds = 120)
+    {
+        var command = new List<string> { "sh", "-c", script, "sh", "dotnet", Dll.Value };
+        command.AddRange(args);
+        return Execute(command, underXvfb: true, null, timeoutSeconds);
+    }
+
+    static Result Execute(List<string> command, bool underXvfb, IDictionary<string, string?>? environment, int timeoutSeconds)
+    {
+        if (underXvfb) command.InsertRange(0, new[] { "xvfb-run", "-a", "-s", "-screen 0 1600x1000x24" });
+        var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var c in command.Skip(1)) info.ArgumentList.Add(c);
+        if (environment != null)
+            foreach (var (key, value) in environment)
+            {
+                if (value == null) info.Environment.Remove(key);
+                else info.Environment[key] = value;
+            }
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The program did not finish within " + timeoutSeconds + " s.");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    public static bool XvfbAvailable { get; } = OnPath("xvfb-run");
+    public static bool XdotoolAvailable { get; } = OnPath("xdotool");
+
+    static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
+}
+
+/// <summary>A fact that needs xvfb-run; skipped where it is not installed.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!BuiltProgram.XvfbAvailable) Skip = "xvfb-run is not installed";
+    }
+
+    /// <summary>Also needs xdotool to drive the mouse and keyboard.</summary>
+    public bool NeedsXdotool
+    {
+        get => false;
+        init
+        {
+            if (value && Skip == null && !BuiltProgram.XdotoolAvailable) Skip = "xdotool is not installed";
+        }
+    }
+}
+
+/// <summary>A theory that needs xvfb-run; skipped where it is not installed.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (!BuiltProgram.XvfbAvailable) Skip = "xvfb-run is not installed";
+    }
+}

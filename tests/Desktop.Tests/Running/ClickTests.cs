@@ -1,0 +1,25 @@
+namespace Reefbite.Desktop.Tests.Running;
+
+public class ClickTests
+{
+    [XvfbFact(NeedsXdotool = true)]
+    public void A_mouse_click_presses_a_button_and_keys_reach_the_game()
+    {
+        using var dir = new TempDir();
+        string log = Path.Combine(dir.Path, "reefbite.log");
+        // Wait until the window draws, then hold the button long enough for a frame to see it.
+        string script =
+            "\"$@\" & app=$!; " +
+            $"until grep -q 'art painted' '{log}' 2>/dev/null; do sleep 0.2; done; sleep 0.5; " +
+            "win=$(xdotool search --name Reefbite | head -n 1); " +
+            "xdotool mousemove --window $win 115 560 mousedown 1 sleep 0.3 mouseup 1 sleep 0.3 key --delay 200 space space; " +
+            "wait $app";
+        var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene", "Showcase", "--seconds", "10" });
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        string text = File.ReadAllText(log);
+        Assert.Contains("showcase: playing EatEnemy", text);  // the Play button, at (115, 560) of a 1280x720 window
+        Assert.Contains("showcase: playing GamePlay", text);  // Space plays the sounds in order
+        Assert.Contains("showcase: playing MainMenu", text);
+    }
+}
