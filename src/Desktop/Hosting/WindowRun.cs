@@ -69,7 +69,19 @@ public static class WindowRun
             error.WriteLine("reefbite: " + e.Message);
             return CommandLine.BadUsage;
         }
-        using var _ = setup;
+        try
+        {
+            return Frames(options, error, setup, audio);
+        }
+        finally
+        {
+            audio?.Dispose();
+            setup.Dispose();
+        }
+    }
+
+    static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio)
+    {
         using var renderer = new Renderer(setup.Log);
         var world = setup.World;
         var bot = options.Autoplay ? new AutoPlayer(world) : null;
@@ -110,7 +122,6 @@ public static class WindowRun
             }
             if (lastFrame) break;
         }
-        audio?.Dispose();
         return exitCode;
     }
 

@@ -35,14 +35,9 @@ public sealed class Renderer : IDisposable
         var sprites = new SpriteDrawer(Art, text, backdrop);
         world = new WorldRenderer(sprites, backdrop);
         ui = new UiRenderer(sprites, text);
-        Sprites = sprites;
-        Text = text;
     }
 
     public ArtBook Art { get; }
-    public SpriteDrawer Sprites { get; }
-    public TextDrawer Text { get; }
-    public bool HasSystemFont => fonts.IsSystemFont;
     public Letterbox Letterbox { get; private set; } = Letterbox.Fit(VirtualWidth, VirtualHeight, VirtualWidth, VirtualHeight);
 
     /// <summary>
