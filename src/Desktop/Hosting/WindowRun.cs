@@ -88,7 +88,7 @@ public static class WindowRun
         string? screenshot = options.Screenshot;
         int? frameLimit = options.Frames ?? (options.Seconds == null && screenshot != null ? ScreenshotFrames : null);
         var held = new bool[KeyMap.Count];
-        bool focused = Raylib.IsWindowFocused();
+        var focus = new FocusTracker();
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frame = 0;
@@ -99,12 +99,10 @@ public static class WindowRun
             float delta = (float)Math.Min(now - last, MaxFrameSeconds);
             last = now;
 
-            bool focusNow = Raylib.IsWindowFocused();
-            if (focusNow != focused)
+            if (focus.Update(Raylib.IsWindowFocused()) is { } paused)
             {
-                focused = focusNow;
-                world.SetApplicationPaused(!focused);
-                if (focused) delta = 1f / 60; // time spent away is not game time
+                world.SetApplicationPaused(paused);
+                if (!paused) delta = 1f / 60; // time spent away is not game time
             }
             ReadKeys(world.Input, held);
             var mouse = renderer.Letterbox.ToEngineScreen(Raylib.GetMousePosition());
