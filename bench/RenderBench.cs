@@ -33,7 +33,9 @@ public static class RenderBench
         Raylib.SetTargetFPS(0);
         try
         {
-            return Measure();
+            // "render --screenshot PATH" also writes the measured scene, to see what was timed.
+            int at = Array.IndexOf(args, "--screenshot");
+            return Measure(at >= 0 && at + 1 < args.Length ? args[at + 1] : null);
         }
         finally
         {
@@ -41,7 +43,7 @@ public static class RenderBench
         }
     }
 
-    static int Measure()
+    static int Measure(string? screenshot)
     {
         var fishHost = HeadlessHost.CreateInMemory(seed: 3);
         var fishWorld = fishHost.World;
@@ -90,6 +92,7 @@ public static class RenderBench
                 rectTimes.Add(clock.Elapsed.TotalMilliseconds);
             }
         }
+        if (screenshot != null) renderer.Frame(fishWorld, t, screenshot);
         long showcaseBytes = ShowcaseAllocations(renderer, t);
         double fishMs = Median(fishTimes), rectMs = Median(rectTimes);
         var inv = CultureInfo.InvariantCulture;

@@ -17,7 +17,8 @@ public sealed class SoundBank(ILog log) : IClipLibrary
         lock (clips)
         {
             if (clips.TryGetValue(name, out var clip)) return clip;
-            if (Enum.TryParse<Sound>(name, out var sound) && Enum.IsDefined(sound) && !int.TryParse(name, out _))
+            // Only the exact names: not numbers, not "A, B" combinations that parsing would accept.
+            if (Enum.TryParse<Sound>(name, out var sound) && sound.ToString() == name)
             {
                 var pcm = new Pcm(Synthesizer.Make(sound).ToPcm(), Synthesizer.Loops(sound));
                 clip = new AudioClip(name, pcm.Seconds, pcm);

@@ -12,20 +12,29 @@ public static class CommandLine
     public static ParseOutcome Parse(string[] args, TextWriter output, TextWriter error)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saves, settings and the log (default: $REEFBITE_DATA_DIR, else the user's local data folder/reefbite).", HelpName = "DIR" };
-        var seed = new Option<int?>("--seed") { Description = "Seed for the random generator, for repeatable runs.", HelpName = "N" };
+        var seed = WholeNumber("--seed", "Seed for the random generator, for repeatable runs.", int.MinValue, "a whole number");
         var scene = new Option<string>("--scene") { Description = "Start in the named scene; use --scene=NAME for names that begin with a dash, such as --scene=-Game.", HelpName = "NAME" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/50 s frames, no drawing or sound (stops after 3000 frames unless told)." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
-        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds (game seconds when headless, real seconds in the window).", HelpName = "S" };
+        var frames = WholeNumber("--frames", "Stop after N frames.", 1, "a whole number of at least 1");
+        var seconds = new Option<float?>("--seconds")
+        {
+            Description = "Stop after S seconds (game seconds when headless, real seconds in the window).",
+            HelpName = "S",
+            CustomParser = r =>
+            {
+                string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+                if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && float.IsFinite(v)) return v;
+                r.AddError($"--seconds must be a number greater than 0, not \"{text}\".");
+                return null;
+            },
+        };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to PATH, then exit (after 60 frames unless --frames or --seconds say otherwise).", HelpName = "PATH" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play. With --headless the run's figures are printed as JSON on the last line." };
         var windowSize = new Option<string>("--window-size") { Description = "Initial window size in pixels, for example 800x600 (default 1280x720).", HelpName = "WxH" };
 
-        frames.Validators.Add(r => { if (Value<int?>(r) is < 1) r.AddError("--frames must be a whole number of at least 1."); });
-        seconds.Validators.Add(r => { if (Value<float?>(r) is { } s && !(s > 0 && float.IsFinite(s))) r.AddError("--seconds must be a number greater than 0."); });
-        windowSize.Validators.Add(r => { if (Value<string>(r) is { } s && ParseSize(s) == null) r.AddError($"--window-size must look like 800x600 (each side 200 to 8000), not \"{s}\"."); });
-        scene.Validators.Add(r => { if (Value<string>(r) is { } s && s.Trim().Length == 0) r.AddError("--scene needs a scene name."); });
-        screenshot.Validators.Add(r => { if (Value<string>(r) is { } s && s.Trim().Length == 0) r.AddError("--screenshot needs a file path."); });
+        windowSize.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && ParseSize(s) == null) r.AddError($"--window-size must look like 800x600 (each side 200 to 8000), not \"{s}\"."); });
+        scene.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && s.Trim().Length == 0) r.AddError("--scene needs a scene name."); });
+        screenshot.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && s.Trim().Length == 0) r.AddError("--screenshot needs a file path."); });
 
         var root = new RootCommand("Reefbite: drag your fish through the reef, eat fish of your level or lower, and grow through fourteen levels.")
         {
@@ -65,18 +74,18 @@ public static class CommandLine
         }, 0);
     }
 
-    /// <summary>An option's value for a check; a value that did not convert is reported by the parser itself.</summary>
-    static T? Value<T>(OptionResult result)
+    static Option<int?> WholeNumber(string name, string description, int min, string what) => new(name)
     {
-        try
+        Description = description,
+        HelpName = "N",
+        CustomParser = r =>
         {
-            return result.GetValueOrDefault<T>();
-        }
-        catch (InvalidOperationException)
-        {
-            return default;
-        }
-    }
+            string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min) return v;
+            r.AddError($"{name} must be {what}, not \"{text}\".");
+            return null;
+        },
+    };
 
     static (int w, int h)? ParseSize(string text)
     {

@@ -12,17 +12,22 @@ public static class HeadlessRun
 
     public static int Run(HostOptions options, TextWriter output)
     {
-        using var setup = GameSetup.Create(options, _ => new SilentAudioOutput());
-        var host = new HeadlessHost(setup.World);
-        var bot = options.Autoplay ? new AutoPlayer(setup.World) : null;
-        int frames = FrameLimit(options, HeadlessHost.DefaultFrameSeconds) ?? DefaultFrames;
-        for (int i = 0; i < frames; i++)
+        string? figures;
+        using (var setup = GameSetup.Create(options, _ => new SilentAudioOutput()))
         {
-            bot?.BeforeFrame();
-            host.Step();
+            var host = new HeadlessHost(setup.World);
+            var bot = options.Autoplay ? new AutoPlayer(setup.World) : null;
+            int frames = FrameLimit(options, HeadlessHost.DefaultFrameSeconds) ?? DefaultFrames;
+            for (int i = 0; i < frames; i++)
+            {
+                bot?.BeforeFrame();
+                host.Step();
+            }
+            setup.Log.Info("headless run finished after {0} frames", frames);
+            figures = bot?.FiguresJson();
         }
-        setup.Log.Info("headless run finished after {0} frames", frames);
-        if (bot != null) output.WriteLine(bot.FiguresJson());
+        // After everything else has been logged and saved: the figures are the last line.
+        if (figures != null) output.WriteLine(figures);
         return 0;
     }
 

@@ -69,14 +69,26 @@ public static class WindowRun
             error.WriteLine("reefbite: " + e.Message);
             return CommandLine.BadUsage;
         }
-        using var _ = setup;
+        try
+        {
+            return Frames(options, error, setup, audio);
+        }
+        finally
+        {
+            audio?.Dispose();
+            setup.Dispose();
+        }
+    }
+
+    static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio)
+    {
         using var renderer = new Renderer(setup.Log);
         var world = setup.World;
         var bot = options.Autoplay ? new AutoPlayer(world) : null;
         string? screenshot = options.Screenshot;
         int? frameLimit = options.Frames ?? (options.Seconds == null && screenshot != null ? ScreenshotFrames : null);
         var held = new bool[KeyMap.Count];
-        bool focused = Raylib.IsWindowFocused();
+        var focus = new FocusTracker();
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frame = 0;
@@ -87,12 +99,10 @@ public static class WindowRun
             float delta = (float)Math.Min(now - last, MaxFrameSeconds);
             last = now;
 
-            bool focusNow = Raylib.IsWindowFocused();
-            if (focusNow != focused)
+            if (focus.Update(Raylib.IsWindowFocused()) is { } paused)
             {
-                focused = focusNow;
-                world.SetApplicationPaused(!focused);
-                if (focused) delta = 1f / 60; // time spent away is not game time
+                world.SetApplicationPaused(paused);
+                if (!paused) delta = 1f / 60; // time spent away is not game time
             }
             ReadKeys(world.Input, held);
             var mouse = renderer.Letterbox.ToEngineScreen(Raylib.GetMousePosition());
@@ -110,7 +120,6 @@ public static class WindowRun
             }
             if (lastFrame) break;
         }
-        audio?.Dispose();
         return exitCode;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Reefbite.Engine;
 
 namespace Reefbite.Desktop.Paint;
@@ -49,6 +50,7 @@ public sealed class Bitmap
     /// Pictures are painted one per thread, so a fill itself runs on one; <paramref name="area"/>
     /// limits the pixels looked at.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot loops at start-up: compile them optimised at once
     public void Fill(Func<float, float, float> shape, Func<float, float, Color> paint, float opacity = 1f, Area? area = null)
     {
         var a = (area ?? Area.All).Clip(Width, Height);
@@ -66,6 +68,7 @@ public sealed class Bitmap
     /// A shape's distance at every pixel centre, worked out once; painters read it back with
     /// <see cref="Sample"/> when one shape is used by several layers.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] Field(Func<float, float, float> shape)
     {
         var field = new float[Width * Height];

@@ -10,7 +10,7 @@ namespace Reefbite.Desktop.Paint;
 /// </summary>
 public sealed class FishPainter
 {
-    public const int SwimFrames = 4;
+    public const int SwimFrames = 6;
 
     readonly FishArt art;
     readonly FishLook look;
@@ -74,8 +74,9 @@ public sealed class FishPainter
         if (art.IsPlayer || art.UnlockStep > 0)
         {
             // The player's fish wears a bright halo: the one thing no enemy has.
-            b.Fill((x, y) => silhouette(x, y) + edge * 2.6f, Palette.Foam.WithAlpha(0.5f));
-            b.Fill((x, y) => silhouette(x, y) + edge * 1.5f, Palette.Foam);
+            var around = Area.Around(body.Concat(tail).Concat(dorsal).Concat(dorsal2).Concat(bill).Concat(pelvic).ToArray(), edge * 3 + 2);
+            b.Fill((x, y) => silhouette(x, y) + edge * 2.6f, Palette.Foam.WithAlpha(0.5f), 1, around);
+            b.Fill((x, y) => silhouette(x, y) + edge * 1.5f, Palette.Foam, 1, around);
         }
         if (art.UnlockStep is 1 or 2)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Reefbite.Desktop.Paint;
 
@@ -22,6 +23,7 @@ public static class Sdf
     }
 
     /// <summary>Exact distance to a closed polygon (any winding), positive inside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Polygon(float x, float y, Vector2[] v)
     {
         var p = new Vector2(x, y);

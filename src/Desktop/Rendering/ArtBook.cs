@@ -42,10 +42,12 @@ public sealed class ArtBook : IDisposable
         for (int player = 0; player < 2; player++)
         for (int level = 1; level <= ArtKit.EnemyLevels; level++)
             badges[player * ArtKit.EnemyLevels + level - 1] = PaintBadge(main, level, player == 1);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         BakeAll(main, KnownSprites().ToList());
+        long painted = clock.ElapsedMilliseconds;
         main.Seal();
         main.Upload();
-        log.Info("art atlas {0}x{1}", main.Width, main.Height);
+        log.Info("art atlas {0}x{1}: sprites painted in {2} ms, sent to the GPU in {3} ms", main.Width, main.Height, painted, clock.ElapsedMilliseconds - painted);
     }
 
     public AtlasPage MainPage => pages[0];
@@ -182,7 +184,7 @@ public sealed class ArtBook : IDisposable
             case FishArt fish:
                 int count = fish.UnlockStep > 0 ? 1 : FishPainter.SwimFrames;
                 var frames = new Bitmap[count];
-                for (int i = 0; i < count; i++) frames[i] = FishPainter.Paint(fish, FishWidth, FishHeight, i);
+                Parallel.For(0, count, i => frames[i] = FishPainter.Paint(fish, FishWidth, FishHeight, i));
                 return new Painted(CellKind.Fish, frames, fish);
             case IconArt icon:
                 var (w, h) = IconPainter.SizeFor(sprite.Width, sprite.Height, IconSize);

@@ -51,17 +51,13 @@ public sealed class FontBook : IDisposable
         return fonts[^1];
     }
 
-    /// <summary>The base size a font was loaded at.</summary>
-    public static int SizeOf(Font font) => font.BaseSize;
-
     static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
         list.Add(0x2022); // bullet
-        list.Add(0x00D7); // multiplication sign, already in Latin-1; kept for clarity
-        return list.Distinct().ToArray();
+        return list.ToArray();
     }
 
     /// <summary>Asks fontconfig (no shell, with a timeout) for a bold sans face, then any sans.</summary>

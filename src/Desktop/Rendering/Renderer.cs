@@ -27,6 +27,7 @@ public sealed class Renderer : IDisposable
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         fonts = new FontBook(log);
+        Splash(fonts);
         Art = new ArtBook(fonts, log);
         log.Info("art painted in {0} ms", clock.ElapsedMilliseconds);
         text = new TextDrawer(fonts);
@@ -34,14 +35,9 @@ public sealed class Renderer : IDisposable
         var sprites = new SpriteDrawer(Art, text, backdrop);
         world = new WorldRenderer(sprites, backdrop);
         ui = new UiRenderer(sprites, text);
-        Sprites = sprites;
-        Text = text;
     }
 
     public ArtBook Art { get; }
-    public SpriteDrawer Sprites { get; }
-    public TextDrawer Text { get; }
-    public bool HasSystemFont => fonts.IsSystemFont;
     public Letterbox Letterbox { get; private set; } = Letterbox.Fit(VirtualWidth, VirtualHeight, VirtualWidth, VirtualHeight);
 
     /// <summary>
@@ -77,6 +73,19 @@ public sealed class Renderer : IDisposable
         if (screenshotPath != null) written = Screenshot(screenshotPath);
         Raylib.EndDrawing();
         return written;
+    }
+
+    /// <summary>One plain frame while the art is painted, so the window is never an empty black box.</summary>
+    static void Splash(FontBook fonts)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var font = fonts.For(h * 0.09f);
+        float size = h * 0.09f;
+        var measured = Raylib.MeasureTextEx(font, "Reefbite", size, 0);
+        Raylib.BeginDrawing();
+        Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(63, 167, 201, 255), new Raylib_cs.Color(6, 33, 58, 255));
+        Raylib.DrawTextEx(font, "Reefbite", new Vector2((w - measured.X) / 2, (h - measured.Y) / 2), size, 0, new Raylib_cs.Color(232, 251, 255, 255));
+        Raylib.EndDrawing();
     }
 
     /// <summary>

@@ -106,7 +106,7 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
             Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, box.Width, box.Height), new Vector2(box.Width / 2, box.Height / 2), degrees, tint);
             return;
         }
-        sprites.Sprite(image.Sprite, centre, new Vector2(box.Width, box.Height), degrees, tint, false, false, (int)(time * 3) & 3, time);
+        sprites.Sprite(image.Sprite, centre, new Vector2(box.Width, box.Height), degrees, tint, false, false, (int)(time * 4), time);
     }
 
     void DrawFilled(Image image, Rectangle box, Raylib_cs.Color tint)

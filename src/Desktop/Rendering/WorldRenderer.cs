@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Reefbite.Desktop.Paint;
 using Reefbite.Engine;
 using Reefbite.Engine.Rendering;
 using Reefbite.Engine.UI;
@@ -14,7 +15,7 @@ namespace Reefbite.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer(SpriteDrawer sprites, Backdrop backdrop)
 {
-    const float SwimRate = 9f, IdleRate = 3f;
+    const float SwimRate = 12f, IdleRate = 4f;
 
     // Sorting order in the high half, collection order in the low half: one sort key, stable, and
     // sorting primitives with a parallel array allocates nothing (a comparer would).
@@ -100,7 +101,7 @@ public sealed class WorldRenderer(SpriteDrawer sprites, Backdrop backdrop)
         bool moving = lastPositions.TryGetValue(sr, out var last) && Vector3.DistanceSquared(last, position) > 1e-6f;
         lastPositions[sr] = position;
         float offset = (RuntimeHelpers.GetHashCode(sr) & 1023) / 97f;
-        return (int)((time + offset) * (moving ? SwimRate : IdleRate)) & 3;
+        return (int)((time + offset) * (moving ? SwimRate : IdleRate)) % FishPainter.SwimFrames;
     }
 
     void DrawParticles(ParticleSystem ps, Vector2 origin, float ppu)

@@ -21,7 +21,10 @@ public sealed record FishLook(
     bool Teeth = false,
     bool Bill = false);
 
-/// <summary>The species table: one look per level, chosen so neighbouring levels never share a silhouette.</summary>
+/// <summary>
+/// The species table: one look per level, chosen so neighbouring levels never share a silhouette.
+/// Light bands are the player's mark; no enemy wears them.
+/// </summary>
 public static class FishLooks
 {
     static readonly Color Light = Color.FromHex("#e8fbff");
@@ -32,7 +35,7 @@ public static class FishLooks
         new(0.40f, 0.30f, TailShape.Fan, DorsalShape.Low, BodyPattern.Plain, Light),
         new(0.56f, 0.10f, TailShape.Round, DorsalShape.Low, BodyPattern.Spots, Light),
         new(0.38f, 0.45f, TailShape.Forked, DorsalShape.Spiky, BodyPattern.Stripes, Dark),
-        new(0.66f, 0.20f, TailShape.Fan, DorsalShape.Sail, BodyPattern.Bands, Light),
+        new(0.66f, 0.20f, TailShape.Fan, DorsalShape.Sail, BodyPattern.Scales, Light),
         new(0.36f, 0.65f, TailShape.Forked, DorsalShape.Low, BodyPattern.Spots, Dark),
         new(0.50f, 0.30f, TailShape.Lunate, DorsalShape.Spiky, BodyPattern.Scales, Dark),
         new(0.70f, 0.15f, TailShape.Round, DorsalShape.Sail, BodyPattern.Stripes, Light),
@@ -42,7 +45,7 @@ public static class FishLooks
         new(0.44f, 0.50f, TailShape.Forked, DorsalShape.Sail, BodyPattern.Stripes, Dark, Teeth: true),
         new(0.54f, 0.20f, TailShape.Round, DorsalShape.Spiky, BodyPattern.Spots, Dark, Teeth: true),
         new(0.36f, 0.60f, TailShape.Lunate, DorsalShape.Sail, BodyPattern.Plain, Light, Bill: true),
-        new(0.56f, 0.35f, TailShape.Lunate, DorsalShape.Double, BodyPattern.Bands, Light, Teeth: true),
+        new(0.56f, 0.35f, TailShape.Lunate, DorsalShape.Double, BodyPattern.Stripes, Light, Teeth: true),
         new(0.40f, 0.55f, TailShape.Forked, DorsalShape.Spiky, BodyPattern.Scales, Dark, Teeth: true),
         new(0.34f, 0.90f, TailShape.Lunate, DorsalShape.Shark, BodyPattern.Plain, Light, Teeth: true),
         new(0.50f, 0.50f, TailShape.Lunate, DorsalShape.Spiky, BodyPattern.Spots, Light, Teeth: true),

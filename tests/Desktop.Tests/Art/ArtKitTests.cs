@@ -45,4 +45,14 @@ public class ArtKitTests
         var meter = (MeterArt)ArtKit.Meter.Art!;
         Assert.Equal((5, 5), (meter.Labels.Length, meter.BandColors.Length));
     }
+
+    [Fact]
+    public void Light_bands_mark_the_player_and_no_enemy()
+    {
+        var light = Reefbite.Engine.Color.FromHex("#e8fbff");
+        for (int l = 1; l <= ArtKit.PlayerLevels; l++)
+            Assert.Equal((BodyPattern.Bands, light), (FishLooks.Player(l).Pattern, FishLooks.Player(l).PatternColor));
+        for (int l = 1; l <= ArtKit.EnemyLevels; l++)
+            Assert.False(FishLooks.Enemy(l).Pattern == BodyPattern.Bands && FishLooks.Enemy(l).PatternColor == light, $"enemy {l} wears the player's bands");
+    }
 }

@@ -23,6 +23,7 @@ public class SoundBankTests
     [InlineData("Splash")]
     [InlineData("4")]          // a number is not a sound name, even when an id has that value
     [InlineData("bomb")]       // names are exact
+    [InlineData("BtnClick, MainMenu")] // parses as a combination, is no name
     public void Unknown_names_stay_silent_with_one_warning(string name)
     {
         var log = new MemoryLog();

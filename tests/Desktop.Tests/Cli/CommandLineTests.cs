@@ -12,27 +12,35 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--no-such-flag")]
-    [InlineData("--frames", "abc")]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "-3")]
-    [InlineData("--seconds", "0")]
-    [InlineData("--seconds", "NaN")]
-    [InlineData("--seconds", "soon")]
-    [InlineData("--seed", "1.5")]
-    [InlineData("--window-size", "800")]
-    [InlineData("--window-size", "10x10")]
-    [InlineData("--scene")]
-    [InlineData("--scene", "")]
-    [InlineData("--data-dir")]
-    [InlineData("--headless", "--screenshot", "shot.png")]
-    [InlineData("stray-word")]
-    public void Bad_flags_and_values_give_a_clear_message_and_exit_code_2(params string[] args)
+    [InlineData("--no-such-flag", "--no-such-flag")]
+    [InlineData("--frames abc", "--frames must be a whole number of at least 1, not \"abc\"")]
+    [InlineData("--frames 0", "not \"0\"")]
+    [InlineData("--frames -3", "--frames")]
+    [InlineData("--seconds 0", "--seconds must be a number greater than 0")]
+    [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--seconds soon", "not \"soon\"")]
+    [InlineData("--seed 1.5", "--seed must be a whole number")]
+    [InlineData("--window-size 800", "--window-size must look like 800x600")]
+    [InlineData("--window-size 10x10", "--window-size")]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
+    [InlineData("stray-word", "stray-word")]
+    public void Bad_flags_and_values_give_a_clear_message_and_exit_code_2(string commandLine, string message)
     {
-        var (outcome, _, error) = Parse(args);
+        var (outcome, _, error) = Parse(commandLine.Split(' '));
         Assert.Null(outcome.Options);
         Assert.Equal(2, outcome.ExitCode);
         Assert.StartsWith("reefbite:", error);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void An_empty_scene_name_is_refused()
+    {
+        var (outcome, _, error) = Parse("--scene", " ");
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains("--scene needs a scene name", error);
     }
 
     [Theory]
