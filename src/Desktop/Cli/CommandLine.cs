@@ -30,6 +30,7 @@ public static class CommandLine
         };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to PATH, then exit (after 60 frames unless --frames or --seconds say otherwise).", HelpName = "PATH" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play. With --headless the run's figures are printed as JSON on the last line." };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game by 1/50 s every frame, however long drawing takes; with --seed and --autoplay a window run repeats exactly, and --seconds counts game seconds." };
         var windowSize = new Option<string>("--window-size") { Description = "Initial window size in pixels, for example 800x600 (default 1280x720).", HelpName = "WxH" };
 
         windowSize.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && ParseSize(s) == null) r.AddError($"--window-size must look like 800x600 (each side 200 to 8000), not \"{s}\"."); });
@@ -38,7 +39,7 @@ public static class CommandLine
 
         var root = new RootCommand("Reefbite: drag your fish through the reef, eat fish of your level or lower, and grow through fourteen levels.")
         {
-            dataDir, seed, scene, headless, frames, seconds, screenshot, autoplay, windowSize,
+            dataDir, seed, scene, headless, frames, seconds, screenshot, autoplay, fixedStep, windowSize,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -69,6 +70,7 @@ public static class CommandLine
             Seconds = result.GetValue(seconds),
             Screenshot = result.GetValue(screenshot),
             Autoplay = result.GetValue(autoplay),
+            FixedStep = result.GetValue(fixedStep),
             WindowWidth = size.w,
             WindowHeight = size.h,
         }, 0);

@@ -11,6 +11,7 @@ public sealed record HostOptions
     public float? Seconds { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+    public bool FixedStep { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
 }

@@ -5,6 +5,7 @@ using Reefbite.Desktop.Audio;
 using Reefbite.Desktop.Cli;
 using Reefbite.Desktop.Rendering;
 using Reefbite.Engine;
+using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Input;
 using Reefbite.Game.Bot;
 
@@ -96,7 +97,7 @@ public static class WindowRun
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
-            float delta = (float)Math.Min(now - last, MaxFrameSeconds);
+            float delta = options.FixedStep ? HeadlessHost.DefaultFrameSeconds : (float)Math.Min(now - last, MaxFrameSeconds);
             last = now;
 
             if (focus.Update(Raylib.IsWindowFocused()) is { } paused)
@@ -112,7 +113,8 @@ public static class WindowRun
             world.Step(delta);
             audio?.Update();
             frame++;
-            bool lastFrame = frame >= frameLimit || (options.Seconds is { } s && now >= s);
+            double elapsed = options.FixedStep ? world.Time.UnscaledTime : now;
+            bool lastFrame = frame >= frameLimit || (options.Seconds is { } s && elapsed >= s - 1e-4);
             if (!renderer.Frame(world, (float)world.Time.UnscaledTime, lastFrame ? screenshot : null))
             {
                 error.WriteLine("reefbite: the screenshot could not be written to " + screenshot);

@@ -47,6 +47,9 @@ public sealed class AutoPlayer(World world)
     int panelSeenFrames;
     bool pressedFirst;
     Player? knownPlayer;
+    int runs;
+    int earlierKills;
+    int earlierScore;
 
     /// <summary>Called by the host before each frame: sets the pointer as a player's finger would.</summary>
     public void BeforeFrame()
@@ -79,6 +82,13 @@ public sealed class AutoPlayer(World world)
     {
         if (player != knownPlayer)
         {
+            // A fresh run: what the last one ate still counts.
+            if (knownPlayer != null)
+            {
+                earlierKills += knownPlayer.killCount;
+                earlierScore += knownPlayer.scoreCount;
+            }
+            runs++;
             knownPlayer = player;
             lastHealth = player.health;
         }
@@ -284,12 +294,12 @@ public sealed class AutoPlayer(World world)
 
     // ---- figures ----
 
-    /// <summary>The run's figures as one JSON object.</summary>
+    /// <summary>The figures of the bot's play as one JSON object; kills and score add up every run it played.</summary>
     public string FiguresJson()
     {
-        var p = Player.instance;
-        bool mine = p != null && !p.IsDestroyed && p.World == world;
+        int kills = earlierKills + (knownPlayer?.killCount ?? 0);
+        int score = earlierScore + (knownPlayer?.scoreCount ?? 0);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"level\":{highestLevel},\"kills\":{(mine ? p!.killCount : 0)},\"score\":{(mine ? p!.scoreCount : 0)},\"hearts_lost\":{heartsLost},\"deaths\":{deaths},\"hordes\":{hordes},\"frames\":{frames},\"objects_alive\":{world.LiveObjectCount},\"errors\":{world.ExceptionCount}}}");
+            $"{{\"level\":{highestLevel},\"kills\":{kills},\"score\":{score},\"runs\":{runs},\"hearts_lost\":{heartsLost},\"deaths\":{deaths},\"hordes\":{hordes},\"frames\":{frames},\"objects_alive\":{world.LiveObjectCount},\"errors\":{world.ExceptionCount}}}");
     }
 }

@@ -5,6 +5,8 @@ using Reefbite.Engine.Physics;
 using Reefbite.Engine.Rendering;
 using Reefbite.Engine.Scenes;
 using Reefbite.Engine.UI;
+using Reefbite.Engine.Services.Ads;
+using Reefbite.Game.Ads;
 using Reefbite.Game.Art;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
@@ -405,9 +407,12 @@ public sealed class GameSceneBuilder : SceneBuilder
         ui.deadPlayerFishImg = fish.AddComponent<Image>();
         ui.deadPlayerFishImg.PreserveAspect = true;
         ui.deadPlayerFishImg.RaycastTarget = false;
-        // The revive button asks for a rewarded video; the skip button belongs to the run flow and stays dimmed until it lands.
+        // The revive button asks for a rewarded video. Until the result panel of the run flow exists,
+        // skipping starts a fresh run, so a player without a video is never stuck here.
         reviveButton = MakeButton(panel, ReviveButtonName, -120, -130, 220, 64, "Revive", UiShape.ButtonGreen, null);
-        MakeButton(panel, SkipButtonName, 150, -130, 160, 64, "Skip", UiShape.ButtonRed, null).Interactable = false;
+        MakeButton(panel, SkipButtonName, 150, -130, 160, 64, "Skip", UiShape.ButtonRed, () => StartFreshRun(canvas.World));
+        // While the death panel is up a medium rectangle fills the corner away from its buttons.
+        panel.AddComponent<ShowHideMrec>().MrecPos = AdPosition.BottomLeft;
         panel.SetActive(false);
         revivePanel = panel;
     }
@@ -475,6 +480,13 @@ public sealed class GameSceneBuilder : SceneBuilder
         slider.ShowHandle = false;
         slider.FillColor = fill;
         return slider;
+    }
+
+    static void StartFreshRun(World world)
+    {
+        AudioController.Instance?.PlaySfxSound(Sound.BtnClick);
+        world.Time.TimeScale = 1;
+        world.Scenes.LoadScene(world.Scenes.ActiveScene.BuildIndex);
     }
 
     static Button MakeButton(GameObject parent, string name, float x, float y, float w, float h, string caption, UiShape shape, Action? onClick)

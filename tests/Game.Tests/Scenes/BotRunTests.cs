@@ -10,8 +10,8 @@ public class BotRunTests(ITestOutputHelper output)
 {
     /// <summary>
     /// Ten minutes of play at 50 frames per second, the bot's finger set before every frame as the host
-    /// does. Without the privacy acceptance no ad runs and the first death ends the run; with it, the bot
-    /// also meets the consent form, interstitials and revives by rewarded video.
+    /// does. Without the privacy acceptance no ad runs and a death is skipped into a fresh run; with it,
+    /// the bot also meets the consent form, interstitials and revives by rewarded video.
     /// </summary>
     [Theory]
     [InlineData(1, false)]
@@ -42,8 +42,11 @@ public class BotRunTests(ITestOutputHelper output)
         // The scene and the ad screens hold 100 to 150 objects; fish, effects and sound players come and go.
         Assert.InRange(figures.GetProperty("objects_alive").GetInt32(), 80, 300);
         int deaths = figures.GetProperty("deaths").GetInt32();
+        int runs = figures.GetProperty("runs").GetInt32();
         Assert.InRange(figures.GetProperty("hearts_lost").GetInt32(), 0, 3 * (deaths + 1));
-        if (!privacyAccepted) Assert.InRange(deaths, 0, 1);
-        else if (deaths > 1) Assert.True(log.Contains(LogLevel.Error, "AFTER AD"), "a death after the first needs a revive");
+        // Every run but the last ended in a death that was skipped.
+        Assert.InRange(runs - 1, 0, deaths);
+        if (!privacyAccepted) Assert.False(log.Contains(LogLevel.Error, "AFTER AD"), "no video can revive without ads");
+        else if (deaths > runs) Assert.True(log.Contains(LogLevel.Error, "AFTER AD"), "a second death in one run needs a revive");
     }
 }
