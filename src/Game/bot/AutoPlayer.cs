@@ -32,6 +32,8 @@ public sealed class AutoPlayer(World world)
     const int PanelCheckFrames = 10;
     /// <summary>How long a panel stays up before the bot reacts, in frames (reading time).</summary>
     const int ReadFrames = 25;
+    /// <summary>Like most players, the bot watches an optional video for an extra level now and then, not every time.</summary>
+    const double OptionalVideoSpacingSeconds = 120;
 
     int frames;
     int highestLevel;
@@ -50,6 +52,7 @@ public sealed class AutoPlayer(World world)
     int runs;
     int earlierKills;
     int earlierScore;
+    double lastOptionalVideoAt = double.NegativeInfinity;
 
     /// <summary>Called by the host before each frame: sets the pointer as a player's finger would.</summary>
     public void BeforeFrame()
@@ -275,6 +278,12 @@ public sealed class AutoPlayer(World world)
         if (!pressedFirst)
         {
             pressedFirst = true;
+            if (name == GameSceneBuilder.DeciderName)
+            {
+                // Let the offer run out unless it is time for another optional video.
+                if (world.Time.UnscaledTime - lastOptionalVideoAt < OptionalVideoSpacingSeconds) return;
+                lastOptionalVideoAt = world.Time.UnscaledTime;
+            }
             Press(panel, first);
         }
         else if (second != null && panelSeenFrames >= 3 * ReadFrames) Press(panel, second);

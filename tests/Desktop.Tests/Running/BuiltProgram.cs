@@ -34,6 +34,21 @@ public static class BuiltProgram
         return Execute(command, underXvfb, environment, timeoutSeconds);
     }
 
+    /// <summary>Starts the program and returns at once; the caller waits for it or kills it.</summary>
+    public static Process Start(IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Dll.Value);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        // Drain the pipes so a chatty log never blocks the program.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     /// <summary>
     /// Runs a shell script under xvfb-run; the script gets the program's command line as "$@", so it
     /// can start the program and drive it (xdotool) on the same display.
