@@ -30,8 +30,8 @@ public sealed class AutoPlayer(World world)
     const int FoodStep = 2;
     /// <summary>Panels are looked at a few times a second, as a player's glance would.</summary>
     const int PanelCheckFrames = 10;
-    /// <summary>How long a panel stays up before the bot reacts, in frames (reading time).</summary>
-    const int ReadFrames = 25;
+    /// <summary>How long a panel stays up before the bot reacts, in frames: a second and a half of reading.</summary>
+    const int ReadFrames = 75;
     /// <summary>Like most players, the bot watches an optional video for an extra level now and then, not every time.</summary>
     const double OptionalVideoSpacingSeconds = 120;
 

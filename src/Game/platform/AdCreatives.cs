@@ -4,16 +4,16 @@ using Reefbite.Game.Art;
 namespace Reefbite.Game.Platform;
 
 /// <summary>One made-up advertised product: what the local network shows in its ads.</summary>
-public sealed record AdCreative(string Product, string Tagline, string Action, Color Accent);
+public sealed record AdCreative(string Product, string Tagline, string Action, Color Accent, int HeroFish);
 
 /// <summary>The local network's few fictional products, shown in turn so ads look like ads and vary.</summary>
 public static class AdCreatives
 {
     static readonly AdCreative[] all =
     {
-        new("Tide Tiles", "Match the shells, calm the sea", "Play free", Palette.Coral),
-        new("Kelp Garden", "Grow a reef of your own", "Install", Palette.Kelp),
-        new("Pearl Dash", "Race the currents to the deep", "Get it now", Palette.Violet),
+        new("Tide Tiles", "Match the shells, calm the sea", "Play free", Palette.Coral, 5),
+        new("Kelp Garden", "Grow a reef of your own", "Install", Palette.Kelp, 10),
+        new("Pearl Dash", "Race the currents to the deep", "Get it now", Palette.Violet, 16),
     };
 
     public static int Count => all.Length;

@@ -25,6 +25,7 @@ public sealed class AdOverlay : Component
     Text tagline = null!;
     Text action = null!;
     Image hero = null!;
+    Image heroFish = null!;
     Image actionFace = null!;
     Text countdown = null!;
     int shownCount;
@@ -55,7 +56,10 @@ public sealed class AdOverlay : Component
         AdBodyButton = body.AddComponent<Button>();
         AdBodyButton.OnClick.AddListener(() => platform?.LocalAds?.ClickShowing());
         title = AdUi.Label(body, "Kind", "", 0, 220, 860, 40, 24, Palette.Sand);
-        hero = AdUi.Panel(body, "Hero", -250, 10, 260, 260, UiShape.Circle).GetComponent<Image>()!;
+        var heroDisc = AdUi.Panel(body, "Hero", -250, 10, 260, 260, UiShape.Circle);
+        hero = heroDisc.GetComponent<Image>()!;
+        heroFish = AdUi.Panel(heroDisc, "HeroFish", 0, 0, 220, 150).GetComponent<Image>()!;
+        heroFish.PreserveAspect = true;
         product = AdUi.Label(body, "Product", "", 130, 80, 520, 90, 64);
         tagline = AdUi.Label(body, "Tagline", "", 130, 0, 520, 50, 30, Palette.Foam);
         var actionButton = AdUi.Button(body, "Action", "", 130, -130, 300, 80, () => platform?.LocalAds?.ClickShowing(), UiShape.ButtonGreen);
@@ -111,6 +115,7 @@ public sealed class AdOverlay : Component
         tagline.Content = creative.Tagline;
         action.Content = creative.Action;
         hero.Color = creative.Accent;
+        heroFish.Sprite = ArtKit.EnemyFish(creative.HeroFish);
         actionFace.Color = Color.White;
     }
 
@@ -145,11 +150,12 @@ public sealed class AdOverlay : Component
         var go = AdUi.Panel(GameObject, mrec ? "MediumRectangle" : "Banner", 0, 0, w, h, UiShape.Panel);
         AdUi.PlaceAt(go.RectTransform!, view.Position, view.Size);
         go.AddComponent<Button>().OnClick.AddListener(view.Click);
-        var badge = AdUi.Panel(go, "Badge", -w / 2f + 20, h / 2f - 11, 32, 18, UiShape.Bar, Palette.Gold);
-        AdUi.Label(badge, "Text", "Ad", 0, 0, 32, 18, 14, Palette.Deep);
+        var badge = AdUi.Panel(go, "Badge", -w / 2f + 24, h / 2f - 14, 36, 20, UiShape.Bar, Palette.Gold);
+        AdUi.Label(badge, "Text", "Ad", 0, 0, 36, 20, 15, Palette.Deep);
         if (mrec)
         {
-            AdUi.Panel(go, "Hero", 0, 45, 110, 110, UiShape.Circle, creative.Accent);
+            var disc = AdUi.Panel(go, "Hero", 0, 45, 110, 110, UiShape.Circle, creative.Accent);
+            AdUi.Panel(disc, "HeroFish", 0, 0, 96, 64).GetComponent<Image>()!.Sprite = ArtKit.EnemyFish(creative.HeroFish);
             AdUi.Label(go, "Product", creative.Product, 0, -35, w - 30, 40, 30, creative.Accent.Scaled(1.25f));
             AdUi.Label(go, "Tagline", creative.Tagline, 0, -68, w - 30, 26, 17);
             var face = AdUi.Panel(go, "Action", 0, -102, 150, 36, UiShape.ButtonGreen);

@@ -365,7 +365,7 @@ public sealed class GameSceneBuilder : SceneBuilder
         ui.defaultPos = hidden;
         ui.targetPos = shown;
 
-        var decider = Panel(canvas, DeciderName, DeciderHiddenX, DeciderY, 260, 230, Palette.PanelFill);
+        var decider = Panel(canvas, DeciderName, DeciderHiddenX, DeciderY, 260, 230, Color.White);
         Label(decider, "Title", 0, 88, 240, 36, "One more level?", 26);
         var fish = Ui(decider, "NextFish", 0, 36, 130, 70);
         ui.fishImageOnUpgradeDecider = fish.AddComponent<Image>();
@@ -382,7 +382,7 @@ public sealed class GameSceneBuilder : SceneBuilder
 
     static void BuildUpgradePopup(GameObject canvas, UIManager ui)
     {
-        var popup = Panel(canvas, UpgradePopupName, 0, 0, 560, 420, Palette.PanelFill);
+        var popup = Panel(canvas, UpgradePopupName, 0, 0, 560, 420, Color.White);
         popup.AddComponent<PanelHandler>();
         Label(popup, "Title", 0, 170, 520, 50, "Unlock the next fish", 34);
         var fish = Ui(popup, "UnlockFish", 0, 60, 260, 156);
@@ -400,7 +400,7 @@ public sealed class GameSceneBuilder : SceneBuilder
 
     void BuildRevivePanel(GameObject canvas, UIManager ui)
     {
-        var panel = Panel(canvas, RevivePanelName, 0, 0, 560, 420, Palette.PanelFill);
+        var panel = Panel(canvas, RevivePanelName, 0, 0, 560, 420, Color.White);
         panel.AddComponent<PanelHandler>();
         Label(panel, "Title", 0, 160, 520, 60, "You were eaten!", 40);
         var fish = Ui(panel, "DeadFish", 0, 50, 240, 144);
@@ -419,7 +419,7 @@ public sealed class GameSceneBuilder : SceneBuilder
 
     void BuildSurvivalPopup(GameObject canvas)
     {
-        var panel = Panel(canvas, SurvivalPopupName, 0, 0, 600, 460, Palette.PanelFill);
+        var panel = Panel(canvas, SurvivalPopupName, 0, 0, 600, 460, Color.White);
         panel.AddComponent<PanelHandler>();
         Label(panel, "Title", 0, 180, 560, 60, "Run over", 44);
         resultLevelText = Label(panel, "Level", 0, 120, 300, 40, "LV.  1", 30);
