@@ -50,7 +50,7 @@ public static class EngineBench
             c.Radius = 0.4f;
             c.IsTrigger = true;
         }
-        var baseline = new ArrayBaseline(Objects, new Random(5));
+        var baseline = new ArrayBaseline(Objects, HalfWidth, HalfHeight, 0.4f, new Random(5), r => (Next(r, 4), Next(r, 2)));
 
         // Warm up long enough for the runtime to finish optimising both sides.
         for (int i = 0; i < 3; i++)
@@ -85,72 +85,4 @@ public static class EngineBench
     }
 
     static float Next(Random r, float half) => (float)(r.NextDouble() * 2 - 1) * half;
-
-    /// <summary>The same work by hand: move, wrap, then a sort-and-sweep overlap test with begin detection.</summary>
-    sealed class ArrayBaseline
-    {
-        readonly float[] x, y, vx, vy, minX;
-        readonly int[] order;
-        readonly HashSet<long> previous = new(), current = new();
-        HashSet<long> prev, cur;
-        const float Radius = 0.4f;
-        public int Contacts => cur.Count;
-        public int Begins;
-
-        public ArrayBaseline(int n, Random random)
-        {
-            x = new float[n]; y = new float[n]; vx = new float[n]; vy = new float[n]; minX = new float[n];
-            order = new int[n];
-            for (int i = 0; i < n; i++)
-            {
-                x[i] = Next(random, HalfWidth);
-                y[i] = Next(random, HalfHeight);
-                vx[i] = Next(random, 4);
-                vy[i] = Next(random, 2);
-                order[i] = i;
-            }
-            prev = previous;
-            cur = current;
-        }
-
-        public void Run(int frames, float dt)
-        {
-            int n = x.Length;
-            for (int f = 0; f < frames; f++)
-            {
-                for (int i = 0; i < n; i++)
-                {
-                    x[i] += vx[i] * dt;
-                    y[i] += vy[i] * dt;
-                    if (x[i] > HalfWidth) x[i] -= 2 * HalfWidth;
-                    if (x[i] < -HalfWidth) x[i] += 2 * HalfWidth;
-                    if (y[i] > HalfHeight || y[i] < -HalfHeight) vy[i] = -vy[i];
-                    minX[i] = x[i] - Radius;
-                }
-                for (int i = 1; i < n; i++)
-                {
-                    int item = order[i];
-                    int j = i - 1;
-                    while (j >= 0 && minX[order[j]] > minX[item]) { order[j + 1] = order[j]; j--; }
-                    order[j + 1] = item;
-                }
-                (prev, cur) = (cur, prev);
-                cur.Clear();
-                for (int a = 0; a < n; a++)
-                {
-                    int i = order[a];
-                    for (int b = a + 1; b < n; b++)
-                    {
-                        int j = order[b];
-                        if (minX[j] > x[i] + Radius) break;
-                        float dx = x[i] - x[j], dy = y[i] - y[j];
-                        if (dx * dx + dy * dy > 4 * Radius * Radius) continue;
-                        long key = i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
-                        cur.Add(key);
-                        if (!prev.Contains(key)) Begins += 2;
-                    }
-                }
-            }
-        }
-    }
 }

@@ -58,7 +58,8 @@ public static class GameBench
         int moving = CountMoving(world);
         Console.WriteLine($"horde at its height: {moving} moving fish and boosters, {world.LiveObjectCount} objects, {world.Physics.ColliderCount} colliders");
 
-        var baseline = new SwimmerBaseline(moving, new Random(5));
+        // Fish cross the field along x at the speeds of the enemy movers.
+        var baseline = new ArrayBaseline(moving, 30, 8, 0.6f, new Random(5), r => ((r.Next(2) == 0 ? -1 : 1) * (2 + (float)r.NextDouble() * 1.5f), 0));
         // Warm-up long enough for the runtime to finish optimising; the game side warmed up while the horde built.
         for (int i = 0; i < 3; i++)
         {
@@ -112,63 +113,4 @@ public static class GameBench
         return n;
     }
 
-    /// <summary>The same work by hand: move along x, then a sort-and-sweep overlap test with begin detection.</summary>
-    sealed class SwimmerBaseline
-    {
-        const float HalfWidth = 30, HalfHeight = 8, Radius = 0.6f;
-        readonly float[] x, y, vx, minX;
-        readonly int[] order;
-        HashSet<long> previous = new(), current = new();
-        public int Begins;
-
-        public SwimmerBaseline(int n, Random random)
-        {
-            x = new float[n]; y = new float[n]; vx = new float[n]; minX = new float[n];
-            order = new int[n];
-            for (int i = 0; i < n; i++)
-            {
-                x[i] = (float)(random.NextDouble() * 2 - 1) * HalfWidth;
-                y[i] = (float)(random.NextDouble() * 2 - 1) * HalfHeight;
-                vx[i] = (random.Next(2) == 0 ? -1 : 1) * (2 + (float)random.NextDouble() * 1.5f);
-                order[i] = i;
-            }
-        }
-
-        public void Run(int frames, float dt)
-        {
-            int n = x.Length;
-            for (int f = 0; f < frames; f++)
-            {
-                for (int i = 0; i < n; i++)
-                {
-                    x[i] += vx[i] * dt;
-                    if (x[i] > HalfWidth) x[i] -= 2 * HalfWidth; // a fish that leaves comes back as a new one
-                    if (x[i] < -HalfWidth) x[i] += 2 * HalfWidth;
-                    minX[i] = x[i] - Radius;
-                }
-                for (int i = 1; i < n; i++)
-                {
-                    int item = order[i], j = i - 1;
-                    while (j >= 0 && minX[order[j]] > minX[item]) { order[j + 1] = order[j]; j--; }
-                    order[j + 1] = item;
-                }
-                (previous, current) = (current, previous);
-                current.Clear();
-                for (int a = 0; a < n; a++)
-                {
-                    int i = order[a];
-                    for (int b = a + 1; b < n; b++)
-                    {
-                        int j = order[b];
-                        if (minX[j] > x[i] + Radius) break;
-                        float dx = x[i] - x[j], dy = y[i] - y[j];
-                        if (dx * dx + dy * dy > 4 * Radius * Radius) continue;
-                        long key = i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
-                        current.Add(key);
-                        if (!previous.Contains(key)) Begins++;
-                    }
-                }
-            }
-        }
-    }
 }
