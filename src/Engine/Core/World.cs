@@ -21,6 +21,7 @@ public sealed class World
     readonly List<GameObject> liveObjects = new();
     readonly List<GameObject> pendingDestroy = new();
     readonly List<(GameObject target, double at)> delayedDestroys = new();
+    bool componentsDestroyed;
 
     public World(EngineServices services)
     {
@@ -157,6 +158,7 @@ public sealed class World
         if (target == null || target.IsDestroyed) return;
         Lifecycle.DestroyComponent(target);
         target.GameObject.DetachDestroyed(target);
+        componentsDestroyed = true;
     }
 
     /// <summary>Keeps a root object alive across scene loads.</summary>
@@ -185,10 +187,11 @@ public sealed class World
                 Destroy(target);
             }
         }
-        if (pendingDestroy.Count == 0) return;
+        if (pendingDestroy.Count == 0 && !componentsDestroyed) return;
         // Destroy calls may destroy more objects; those are handled in the same pass.
         for (int i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);
         pendingDestroy.Clear();
+        componentsDestroyed = false;
         CompactAfterDestroy();
     }
 

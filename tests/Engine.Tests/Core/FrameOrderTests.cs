@@ -91,6 +91,28 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void A_destroyed_component_stops_at_once_and_leaves_the_frame_lists()
+    {
+        var host = HeadlessHost.CreateInMemory();
+        var journal = Recorder.NextJournal = new List<string>();
+        var go = host.World.CreateObject("keeps");
+        var r = go.AddComponent<Recorder>();
+        go.AddComponent<CircleCollider>();
+        host.Step();
+        journal.Clear();
+
+        host.World.Destroy(r);
+        host.World.Destroy(go.GetComponent<CircleCollider>());
+        Assert.Equal(new[] { "r.OnDisable", "r.OnDestroy" }, journal);
+        host.Step();
+
+        Assert.Equal(2, journal.Count);
+        Assert.Null(go.GetComponent<Recorder>());
+        Assert.Equal(0, host.World.Physics.ColliderCount);
+        Assert.False(go.IsDestroyed);
+    }
+
+    [Fact]
     public void Delayed_destroy_counts_game_time()
     {
         var host = HeadlessHost.CreateInMemory();
