@@ -94,6 +94,7 @@ public static class WindowRun
         double last = 0;
         int frame = 0;
         int exitCode = 0;
+        int pacedFps = 60;
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -111,6 +112,7 @@ public static class WindowRun
 
             bot?.BeforeFrame();
             world.Step(delta);
+            PaceTo(world.Time.TargetFrameRate, ref pacedFps);
             audio?.Update();
             frame++;
             double elapsed = options.FixedStep ? world.Time.UnscaledTime : now;
@@ -123,6 +125,15 @@ public static class WindowRun
             if (lastFrame) break;
         }
         return exitCode;
+    }
+
+    /// <summary>Follows the frame rate the game asks for (the game scene asks for 50); -1 means the default 60.</summary>
+    static void PaceTo(int target, ref int paced)
+    {
+        int fps = target > 0 ? target : 60;
+        if (fps == paced) return;
+        paced = fps;
+        Raylib.SetTargetFPS(fps);
     }
 
     static void ReadKeys(InputState input, bool[] held)
