@@ -190,7 +190,7 @@ public sealed class ShowcaseScene : SceneBuilder
         var scroll = view.AddComponent<ScrollRect>();
         var content = Box(view, "Content", 0, 0, 320, 10 * 36);
         scroll.Content = content.RectTransform;
-        string[] names = { "You", "Marlin", "Coral", "Gill", "Bubbles", "Fin", "Kelpie", "Shelly", "Reef", "Wave" };
+        string[] names = { "You", "Tango", "Pebble", "Drift", "Splash", "Fin", "Kelpie", "Shelly", "Reef", "Wave" };
         for (int i = 0; i < names.Length; i++)
         {
             var row = Box(content, "Row", 6, i * 36 + 3, 308, 32);
