@@ -151,6 +151,7 @@ public sealed class AdOverlay : Component
         AdUi.PlaceAt(go.RectTransform!, view.Position, view.Size);
         go.AddComponent<Button>().OnClick.AddListener(view.Click);
         var badge = AdUi.Panel(go, "Badge", -w / 2f + 24, h / 2f - 14, 36, 20, UiShape.Bar, Palette.Gold);
+        badge.GetComponent<Image>()!.Sprite = null; // a plain gold tag: the bar's rim would swallow it at this size
         AdUi.Label(badge, "Text", "Ad", 0, 0, 36, 20, 15, Palette.Deep);
         if (mrec)
         {
@@ -163,7 +164,8 @@ public sealed class AdOverlay : Component
         }
         else
         {
-            AdUi.Panel(go, "Hero", -w / 2f + 62, -2, 36, 36, UiShape.Circle, creative.Accent);
+            var disc = AdUi.Panel(go, "Hero", -w / 2f + 62, -2, 36, 36, UiShape.Circle, creative.Accent);
+            AdUi.Panel(disc, "HeroFish", 0, 0, 32, 21).GetComponent<Image>()!.Sprite = ArtKit.EnemyFish(creative.HeroFish);
             AdUi.Label(go, "Product", creative.Product, -10, 8, 150, 22, 18, creative.Accent.Scaled(1.25f));
             AdUi.Label(go, "Tagline", creative.Tagline, -10, -12, 170, 18, 12);
             var face = AdUi.Panel(go, "Action", w / 2f - 48, 0, 80, 32, UiShape.ButtonGreen);
