@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Reefbite.Game.Bot;
 using Reefbite.Desktop.Audio;
 using Reefbite.Desktop.Cli;
 using Reefbite.Desktop.Rendering;
 using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Input;
-using Reefbite.Game.Bot;
 
 namespace Reefbite.Desktop.Hosting;
 

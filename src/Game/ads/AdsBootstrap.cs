@@ -3,6 +3,8 @@ using Reefbite.Engine.Services.Ads;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
 using Reefbite.Game.Platform;
+using Reefbite.Game.StandIns;
+using Reefbite.Game.Bot;
 
 namespace Reefbite.Game.Ads;
 

@@ -1,6 +1,7 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
+using Reefbite.Game.StandIns;
 
 namespace Reefbite.Game.Platform;
 

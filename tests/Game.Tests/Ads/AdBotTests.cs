@@ -1,5 +1,6 @@
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Ads;
+using Reefbite.Game.Bot;
 
 namespace Reefbite.Game.Tests.Ads;
 

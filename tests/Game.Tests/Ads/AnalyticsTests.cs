@@ -1,6 +1,7 @@
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Ads;
+using Reefbite.Game.StandIns;
 
 namespace Reefbite.Game.Tests.Ads;
 
@@ -49,7 +50,7 @@ public sealed class AnalyticsTests
         int before = rig.Funnel().Count;
         rig.Facade.ShowInterAds();
         rig.Settle();
-        rig.World.FindObjectOfType<Reefbite.Game.Platform.AdOverlay>()!.AdBodyButton.Click();
+        rig.World.FindObjectOfType<Reefbite.Game.StandIns.AdOverlay>()!.AdBodyButton.Click();
         rig.CloseAd();
         Assert.Equal(
             ["video_ads_available/interstitial/success", "video_ads_started/interstitial/started",

@@ -2,7 +2,7 @@ using Reefbite.Engine;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Ads;
-using Reefbite.Game.Platform;
+using Reefbite.Game.StandIns;
 
 namespace Reefbite.Game.Tests.Ads;
 

@@ -3,8 +3,9 @@ using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Services;
 using Reefbite.Game.Ads;
-using Reefbite.Game.Platform;
 using Reefbite.Game.Tests.Platform;
+using Reefbite.Game.StandIns;
+using Reefbite.Game.Bot;
 
 namespace Reefbite.Game.Tests.Ads;
 

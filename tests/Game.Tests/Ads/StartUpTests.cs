@@ -1,6 +1,8 @@
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Ads;
+using Reefbite.Game.StandIns;
+using Reefbite.Game.Platform;
 
 namespace Reefbite.Game.Tests.Ads;
 
@@ -61,7 +63,7 @@ public sealed class StartUpTests
         Assert.Equal(AdPosition.Bottom, banner.Position);
         Assert.True(banner.IsVisible);
         Assert.Equal(1, rig.LogCount(LogLevel.Error, "Showing banner view positkon Bottom"));
-        var mrec = Assert.IsAssignableFrom<Reefbite.Game.Platform.SimulatedBannerView>(rig.Manager.BannerView1);
+        var mrec = Assert.IsAssignableFrom<Reefbite.Game.StandIns.SimulatedBannerView>(rig.Manager.BannerView1);
         Assert.Equal(AdPosition.Top, mrec.Position);
         Assert.False(mrec.IsLoaded);
         Assert.DoesNotContain(rig.Ads.Requests, r => r.unitId == rig.Config.MrecUnit1);

@@ -1,5 +1,6 @@
 using Reefbite.Engine.Services;
 using Reefbite.Game.Ads;
+using Reefbite.Game.Bot;
 
 namespace Reefbite.Game.Tests.Ads;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
+using Reefbite.Game.Bot;
 using Reefbite.Engine.Services;
 using Reefbite.Game.Shell;
-using Reefbite.Game.Bot;
 using Xunit.Abstractions;
 
 namespace Reefbite.Game.Tests.Scenes;

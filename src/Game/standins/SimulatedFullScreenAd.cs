@@ -1,6 +1,6 @@
 using Reefbite.Engine.Services.Ads;
 
-namespace Reefbite.Game.Platform;
+namespace Reefbite.Game.StandIns;
 
 /// <summary>
 /// One loaded interstitial, rewarded or app-open ad of the local network. Shown, it runs a countdown

@@ -2,8 +2,9 @@ using Reefbite.Engine;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
+using Reefbite.Game.Platform;
 
-namespace Reefbite.Game.Platform;
+namespace Reefbite.Game.StandIns;
 
 /// <summary>
 /// Draws the local network's ads in the window: a full-screen ad over everything (marked

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
+using Reefbite.Game.Platform;
 
-namespace Reefbite.Game.Platform;
+namespace Reefbite.Game.StandIns;
 
 /// <summary>
 /// The consent service the desktop game runs on. The region comes from the configuration (a test

@@ -1,6 +1,6 @@
 using Reefbite.Engine.Services.Ads;
 
-namespace Reefbite.Game.Platform;
+namespace Reefbite.Game.StandIns;
 
 /// <summary>
 /// A banner or medium-rectangle view of the local network. It is visible from creation and draws once

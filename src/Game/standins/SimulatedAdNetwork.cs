@@ -1,7 +1,8 @@
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
+using Reefbite.Game.Platform;
 
-namespace Reefbite.Game.Platform;
+namespace Reefbite.Game.StandIns;
 
 /// <summary>
 /// The ad network the desktop game runs on. Loads answer after a configured delay of real time and

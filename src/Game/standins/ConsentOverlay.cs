@@ -1,8 +1,9 @@
 using Reefbite.Engine;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
+using Reefbite.Game.Platform;
 
-namespace Reefbite.Game.Platform;
+namespace Reefbite.Game.StandIns;
 
 /// <summary>Draws the local consent service's form in the window while it waits for the user's answer.</summary>
 public sealed class ConsentOverlay : Component

@@ -4,7 +4,7 @@ using System.Text.Json;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 
-namespace Reefbite.Game.Platform;
+namespace Reefbite.Game.StandIns;
 
 /// <summary>
 /// The analytics service the desktop game runs on. Events (with their parameters in order) and ad

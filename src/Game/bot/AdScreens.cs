@@ -2,8 +2,10 @@ using Reefbite.Engine;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Platform;
+using Reefbite.Game.Ads;
+using Reefbite.Game.StandIns;
 
-namespace Reefbite.Game.Ads;
+namespace Reefbite.Game.Bot;
 
 /// <summary>What ad or consent screen is up, top-most first.</summary>
 public enum AdScreen

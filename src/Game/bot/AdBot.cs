@@ -1,7 +1,7 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Services.Ads;
 
-namespace Reefbite.Game.Ads;
+namespace Reefbite.Game.Bot;
 
 /// <summary>
 /// What the autoplay bot does on the ad screens, as a player would: accept the consent form and the

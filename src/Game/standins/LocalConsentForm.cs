@@ -1,6 +1,6 @@
 using Reefbite.Engine.Services.Ads;
 
-namespace Reefbite.Game.Platform;
+namespace Reefbite.Game.StandIns;
 
 /// <summary>A loaded consent form of the local consent service; shown, it waits in the window for accept or decline.</summary>
 public sealed class LocalConsentForm : IConsentForm

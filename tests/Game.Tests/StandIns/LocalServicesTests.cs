@@ -4,8 +4,9 @@ using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Platform;
 using Reefbite.Game.Tests.Ads;
+using Reefbite.Game.StandIns;
 
-namespace Reefbite.Game.Tests.Platform;
+namespace Reefbite.Game.Tests.StandIns;
 
 public sealed class LocalServicesTests
 {

@@ -1,7 +1,7 @@
 using Reefbite.Engine;
 using Reefbite.Game.Art;
 
-namespace Reefbite.Game.Platform;
+namespace Reefbite.Game.StandIns;
 
 /// <summary>One made-up advertised product: what the local network shows in its ads.</summary>
 public sealed record AdCreative(string Product, string Tagline, string Action, Color Accent, int HeroFish);
