@@ -9,6 +9,7 @@ using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Rendering;
 using Reefbite.Game.Art;
 using Reefbite.Game.Shell;
+using Reefbite.Game.Play;
 
 namespace Reefbite.Bench;
 
@@ -132,7 +133,7 @@ public static class RenderBench
         for (int i = 0; i < Fish; i++)
         {
             bool player = i % 10 == 0;
-            int level = player ? 1 + i / 10 % ArtKit.PlayerLevels : 1 + random.Next(ArtKit.EnemyLevels);
+            int level = player ? 1 + i / 10 % Player.MaxLevel : 1 + random.Next(ArtKit.EnemyLevels);
             var go = world.CreateObject("Fish " + i);
             go.Transform.LocalPosition = new Vector3(random.Next(-150, 150) / 10f, random.Next(-80, 80) / 10f, 0);
             float scale = 0.5f + 0.3f * (float)random.NextDouble();

@@ -5,6 +5,7 @@ using Reefbite.Engine.Rendering;
 using Reefbite.Engine.Services;
 using Reefbite.Game.Art;
 using Color = Reefbite.Engine.Color;
+using Reefbite.Game.Play;
 
 namespace Reefbite.Desktop.Rendering;
 
@@ -94,7 +95,7 @@ public sealed class ArtBook : IDisposable
     static IEnumerable<Sprite> KnownSprites()
     {
         for (int l = 1; l <= ArtKit.EnemyLevels; l++) yield return ArtKit.EnemyFish(l);
-        for (int l = 1; l <= ArtKit.PlayerLevels; l++)
+        for (int l = 1; l <= Player.MaxLevel; l++)
         {
             yield return ArtKit.PlayerFish(l);
             foreach (var frame in ArtKit.FishUnlockFrames(l)) yield return frame;

@@ -1,5 +1,6 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Rendering;
+using Reefbite.Game.Play;
 
 namespace Reefbite.Game.Art;
 
@@ -52,22 +53,21 @@ public sealed record UiArt(UiShape Shape, Color Fill, Color Edge);
 /// </summary>
 public static class ArtKit
 {
-    public const int PlayerLevels = 14;
     public const int EnemyLevels = 17;
 
-    static readonly Sprite[] playerFish = new Sprite[PlayerLevels];
+    static readonly Sprite[] playerFish = new Sprite[Player.MaxLevel];
     static readonly Sprite[] enemyFish = new Sprite[EnemyLevels];
     public const int UnlockFrameCount = 4;
 
     static readonly Dictionary<string, Sprite> named = new();
-    static readonly Sprite[][] unlockFrames = new Sprite[PlayerLevels][];
+    static readonly Sprite[][] unlockFrames = new Sprite[Player.MaxLevel][];
 
     /// <summary>World length of a fish at scale 1, growing with its level.</summary>
     public static float FishLength(int level) => 0.9f + 0.28f * (level - 1);
 
     public static Sprite PlayerFish(int level)
     {
-        int i = Math.Clamp(level, 1, PlayerLevels) - 1;
+        int i = Math.Clamp(level, 1, Player.MaxLevel) - 1;
         return playerFish[i] ??= MakeFish(i + 1, isPlayer: true);
     }
 
@@ -80,7 +80,7 @@ public static class ArtKit
     /// <summary>The frames of the reveal when a player level unlocks: a dark silhouette, a glowing rim, a flash, the fish.</summary>
     public static IReadOnlyList<Sprite> FishUnlockFrames(int level)
     {
-        int i = Math.Clamp(level, 1, PlayerLevels) - 1;
+        int i = Math.Clamp(level, 1, Player.MaxLevel) - 1;
         lock (unlockFrames)
         {
             if (unlockFrames[i] != null) return unlockFrames[i];

@@ -60,7 +60,7 @@ public static class FishLooks
     /// </summary>
     public static FishLook Player(int level)
     {
-        level = Math.Clamp(level, 1, ArtKit.PlayerLevels);
+        level = Math.Clamp(level, 1, Play.Player.MaxLevel);
         var tail = level < 4 ? TailShape.Round : level < 8 ? TailShape.Fan : level < 12 ? TailShape.Forked : TailShape.Lunate;
         var dorsal = level < 3 ? DorsalShape.Low : level < 7 ? DorsalShape.Spiky : level < 11 ? DorsalShape.Sail : DorsalShape.Double;
         return new FishLook(0.52f + 0.006f * level, 0.2f + 0.02f * level, tail, dorsal, BodyPattern.Bands, Light, Teeth: level >= 10);

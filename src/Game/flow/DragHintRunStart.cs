@@ -5,9 +5,10 @@ using Reefbite.Game.Shell;
 namespace Reefbite.Game.Flow;
 
 /// <summary>
-/// The opening of a run while the game scene has no start wheel: takes the buttons slot, shows the HUD,
-/// the drag hint and the gameplay music, and starts the spawner on the first fresh touch.
-/// The run-flow buttons take this over once they exist.
+/// The opening and closing of a run while the game scene has no start wheel and no result flow: takes
+/// the buttons slot, shows the HUD, the drag hint and the gameplay music, starts the spawner on the
+/// first fresh touch, and on a skipped revive starts a fresh run, so a player without a video is
+/// never stuck. The run-flow buttons take this over once they exist.
 /// </summary>
 public sealed class DragHintRunStart : Component
 {
@@ -37,5 +38,13 @@ public sealed class DragHintRunStart : Component
         if (World.Input.GetTouch(0).Phase != TouchPhase.Began) return;
         dragAnimationPanel.SetActive(false);
         enemySpawner!.SetActive(true);
+    }
+
+    /// <summary>The revive panel's skip button: a fresh run of this scene.</summary>
+    public void SkipToFreshRun()
+    {
+        AudioController.Instance?.PlaySfxSound(Sound.BtnClick);
+        World.Time.TimeScale = 1;
+        World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex);
     }
 }

@@ -16,8 +16,10 @@ namespace Reefbite.Game.Play;
 /// </summary>
 public class Player : Component
 {
+    /// <summary>The number of levels a fish grows through.</summary>
     public const int MaxLevel = 14;
-    const int ReviveHealth = 3;
+    /// <summary>Hearts at the start of a run and after a revive.</summary>
+    public const int Hearts = 3;
     const float ReviveImmunitySeconds = 5f;
     const float ZoomSeconds = 0.5f;
     const float RageCameraIncrease = 10f;
@@ -34,7 +36,7 @@ public class Player : Component
     public GameObject? activePlayerFish;
     public List<GameObject> playerModels = new();
     public List<int> cameraOrthoSize = new();
-    public int health = 3;
+    public int health = Hearts;
     public int killCount;
     public int scoreCount;
     public Text scoreCounter = null!;
@@ -126,7 +128,7 @@ public class Player : Component
         isImmune = true;
         instance!.isDead = false;
         StartCoroutine(ImmunePlayerAfterRevive());
-        health = ReviveHealth;
+        health = Hearts;
         uiManager.ResetHearts();
         Transform.Position = Vector3.Zero;
         restartPanel.GetComponent<PanelHandler>()!.ChangePopupScale();

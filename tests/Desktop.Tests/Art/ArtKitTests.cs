@@ -1,4 +1,5 @@
 using Reefbite.Game.Art;
+using Reefbite.Game.Play;
 
 namespace Reefbite.Desktop.Tests.Art;
 
@@ -8,7 +9,7 @@ public class ArtKitTests
     public void Fish_grow_with_their_level()
     {
         for (int l = 2; l <= ArtKit.EnemyLevels; l++) Assert.True(ArtKit.EnemyFish(l).Width > ArtKit.EnemyFish(l - 1).Width);
-        for (int l = 2; l <= ArtKit.PlayerLevels; l++) Assert.True(ArtKit.PlayerFish(l).Width > ArtKit.PlayerFish(l - 1).Width);
+        for (int l = 2; l <= Player.MaxLevel; l++) Assert.True(ArtKit.PlayerFish(l).Width > ArtKit.PlayerFish(l - 1).Width);
     }
 
     [Theory]
@@ -50,7 +51,7 @@ public class ArtKitTests
     public void Light_bands_mark_the_player_and_no_enemy()
     {
         var light = Reefbite.Engine.Color.FromHex("#e8fbff");
-        for (int l = 1; l <= ArtKit.PlayerLevels; l++)
+        for (int l = 1; l <= Player.MaxLevel; l++)
             Assert.Equal((BodyPattern.Bands, light), (FishLooks.Player(l).Pattern, FishLooks.Player(l).PatternColor));
         for (int l = 1; l <= ArtKit.EnemyLevels; l++)
             Assert.False(FishLooks.Enemy(l).Pattern == BodyPattern.Bands && FishLooks.Enemy(l).PatternColor == light, $"enemy {l} wears the player's bands");

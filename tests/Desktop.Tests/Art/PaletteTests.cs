@@ -1,5 +1,6 @@
 using Reefbite.Engine;
 using Reefbite.Game.Art;
+using Reefbite.Game.Play;
 
 namespace Reefbite.Desktop.Tests.Art;
 
@@ -24,7 +25,7 @@ public class PaletteTests
     public void No_enemy_shares_a_hue_with_any_of_the_players_fish(int level)
     {
         float enemy = Hue(Palette.EnemyBody(level));
-        for (int p = 1; p <= ArtKit.PlayerLevels; p++)
+        for (int p = 1; p <= Player.MaxLevel; p++)
         {
             float player = Hue(Palette.PlayerBody(p));
             Assert.True(HueDistance(enemy, player) >= 25, $"enemy {level} (hue {enemy:F0}) is too close to player {p} (hue {player:F0})");

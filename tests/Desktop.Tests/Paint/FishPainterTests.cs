@@ -1,6 +1,7 @@
 using Reefbite.Desktop.Paint;
 using Reefbite.Desktop.Rendering;
 using Reefbite.Game.Art;
+using Reefbite.Game.Play;
 
 namespace Reefbite.Desktop.Tests.Paint;
 
@@ -10,7 +11,7 @@ public class FishPainterTests
     {
         var data = new TheoryData<int, bool>();
         for (int l = 1; l <= ArtKit.EnemyLevels; l++) data.Add(l, false);
-        for (int l = 1; l <= ArtKit.PlayerLevels; l++) data.Add(l, true);
+        for (int l = 1; l <= Player.MaxLevel; l++) data.Add(l, true);
         return data;
     }
 

@@ -1,0 +1,22 @@
+using Reefbite.Engine;
+using Reefbite.Engine.UI;
+using Reefbite.Game.Art;
+
+namespace Reefbite.Game.Scenes.Kit;
+
+/// <summary>How a label reads: size, alignment, colour (the palette's text colour unless set) and outline.</summary>
+public readonly record struct TextStyle(int Size = 28, TextAnchor Align = TextAnchor.MiddleCenter, Color? Color = null)
+{
+    /// <summary>The outline drawn round the letters; null keeps the engine's soft dark outline.</summary>
+    public Color? Outline { get; init; }
+    public bool Outlined { get; init; } = true;
+
+    public void ApplyTo(Text text)
+    {
+        text.FontSize = Size;
+        text.Alignment = Align;
+        text.Color = Color ?? Palette.Text;
+        if (!Outlined) text.OutlineColor = null;
+        else if (Outline != null) text.OutlineColor = Outline;
+    }
+}
