@@ -5,6 +5,8 @@ using Reefbite.Engine.Rendering;
 using Reefbite.Engine.Scenes;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
+using Reefbite.Game.Play;
+using Reefbite.Game.Scenes.Kit;
 
 namespace Reefbite.Game.Scenes;
 
@@ -25,12 +27,13 @@ public sealed class ShowcaseScene : SceneBuilder
     {
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = "MainCamera";
-        cameraObject.AddComponent<Camera>().OrthographicSize = OrthographicSize;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = OrthographicSize;
+        camera.BackgroundColor = Palette.Deep;
 
-        var canvas = world.CreateObject("Canvas", isUi: true);
-        canvas.AddComponent<Canvas>();
+        var canvas = Ui.Canvas(world, "Canvas");
         canvas.RectTransform!.Stretch();
-        Label(canvas, "Reefbite art kit", 24, 6, 600, 40, 30, TextAnchor.MiddleLeft, Palette.Foam);
+        Ui.Label(canvas, "Label", Box.TopLeft(24, 6, 600, 40), "Reefbite art kit", Caption with { Size = 30 });
 
         FishRow(world, canvas, "Enemies 1-6", 88, Enumerable.Range(1, 6).Select(ArtKit.EnemyFish));
         FishRow(world, canvas, "Enemies 7-12", 180, Enumerable.Range(7, 6).Select(ArtKit.EnemyFish));
@@ -65,7 +68,7 @@ public sealed class ShowcaseScene : SceneBuilder
         float total = list.Sum(Shown) + gap * (list.Count - 1);
         float fit = MathF.Min(1, (FishAreaRight - FishAreaLeft - 130) / total);
         float x = FishAreaLeft + 130;
-        Label(canvas, caption, FishAreaLeft, centreY - 14, 130, 28, 17, TextAnchor.MiddleLeft, Palette.Foam);
+        Ui.Label(canvas, "Label", Box.TopLeft(FishAreaLeft, centreY - 14, 130, 28), caption, Caption with { Size = 17 });
         int index = 0;
         foreach (var s in list)
         {
@@ -88,8 +91,8 @@ public sealed class ShowcaseScene : SceneBuilder
         var prize = Sprite(world, ArtKit.PrizeWheel, 1170, 128, size / (ArtKit.PrizeWheel.Width * PixelsPerUnit));
         prize.AddComponent<Spin>().DegreesPerSecond = 14;
         Sprite(world, ArtKit.WheelPointer, 1170, 36, 34 / (ArtKit.WheelPointer.Width * PixelsPerUnit), order: 2).Transform.LocalRotation = 180;
-        Label(canvas, "Start wheel", 890, 214, 170, 24, 16, TextAnchor.MiddleCenter, Palette.Foam);
-        Label(canvas, "Prize wheel", 1085, 214, 170, 24, 16, TextAnchor.MiddleCenter, Palette.Foam);
+        Ui.Label(canvas, "Label", Box.TopLeft(890, 214, 170, 24), "Start wheel", Small with { Size = 16 });
+        Ui.Label(canvas, "Label", Box.TopLeft(1085, 214, 170, 24), "Prize wheel", Small with { Size = 16 });
 
         float meterWidth = 340;
         Sprite(world, ArtKit.Meter, 1072, 272, meterWidth / (ArtKit.Meter.Width * PixelsPerUnit));
@@ -107,12 +110,12 @@ public sealed class ShowcaseScene : SceneBuilder
         };
         for (int i = 0; i < icons.Length; i++)
             Sprite(world, icons[i], 912 + i * 53, 338, 46 / (icons[i].Width * PixelsPerUnit));
-        Label(canvas, "Hearts, boosters (bomb, shield, x2, rage), coin", 880, 360, 390, 22, 14, TextAnchor.MiddleCenter, Palette.Foam);
+        Ui.Label(canvas, "Label", Box.TopLeft(880, 360, 390, 22), "Hearts, boosters (bomb, shield, x2, rage), coin", Small);
 
         var frames = ArtKit.FishUnlockFrames(6);
         for (int i = 0; i < frames.Count; i++)
             Sprite(world, frames[i], 930 + i * 94, 430, 84 / (frames[i].Width * PixelsPerUnit));
-        Label(canvas, "Unlock frames", 880, 470, 390, 22, 14, TextAnchor.MiddleCenter, Palette.Foam);
+        Ui.Label(canvas, "Label", Box.TopLeft(880, 470, 390, 22), "Unlock frames", Small);
 
         var sparkle = world.CreateObject("Sparkle");
         sparkle.Transform.LocalPosition = ToWorld(1210, 430);
@@ -131,112 +134,58 @@ public sealed class ShowcaseScene : SceneBuilder
 
     static void Widgets(World world, GameObject canvas)
     {
-        var panel = Box(canvas, "Panel", 16, 510, 1248, 200);
-        panel.AddComponent<Image>().Sprite = ArtKit.Ui(UiShape.Panel);
+        var panel = Ui.Panel(canvas, "Panel", Box.TopLeft(16, 510, 1248, 200), catchesPresses: true);
 
         var deck = world.CreateObject("Sound Deck").AddComponent<SoundDeck>();
-        Button(panel, "Play", UiShape.ButtonGreen, 24, 22, true).OnClick.AddListener(() => deck.Play(Shell.Sound.EatEnemy));
-        Button(panel, "Shop", UiShape.Button, 184, 22, true).OnClick.AddListener(() => deck.Play(Shell.Sound.Upgraded));
-        Button(panel, "Quit", UiShape.ButtonRed, 24, 92, true).OnClick.AddListener(() => deck.Play(Shell.Sound.Bomb));
-        Button(panel, "Locked", UiShape.Button, 184, 92, false);
+        Button(panel, "Play", UiShape.ButtonGreen, 24, 22, () => deck.Play(Shell.Sound.EatEnemy));
+        Button(panel, "Shop", UiShape.Button, 184, 22, () => deck.Play(Shell.Sound.Upgraded));
+        Button(panel, "Quit", UiShape.ButtonRed, 24, 92, () => deck.Play(Shell.Sound.Bomb));
+        Button(panel, "Locked", UiShape.Button, 184, 92, null).Interactable = false;
 
-        Label(panel, "Music", 352, 20, 120, 28, 18, TextAnchor.MiddleLeft, Palette.Foam);
-        var slider = Box(panel, "Slider", 352, 50, 200, 30).AddComponent<Slider>();
-        slider.Value = SoundDeck.MusicVolume;
-        slider.OnValueChanged.AddListener(deck.SetMusicVolume);
-        Label(panel, "Sound", 352, 92, 100, 28, 18, TextAnchor.MiddleLeft, Palette.Foam);
-        var sound = Box(panel, "Sound Toggle", 352, 124, 120, 34).AddComponent<Toggle>();
-        sound.IsOn = true;
-        sound.OnValueChanged.AddListener(on => deck.EffectsOn = on);
-        Label(panel, "Vibration", 470, 92, 120, 28, 18, TextAnchor.MiddleLeft, Palette.Foam);
-        Box(panel, "Vibration Toggle", 470, 124, 120, 34).AddComponent<Toggle>();
+        Ui.Label(panel, "Label", Box.TopLeft(352, 20, 120, 28), "Music", Caption);
+        Ui.Slider(panel, "Slider", Box.TopLeft(352, 50, 200, 30), SoundDeck.MusicVolume, deck.SetMusicVolume);
+        Ui.Label(panel, "Label", Box.TopLeft(352, 92, 100, 28), "Sound", Caption);
+        Ui.Toggle(panel, "Sound Toggle", Box.TopLeft(352, 124, 120, 34), true, on => deck.EffectsOn = on);
+        Ui.Label(panel, "Label", Box.TopLeft(470, 92, 120, 28), "Vibration", Caption);
+        Ui.Toggle(panel, "Vibration Toggle", Box.TopLeft(470, 124, 120, 34), false);
 
-        Label(panel, "Level 6", 600, 20, 240, 28, 18, TextAnchor.MiddleLeft, Palette.Foam);
-        var barBack = Box(panel, "Bar", 600, 52, 240, 30).AddComponent<Image>();
-        barBack.Sprite = ArtKit.Ui(UiShape.Bar);
-        barBack.Color = Palette.Deep;
-        var bar = Box(panel, "Bar Fill", 600, 52, 240, 30).AddComponent<Image>();
-        bar.Sprite = ArtKit.Ui(UiShape.Bar);
-        bar.Color = Palette.Kelp;
-        bar.Type = ImageType.Filled;
-        bar.FillAmount = 0.7f;
+        Ui.Label(panel, "Label", Box.TopLeft(600, 20, 240, 28), "Level 6", Caption);
+        Ui.Image(panel, "Bar", Box.TopLeft(600, 52, 240, 30), ArtKit.Ui(UiShape.Bar), Palette.Deep);
+        var bar = Ui.Filled(panel, "Bar Fill", Box.TopLeft(600, 52, 240, 30), ArtKit.Ui(UiShape.Bar), 0.7f, tint: Palette.Kelp);
         bar.GameObject.AddComponent<FillPulse>();
 
-        for (int i = 0; i < 3; i++)
-        {
-            var heart = Box(panel, "Heart", 600 + i * 44, 100, 40, 40).AddComponent<Image>();
-            heart.Sprite = ArtKit.Heart(i < 2);
-        }
-        var tank = Box(panel, "Tank Back", 740, 96, 30, 80).AddComponent<Image>();
-        tank.Sprite = ArtKit.Ui(UiShape.Bar);
-        tank.Color = Palette.Deep;
-        var vertical = Box(panel, "Tank", 740, 96, 30, 80).AddComponent<Image>();
-        vertical.Sprite = ArtKit.Ui(UiShape.Bar);
-        vertical.Type = ImageType.Filled;
-        vertical.FillMethod = FillMethod.Vertical;
-        vertical.FillAmount = 0.55f;
-        vertical.Color = Palette.Shallow;
-        var radial = Box(panel, "Timer", 786, 96, 70, 70).AddComponent<Image>();
-        radial.Sprite = ArtKit.Coin;
-        radial.Type = ImageType.Filled;
-        radial.FillMethod = FillMethod.Radial360;
-        radial.FillAmount = 0.75f;
+        for (int i = 0; i < Player.Hearts; i++)
+            Ui.Image(panel, "Heart", Box.TopLeft(600 + i * 44, 100, 40, 40), ArtKit.Heart(i < Player.Hearts - 1));
+        Ui.Image(panel, "Tank Back", Box.TopLeft(740, 96, 30, 80), ArtKit.Ui(UiShape.Bar), Palette.Deep);
+        Ui.Filled(panel, "Tank", Box.TopLeft(740, 96, 30, 80), ArtKit.Ui(UiShape.Bar), 0.55f, FillMethod.Vertical, Palette.Shallow);
+        var radial = Ui.Filled(panel, "Timer", Box.TopLeft(786, 96, 70, 70), ArtKit.Coin, 0.75f, FillMethod.Radial360);
         radial.GameObject.AddComponent<FillPulse>().Radial = true;
 
-        Label(panel, "Leaderboard", 880, 12, 340, 26, 18, TextAnchor.MiddleLeft, Palette.Gold);
-        var view = Box(panel, "Scroll View", 880, 42, 320, 144);
-        var viewBack = view.AddComponent<Image>();
-        viewBack.Color = Palette.Deep.WithAlpha(0.6f);
-        var scroll = view.AddComponent<ScrollRect>();
-        var content = Box(view, "Content", 0, 0, 320, 10 * 36);
-        scroll.Content = content.RectTransform;
+        Ui.Label(panel, "Label", Box.TopLeft(880, 12, 340, 26), "Leaderboard", Caption with { Color = Palette.Gold });
         string[] names = { "You", "Tango", "Pebble", "Drift", "Splash", "Fin", "Kelpie", "Shelly", "Reef", "Wave" };
+        var scroll = Ui.ScrollList(panel, "Scroll View", Box.TopLeft(880, 42, 320, 144), names.Length * 36, Palette.Deep.WithAlpha(0.6f));
+        var content = scroll.Content!.GameObject;
         for (int i = 0; i < names.Length; i++)
         {
-            var row = Box(content, "Row", 6, i * 36 + 3, 308, 32);
-            var rowImage = row.AddComponent<Image>();
-            rowImage.Sprite = ArtKit.Ui(UiShape.Bar);
-            rowImage.Color = i == 0 ? Palette.Gold.WithAlpha(0.9f) : Palette.Sea.WithAlpha(0.85f);
-            Label(row, (i + 1) + ". " + names[i], 12, 0, 200, 32, 17, TextAnchor.MiddleLeft, i == 0 ? Palette.Deep : Palette.Foam, outline: i != 0);
-            Label(row, (9800 - i * 730).ToString(System.Globalization.CultureInfo.InvariantCulture), 180, 0, 116, 32, 17, TextAnchor.MiddleRight, i == 0 ? Palette.Deep : Palette.Foam, outline: i != 0);
+            bool you = i == 0;
+            var row = Ui.Panel(content, "Row", Box.TopLeft(6, i * 36 + 3, 308, 32),
+                you ? Palette.Gold.WithAlpha(0.9f) : Palette.Sea.WithAlpha(0.85f), UiShape.Bar, catchesPresses: true);
+            var style = you ? RowText with { Color = Palette.Deep, Outlined = false } : RowText;
+            Ui.Label(row, "Label", Box.TopLeft(12, 0, 200, 32), (i + 1) + ". " + names[i], style);
+            Ui.Label(row, "Label", Box.TopLeft(180, 0, 116, 32), (9800 - i * 730).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                style with { Align = TextAnchor.MiddleRight });
         }
-        var bar2 = Box(panel, "Scrollbar", 1206, 42, 12, 144).AddComponent<Scrollbar>();
-        bar2.Size = 0.4f;
-        scroll.VerticalScrollbar = bar2;
+        Ui.ScrollBar(panel, "Scrollbar", Box.TopLeft(1206, 42, 12, 144), 0.4f, scroll);
         scroll.GameObject.AddComponent<AutoScroll>();
     }
 
-    static Button Button(GameObject parent, string caption, UiShape face, float x, float y, bool interactable)
-    {
-        var go = Box(parent, caption + " Button", x, y, 150, 56);
-        go.AddComponent<Image>().Sprite = ArtKit.Ui(face);
-        var button = go.AddComponent<Button>();
-        button.Interactable = interactable;
-        Label(go, caption, 0, 0, 150, 52, 22, TextAnchor.MiddleCenter, Palette.Foam);
-        return button;
-    }
+    static Button Button(GameObject parent, string caption, UiShape face, float x, float y, Action? onClick) =>
+        Ui.Button(parent, caption + " Button", Box.TopLeft(x, y, 150, 56), caption, onClick, face, new TextStyle(22, Color: Palette.Foam) { Outline = Outline });
 
-    /// <summary>A UI rectangle placed by its top-left corner inside its parent, in canvas pixels.</summary>
-    static GameObject Box(GameObject parent, string name, float x, float y, float width, float height)
-    {
-        var go = parent.CreateChild(name, isUi: true);
-        var rt = go.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
-        rt.Pivot = new Vector2(0, 1);
-        rt.SizeDelta = new Vector2(width, height);
-        rt.AnchoredPosition = new Vector2(x, -y);
-        return go;
-    }
-
-    static void Label(GameObject parent, string content, float x, float y, float width, float height, int size, TextAnchor anchor, Color color, bool outline = true)
-    {
-        var text = Box(parent, "Label", x, y, width, height).AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Alignment = anchor;
-        text.Color = color;
-        text.OutlineColor = outline ? new Color(0.02f, 0.1f, 0.2f, 0.8f) : null;
-    }
+    static readonly Color Outline = new(0.02f, 0.1f, 0.2f, 0.8f);
+    static readonly TextStyle Caption = new(18, TextAnchor.MiddleLeft, Palette.Foam) { Outline = Outline };
+    static readonly TextStyle RowText = new(17, TextAnchor.MiddleLeft, Palette.Foam) { Outline = Outline };
+    static readonly TextStyle Small = new(14, TextAnchor.MiddleCenter, Palette.Foam) { Outline = Outline };
 
     /// <summary>
     /// Lets the sounds be heard: the menu music loops, buttons play effects, and Space plays every
