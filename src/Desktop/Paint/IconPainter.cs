@@ -7,7 +7,7 @@ namespace Reefbite.Desktop.Paint;
 /// <summary>Paints the small pictures (hearts, booster icons, coins, pointers) into square bitmaps.</summary>
 public static class IconPainter
 {
-    static readonly Color Ink = Color.FromHex("#06213a");
+    static readonly Color Ink = Palette.Deep;
 
     /// <summary>A bitmap with the sprite's proportions whose longer side is <paramref name="longSide"/>.</summary>
     public static (int w, int h) SizeFor(float width, float height, int longSide)

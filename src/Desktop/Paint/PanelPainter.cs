@@ -45,7 +45,7 @@ public static class PanelPainter
         var b = new Bitmap(size, size);
         float c = size / 2f, r = c - 4;
         int n = art.SliceColors.Length;
-        var ink = Color.FromHex("#06213a");
+        var ink = Palette.Deep;
         b.Fill((x, y) => Sdf.Circle(x, y, c, c, r), ink);
         b.Fill((x, y) => Sdf.Circle(x, y, c, c, r - 3), Palette.Gold);
         for (int i = 0; i < n; i++)
@@ -71,7 +71,7 @@ public static class PanelPainter
         var b = new Bitmap(width, height);
         int n = art.BandColors.Length;
         float r = height / 2f - 3, band = (width - 8f) / n;
-        var ink = Color.FromHex("#06213a");
+        var ink = Palette.Deep;
         b.Fill((x, y) => Sdf.RoundedBox(x, y, width / 2f, height / 2f, width / 2f - 1, height / 2f - 1, r), ink);
         for (int i = 0; i < n; i++)
         {

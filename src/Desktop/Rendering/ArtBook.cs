@@ -17,6 +17,12 @@ public sealed class ArtBook : IDisposable
 {
     public const int FishWidth = 240, FishHeight = 144;
     const int IconSize = 128, WheelSize = 512, FaceSize = 96, BadgeSize = 56;
+    // Level badges: the player's is gold with a burnt-brown ring and number; an enemy's is a dark navy,
+    // a shade lighter than the deep water so it still shows on it, with a foam ring and a near-white number.
+    static readonly Color PlayerBadgeRing = Color.FromHex("#6a3a00"), EnemyBadgeFill = Color.FromHex("#0b2a44");
+    static readonly Raylib_cs.Color PlayerBadgeInk = new(40, 20, 0, 255), EnemyBadgeInk = new(240, 252, 255, 255);
+    // A sprite without a descriptor gets a plain tile with a soft dark edge: visible, and clearly a stand-in.
+    static readonly Color StandInEdge = new(0, 0, 0, 0.5f);
 
     readonly ILog log;
     readonly FontBook fonts;
@@ -200,7 +206,7 @@ public sealed class ArtBook : IDisposable
                 return new Painted(CellKind.Backdrop, Array.Empty<Bitmap>(), backdrop);
             default:
                 // A sprite without a descriptor: a rounded tile in its tint.
-                return new Painted(CellKind.Picture, new[] { PanelPainter.Face(new UiArt(UiShape.Bar, Color.White, new Color(0, 0, 0, 0.5f)), 64) }, null);
+                return new Painted(CellKind.Picture, new[] { PanelPainter.Face(new UiArt(UiShape.Bar, Color.White, StandInEdge), 64) }, null);
         }
     }
 
@@ -210,12 +216,12 @@ public sealed class ArtBook : IDisposable
     {
         var b = new Bitmap(BadgeSize, BadgeSize);
         float c = BadgeSize / 2f;
-        var fill = player ? Palette.Gold : Color.FromHex("#0b2a44");
-        var ring = player ? Color.FromHex("#6a3a00") : Palette.Foam;
+        var fill = player ? Palette.Gold : EnemyBadgeFill;
+        var ring = player ? PlayerBadgeRing : Palette.Foam;
         b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, c - 2), fill.WithAlpha(0.92f), ring, 3);
         var rect = Place(page, b);
         var font = fonts.For(34);
-        var ink = player ? new Raylib_cs.Color(40, 20, 0, 255) : new Raylib_cs.Color(240, 252, 255, 255);
+        var ink = player ? PlayerBadgeInk : EnemyBadgeInk;
         page.DrawText(rect, font, level.ToString(System.Globalization.CultureInfo.InvariantCulture), level >= 10 ? 30 : 34, ink);
         return rect;
     }

@@ -11,6 +11,8 @@ namespace Reefbite.Desktop.Rendering;
 public sealed class Backdrop(ArtBook art)
 {
     const int Bubbles = 26, Rays = 5, KelpStrands = 7;
+    // Far kelp: bluer and see-through, so the strands sit back in the water behind the fish.
+    static readonly Raylib_cs.Color FarKelp = new(150, 190, 200, 150);
 
     public void Draw(Rectangle box, float time, float cameraX)
     {
@@ -33,7 +35,7 @@ public sealed class Backdrop(ArtBook art)
             float x = box.X + Wrap(box.Width * (0.06f + 0.145f * i) - cameraX * 14, box.Width);
             float h = box.Height * (0.22f + 0.08f * ((i * 7) % 3));
             float sway = 4 * MathF.Sin(time * 0.7f + i * 1.3f);
-            Raylib.DrawTexturePro(tex, art.Kelp, new Rectangle(x, bedTop + bedHeight * 0.5f, h * 0.22f, h), new Vector2(h * 0.11f, h), sway, new Raylib_cs.Color(150, 190, 200, 150));
+            Raylib.DrawTexturePro(tex, art.Kelp, new Rectangle(x, bedTop + bedHeight * 0.5f, h * 0.22f, h), new Vector2(h * 0.11f, h), sway, FarKelp);
         }
 
         float shift = Wrap(cameraX * 20 + time * 2, box.Width);

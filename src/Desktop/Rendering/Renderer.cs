@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Reefbite.Engine;
 using Reefbite.Engine.Services;
+using Reefbite.Game.Art;
 
 namespace Reefbite.Desktop.Rendering;
 
@@ -14,6 +15,7 @@ public sealed class Renderer : IDisposable
 {
     public const int VirtualWidth = 1280, VirtualHeight = 720;
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+    // Darker than any water colour, so the letterbox bars read as outside the picture.
     static readonly Raylib_cs.Color Bars = new(2, 12, 24, 255);
 
     readonly FontBook fonts;
@@ -54,7 +56,7 @@ public sealed class Renderer : IDisposable
         var virtualSize = new Vector2(VirtualWidth, VirtualHeight);
 
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(6, 33, 58, 255));
+        Raylib.ClearBackground(ClearColor.For(w));
         BeginStraightAlpha();
         Raylib.SetShapesTexture(Art.MainPage.Texture, new Rectangle(Art.White.X + 2, Art.White.Y + 2, 4, 4));
         Raylib.BeginMode2D(new Camera2D { Zoom = scale });
@@ -83,8 +85,8 @@ public sealed class Renderer : IDisposable
         float size = h * 0.09f;
         var measured = Raylib.MeasureTextEx(font, "Reefbite", size, 0);
         Raylib.BeginDrawing();
-        Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(63, 167, 201, 255), new Raylib_cs.Color(6, 33, 58, 255));
-        Raylib.DrawTextEx(font, "Reefbite", new Vector2((w - measured.X) / 2, (h - measured.Y) / 2), size, 0, new Raylib_cs.Color(232, 251, 255, 255));
+        Raylib.DrawRectangleGradientV(0, 0, w, h, Gfx.ToRaylib(Palette.Shallow), Gfx.ToRaylib(Palette.Deep));
+        Raylib.DrawTextEx(font, "Reefbite", new Vector2((w - measured.X) / 2, (h - measured.Y) / 2), size, 0, Gfx.ToRaylib(Palette.Foam));
         Raylib.EndDrawing();
     }
 

@@ -14,8 +14,9 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
 {
     /// <summary>Badge sizes in window pixels: never too small to read, never larger than the fish needs.</summary>
     const float MinBadgePixels = 20, MaxBadge = 46;
-    static readonly Raylib_cs.Color LabelInk = new(255, 255, 255, 255);
-    static readonly Raylib_cs.Color LabelEdge = new(6, 33, 58, 220);
+    static readonly Raylib_cs.Color LabelInk = Raylib_cs.Color.White;
+    // The deep water, a touch see-through, so the outline softens into the painted face around it.
+    static readonly Raylib_cs.Color LabelEdge = Gfx.ToRaylib(Palette.Deep) with { A = 220 };
 
     public ArtBook Art => art;
 
@@ -64,7 +65,7 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
         var at = centre + new Vector2(bx * cos - by * sin, bx * sin + by * cos);
         float min = MinBadgePixels / MathF.Max(0.1f, text.PixelScale);
         float d = Math.Clamp(MathF.Abs(size.Y) * 0.34f, min, MathF.Max(min, MaxBadge));
-        Raylib.DrawTexturePro(cells.Page.Texture, cells.Badge, new Rectangle(at.X, at.Y, d, d), new Vector2(d / 2, d / 2), 0, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
+        Raylib.DrawTexturePro(cells.Page.Texture, cells.Badge, new Rectangle(at.X, at.Y, d, d), new Vector2(d / 2, d / 2), 0, Raylib_cs.Color.White with { A = alpha });
     }
 
     public void NineSlice(SpriteCells cells, Rectangle box, Raylib_cs.Color tint)

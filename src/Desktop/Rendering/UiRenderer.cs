@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Reefbite.Engine;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Art;
 using Image = Reefbite.Engine.UI.Image;
 
 namespace Reefbite.Desktop.Rendering;
@@ -14,10 +15,15 @@ namespace Reefbite.Desktop.Rendering;
 public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
 {
     const int MaxClipDepth = 8;
-    static readonly Raylib_cs.Color Ink = new(6, 33, 58, 255);
-    static readonly Raylib_cs.Color Foam = new(232, 251, 255, 255);
-    static readonly Raylib_cs.Color Kelp = new(59, 178, 115, 255);
+    static readonly Raylib_cs.Color Ink = Gfx.ToRaylib(Palette.Deep);
+    static readonly Raylib_cs.Color Foam = Gfx.ToRaylib(Palette.Foam);
+    static readonly Raylib_cs.Color Kelp = Gfx.ToRaylib(Palette.Kelp);
+    // A switched-off toggle: a muted slate between the deep water and the panel, so "on" is the only bright state.
     static readonly Raylib_cs.Color Off = new(60, 84, 104, 255);
+    // A pressed button darkens a little, cooler in red than in blue, so it looks pushed into the water.
+    static readonly Raylib_cs.Color PressedShade = new(205, 215, 225, 255);
+    // Scroll bar tracks are the deep water, see-through so the list behind still shows.
+    static readonly Raylib_cs.Color Track = Ink with { A = 150 };
     readonly Rectangle[] clips = new Rectangle[MaxClipDepth];
     int clipDepth;
     int disabledDepth; // > 0 while drawing inside a disabled button or toggle: its label dims with it
@@ -82,7 +88,7 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
             if (!selectable.Interactable) tint = Disabled(tint);
             else if (selectable.IsPressed)
             {
-                tint = Gfx.Multiply(tint, new Raylib_cs.Color(205, 215, 225, 255));
+                tint = Gfx.Multiply(tint, PressedShade);
                 box = Shrink(box, 0.05f);
                 box.Y += 2;
             }
@@ -199,7 +205,7 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
 
     void DrawScrollbar(Scrollbar bar, Rectangle box)
     {
-        Raylib.DrawRectangleRounded(box, 1, 8, new Raylib_cs.Color(6, 33, 58, 150));
+        Raylib.DrawRectangleRounded(box, 1, 8, Track);
         float handle = MathF.Max(box.Width, box.Height * bar.Size);
         float y = box.Y + (box.Height - handle) * (1 - bar.Value);
         Raylib.DrawRectangleRounded(Shrink(new Rectangle(box.X, y, box.Width, handle), 0.15f), 1, 8, Foam);
