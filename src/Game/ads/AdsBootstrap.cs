@@ -3,6 +3,7 @@ using Reefbite.Engine.Services.Ads;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
 using Reefbite.Game.Platform;
+using Reefbite.Game.Scenes.Kit;
 using Reefbite.Game.StandIns;
 using Reefbite.Game.Bot;
 
@@ -46,8 +47,8 @@ public static class AdsBootstrap
         world.DontDestroyOnLoad(analytics);
         analytics.AddComponent<TrackAnalytics>();
 
-        AdUi.Canvas(world, "AdScreen", AdSortingOrder).AddComponent<AdOverlay>();
-        AdUi.Canvas(world, "ConsentScreen", ConsentSortingOrder).AddComponent<ConsentOverlay>();
+        PersistentCanvas(world, "AdScreen", AdSortingOrder).AddComponent<AdOverlay>();
+        PersistentCanvas(world, "ConsentScreen", ConsentSortingOrder).AddComponent<ConsentOverlay>();
 
         var facadeObject = world.CreateObject("AdsHandler");
         var managerObject = facadeObject.CreateChild("AdNetworkConfigs");
@@ -80,34 +81,41 @@ public static class AdsBootstrap
         TrackAnalytics.Instance = null;
     }
 
+    /// <summary>A screen canvas drawn above the game at the given sorting order, kept across scene loads.</summary>
+    static GameObject PersistentCanvas(World world, string name, int sortingOrder)
+    {
+        var canvas = Ui.Canvas(world, name, sortingOrder);
+        world.DontDestroyOnLoad(canvas);
+        return canvas;
+    }
+
     static void BuildPopups(World world, AdsHandler facade, AdsConfig config)
     {
-        var canvas = AdUi.Canvas(world, "AdPopups", PopupSortingOrder);
+        var canvas = PersistentCanvas(world, "AdPopups", PopupSortingOrder);
         var popups = canvas.AddComponent<AdPopups>();
 
-        var noInternet = AdUi.Blocker(canvas, "NoInternet", Palette.Deep.WithAlpha(0.8f));
-        var noInternetPanel = AdUi.Panel(noInternet, "Panel", 0, 0, 640, 360);
-        AdUi.Label(noInternetPanel, "Title", "No internet connection", 0, 100, 600, 60, 38, Palette.Sand);
-        AdUi.Label(noInternetPanel, "Body", "Connect to the internet to keep playing.", 0, 20, 600, 60, 26);
-        popups.NoInternetOk = AdUi.Button(noInternetPanel, "Ok", "OK", 0, -110, 220, 72, facade.CloseNoInternet, UiShape.ButtonGreen);
+        var noInternet = Ui.Blocker(canvas, "NoInternet", Palette.Deep.WithAlpha(0.8f));
+        var noInternetPanel = Ui.Panel(noInternet, "Panel", Box.At(0, 0, 640, 360), catchesPresses: true);
+        Ui.Label(noInternetPanel, "Title", Box.At(0, 100, 600, 60), "No internet connection", new(38, Color: Palette.Sand));
+        Ui.Label(noInternetPanel, "Body", Box.At(0, 20, 600, 60), "Connect to the internet to keep playing.", new(26));
+        popups.NoInternetOk = Ui.Button(noInternetPanel, "Ok", Box.At(0, -110, 220, 72), "OK", facade.CloseNoInternet, UiShape.ButtonGreen, new(26));
         noInternet.SetActive(false);
         facade.noInternet = popups.NoInternet = noInternet;
 
-        var adBreak = AdUi.Panel(canvas, "AdBreakPopup", 0, 0, 520, 300);
-        AdUi.Label(adBreak, "Title", "Ad break", 0, 80, 480, 60, 40, Palette.Sand);
-        AdUi.Label(adBreak, "Body", "An ad starts in", 0, 20, 480, 40, 26);
-        facade.txt_TimeToShowAd = popups.AdBreakDigit = AdUi.Label(adBreak, "Digit", "3", 0, -70, 200, 100, 72, Palette.Gold);
+        var adBreak = Ui.Panel(canvas, "AdBreakPopup", Box.At(0, 0, 520, 300), catchesPresses: true);
+        Ui.Label(adBreak, "Title", Box.At(0, 80, 480, 60), "Ad break", new(40, Color: Palette.Sand));
+        Ui.Label(adBreak, "Body", Box.At(0, 20, 480, 40), "An ad starts in", new(26));
+        facade.txt_TimeToShowAd = popups.AdBreakDigit = Ui.Label(adBreak, "Digit", Box.At(0, -70, 200, 100), "3", new(72, Color: Palette.Gold));
         adBreak.SetActive(false);
         facade.AdbreakPopup = popups.AdBreak = adBreak;
 
-        var privacy = AdUi.Blocker(canvas, "PrivacyPopup", Palette.Deep.WithAlpha(0.8f));
-        var privacyPanel = AdUi.Panel(privacy, "Panel", 0, 0, 700, 400);
-        AdUi.Label(privacyPanel, "Title", "Privacy policy", 0, 130, 660, 60, 40, Palette.Sand);
-        AdUi.Label(privacyPanel, "Body", "Please read and accept our privacy policy to go on.", 0, 40, 660, 80, 26);
+        var privacy = Ui.Blocker(canvas, "PrivacyPopup", Palette.Deep.WithAlpha(0.8f));
+        var privacyPanel = Ui.Panel(privacy, "Panel", Box.At(0, 0, 700, 400), catchesPresses: true);
+        Ui.Label(privacyPanel, "Title", Box.At(0, 130, 660, 60), "Privacy policy", new(40, Color: Palette.Sand));
+        Ui.Label(privacyPanel, "Body", Box.At(0, 40, 660, 80), "Please read and accept our privacy policy to go on.", new(26));
         string policyUrl = config.PrivacyPolicyUrl;
-        popups.PrivacyPolicyLink = AdUi.Button(privacyPanel, "Read", "Read policy", -150, -120, 240, 72,
-            () => world.Services.Device?.OpenUrl(policyUrl));
-        popups.PrivacyAccept = AdUi.Button(privacyPanel, "Accept", "Accept", 150, -120, 240, 72, facade.SetPrivacyPolicy, UiShape.ButtonGreen);
+        popups.PrivacyPolicyLink = Ui.Button(privacyPanel, "Read", Box.At(-150, -120, 240, 72), "Read policy", () => world.Services.Device?.OpenUrl(policyUrl), UiShape.Button, new(26));
+        popups.PrivacyAccept = Ui.Button(privacyPanel, "Accept", Box.At(150, -120, 240, 72), "Accept", facade.SetPrivacyPolicy, UiShape.ButtonGreen, new(26));
         privacy.SetActive(false);
         facade.privacyPopup = popups.PrivacyPopup = privacy;
 
@@ -117,18 +125,16 @@ public static class AdsBootstrap
 
     static GameObject BuildTestPanel(GameObject canvas, AdsHandler facade)
     {
-        var panel = AdUi.Panel(canvas, "TestPanel", -520, 0, 220, 420);
+        var panel = Ui.Panel(canvas, "TestPanel", Box.At(-520, 0, 220, 420), catchesPresses: true);
         var rect = panel.RectTransform!;
         rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
-        AdUi.Label(panel, "Title", "Ad tests", 0, 180, 200, 40, 24, Palette.Sand);
-        var toggleObject = AdUi.Panel(panel, "Force", 0, 130, 200, 50, UiShape.Bar);
-        var toggle = toggleObject.AddComponent<Toggle>();
-        toggle.OnValueChanged.AddListener(facade.ToggleForceAds);
-        AdUi.Label(toggleObject, "Caption", "Force ads", 0, 0, 200, 50, 22);
-        AdUi.Button(panel, "Inter", "Interstitial", 0, 65, 200, 50, facade.ForceInter);
-        AdUi.Button(panel, "Reward", "Rewarded", 0, 5, 200, 50, facade.ForceReward);
-        AdUi.Button(panel, "Banner", "Banner", 0, -55, 200, 50, facade.ForceBanner);
-        AdUi.Button(panel, "AppOpen", "App open", 0, -115, 200, 50, facade.ForceAppopen);
+        Ui.Label(panel, "Title", Box.At(0, 180, 200, 40), "Ad tests", new(24, Color: Palette.Sand));
+        var force = Ui.Toggle(panel, "Force", Box.At(0, 130, 200, 50), false, facade.ToggleForceAds, UiShape.Bar);
+        Ui.Label(force.GameObject, "Caption", Box.At(0, 0, 200, 50), "Force ads", new(22));
+        Ui.Button(panel, "Inter", Box.At(0, 65, 200, 50), "Interstitial", facade.ForceInter, UiShape.Button, new(26));
+        Ui.Button(panel, "Reward", Box.At(0, 5, 200, 50), "Rewarded", facade.ForceReward, UiShape.Button, new(26));
+        Ui.Button(panel, "Banner", Box.At(0, -55, 200, 50), "Banner", facade.ForceBanner, UiShape.Button, new(26));
+        Ui.Button(panel, "AppOpen", Box.At(0, -115, 200, 50), "App open", facade.ForceAppopen, UiShape.Button, new(26));
         panel.SetActive(false);
         return panel;
     }

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Reefbite.Engine;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
 using Reefbite.Game.Platform;
+using Reefbite.Game.Scenes.Kit;
 
 namespace Reefbite.Game.StandIns;
 
@@ -52,24 +54,23 @@ public sealed class AdOverlay : Component
     {
         platform = AdPlatform.Of(World);
         // The game stays dimly visible behind the ad, which is plainly marked as one.
-        fullScreen = AdUi.Blocker(GameObject, "FullScreenAd", Palette.Deep.WithAlpha(0.88f));
-        var body = AdUi.Panel(fullScreen, "AdBody", 0, -10, 900, 520);
+        fullScreen = Ui.Blocker(GameObject, "FullScreenAd", Palette.Deep.WithAlpha(0.88f));
+        var body = Ui.Panel(fullScreen, "AdBody", Box.At(0, -10, 900, 520), catchesPresses: true);
         AdBodyButton = body.AddComponent<Button>();
         AdBodyButton.OnClick.AddListener(() => platform?.LocalAds?.ClickShowing());
-        title = AdUi.Label(body, "Kind", "", 0, 220, 860, 40, 24, Palette.Sand);
-        var heroDisc = AdUi.Panel(body, "Hero", -250, 10, 260, 260, UiShape.Circle);
+        title = Ui.Label(body, "Kind", Box.At(0, 220, 860, 40), "", new(24, Color: Palette.Sand));
+        var heroDisc = Ui.Panel(body, "Hero", Box.At(-250, 10, 260, 260), shape: UiShape.Circle, catchesPresses: true);
         hero = heroDisc.GetComponent<Image>()!;
-        heroFish = AdUi.Panel(heroDisc, "HeroFish", 0, 0, 220, 150).GetComponent<Image>()!;
-        heroFish.PreserveAspect = true;
-        product = AdUi.Label(body, "Product", "", 130, 80, 520, 90, 64);
-        tagline = AdUi.Label(body, "Tagline", "", 130, 0, 520, 50, 30, Palette.Foam);
-        var actionButton = AdUi.Button(body, "Action", "", 130, -130, 300, 80, () => platform?.LocalAds?.ClickShowing(), UiShape.ButtonGreen);
+        heroFish = Ui.Icon(heroDisc, "HeroFish", Box.At(0, 0, 220, 150));
+        product = Ui.Label(body, "Product", Box.At(130, 80, 520, 90), "", new(64));
+        tagline = Ui.Label(body, "Tagline", Box.At(130, 0, 520, 50), "", new(30, Color: Palette.Foam));
+        var actionButton = Ui.Button(body, "Action", Box.At(130, -130, 300, 80), "", () => platform?.LocalAds?.ClickShowing(), UiShape.ButtonGreen, new(26));
         actionFace = actionButton.GetComponent<Image>()!;
         action = actionButton.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
-        var badge = AdUi.Panel(fullScreen, "Badge", -500, 320, 240, 44, UiShape.Bar, Palette.Gold);
-        AdUi.Label(badge, "Text", "Advertisement", 0, 0, 240, 44, 24, Palette.Deep);
-        countdown = AdUi.Label(fullScreen, "Countdown", "", 380, 320, 260, 44, 26);
-        close = AdUi.Button(fullScreen, "Close", "X", 590, 320, 64, 64, () => platform?.LocalAds?.CloseShowing(), UiShape.ButtonRed);
+        var badge = Ui.Panel(fullScreen, "Badge", Box.At(-500, 320, 240, 44), Palette.Gold, shape: UiShape.Bar, catchesPresses: true);
+        Ui.Label(badge, "Text", Box.At(0, 0, 240, 44), "Advertisement", new(24, Color: Palette.Deep));
+        countdown = Ui.Label(fullScreen, "Countdown", Box.At(380, 320, 260, 44), "", new(26));
+        close = Ui.Button(fullScreen, "Close", Box.At(590, 320, 64, 64), "X", () => platform?.LocalAds?.CloseShowing(), UiShape.ButtonRed, new(26));
         fullScreen.SetActive(false);
     }
 
@@ -139,7 +140,7 @@ public sealed class AdOverlay : Component
                 banners.Add((view, visual));
             }
             visual.SetActive(view.IsDrawn);
-            if (view.IsDrawn) AdUi.PlaceAt(visual.RectTransform!, view.Position, view.Size);
+            if (view.IsDrawn) PlaceAt(visual.RectTransform!, view.Position, view.Size);
         }
     }
 
@@ -148,33 +149,52 @@ public sealed class AdOverlay : Component
         bool mrec = view.Size == AdSize.MediumRectangle;
         var creative = AdCreatives.At(banners.Count + 1);
         float w = view.Size.Width, h = view.Size.Height;
-        var go = AdUi.Panel(GameObject, mrec ? "MediumRectangle" : "Banner", 0, 0, w, h, UiShape.Panel);
-        AdUi.PlaceAt(go.RectTransform!, view.Position, view.Size);
+        var go = Ui.Panel(GameObject, mrec ? "MediumRectangle" : "Banner", Box.At(0, 0, w, h), catchesPresses: true);
+        PlaceAt(go.RectTransform!, view.Position, view.Size);
         go.AddComponent<Button>().OnClick.AddListener(view.Click);
-        var badge = AdUi.Panel(go, "Badge", -w / 2f + 24, h / 2f - 14, 36, 20, UiShape.Bar, Palette.Gold);
-        badge.GetComponent<Image>()!.Sprite = null; // a plain gold tag: the bar's rim would swallow it at this size
-        AdUi.Label(badge, "Text", "Ad", 0, 0, 36, 20, 15, Palette.Deep);
+        // A plain gold tag: the bar's rim would swallow it at this size.
+        var badge = Ui.Image(go, "Badge", Box.At(-w / 2f + 24, h / 2f - 14, 36, 20), null, Palette.Gold).GameObject;
+        Ui.Label(badge, "Text", Box.At(0, 0, 36, 20), "Ad", new(15, Color: Palette.Deep));
         if (mrec)
         {
-            var disc = AdUi.Panel(go, "Hero", 0, 45, 110, 110, UiShape.Circle, creative.Accent);
-            AdUi.Panel(disc, "HeroFish", 0, 0, 96, 64).GetComponent<Image>()!.Sprite = ArtKit.EnemyFish(creative.HeroFish);
-            AdUi.Label(go, "Product", creative.Product, 0, -35, w - 30, 40, 30, creative.Accent.Scaled(1.25f));
-            AdUi.Label(go, "Tagline", creative.Tagline, 0, -68, w - 30, 26, 17);
-            var face = AdUi.Panel(go, "Action", 0, -102, 150, 36, UiShape.ButtonGreen);
-            AdUi.Label(face, "Caption", creative.Action, 0, 0, 150, 36, 18);
+            var disc = Ui.Panel(go, "Hero", Box.At(0, 45, 110, 110), creative.Accent, shape: UiShape.Circle, catchesPresses: true);
+            Ui.Icon(disc, "HeroFish", Box.At(0, 0, 96, 64), ArtKit.EnemyFish(creative.HeroFish));
+            Ui.Label(go, "Product", Box.At(0, -35, w - 30, 40), creative.Product, new(30, Color: creative.Accent.Scaled(1.25f)));
+            Ui.Label(go, "Tagline", Box.At(0, -68, w - 30, 26), creative.Tagline, new(17));
+            var face = Ui.Panel(go, "Action", Box.At(0, -102, 150, 36), shape: UiShape.ButtonGreen, catchesPresses: true);
+            Ui.Label(face, "Caption", Box.At(0, 0, 150, 36), creative.Action, new(18));
         }
         else
         {
-            var disc = AdUi.Panel(go, "Hero", -w / 2f + 62, -2, 36, 36, UiShape.Circle, creative.Accent);
-            AdUi.Panel(disc, "HeroFish", 0, 0, 32, 21).GetComponent<Image>()!.Sprite = ArtKit.EnemyFish(creative.HeroFish);
-            AdUi.Label(go, "Product", creative.Product, -10, 8, 150, 22, 18, creative.Accent.Scaled(1.25f));
-            AdUi.Label(go, "Tagline", creative.Tagline, -10, -12, 170, 18, 12);
-            var face = AdUi.Panel(go, "Action", w / 2f - 48, 0, 80, 32, UiShape.ButtonGreen);
-            AdUi.Label(face, "Caption", creative.Action, 0, 0, 80, 32, 13);
+            var disc = Ui.Panel(go, "Hero", Box.At(-w / 2f + 62, -2, 36, 36), creative.Accent, shape: UiShape.Circle, catchesPresses: true);
+            Ui.Icon(disc, "HeroFish", Box.At(0, 0, 32, 21), ArtKit.EnemyFish(creative.HeroFish));
+            Ui.Label(go, "Product", Box.At(-10, 8, 150, 22), creative.Product, new(18, Color: creative.Accent.Scaled(1.25f)));
+            Ui.Label(go, "Tagline", Box.At(-10, -12, 170, 18), creative.Tagline, new(12));
+            var face = Ui.Panel(go, "Action", Box.At(w / 2f - 48, 0, 80, 32), shape: UiShape.ButtonGreen, catchesPresses: true);
+            Ui.Label(face, "Caption", Box.At(0, 0, 80, 32), creative.Action, new(13));
         }
         go.SetActive(false);
         fullScreen.Transform.SetAsLastSibling(); // a full-screen ad covers the banners
         return go;
+    }
+
+    /// <summary>Anchors a banner-sized rectangle at a screen position of the ad network.</summary>
+    static void PlaceAt(RectTransform rect, AdPosition position, AdSize size)
+    {
+        var anchor = position switch
+        {
+            AdPosition.Top => new Vector2(0.5f, 1),
+            AdPosition.Bottom => new Vector2(0.5f, 0),
+            AdPosition.TopLeft => new Vector2(0, 1),
+            AdPosition.TopRight => new Vector2(1, 1),
+            AdPosition.BottomLeft => new Vector2(0, 0),
+            AdPosition.BottomRight => new Vector2(1, 0),
+            _ => new Vector2(0.5f, 0.5f),
+        };
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        rect.SizeDelta = new Vector2(size.Width, size.Height);
+        rect.AnchoredPosition = Vector2.Zero;
     }
 
     static string Cached(string[] table, int second) => second < table.Length ? table[second] : table[^1];

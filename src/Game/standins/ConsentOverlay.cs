@@ -2,6 +2,7 @@ using Reefbite.Engine;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
 using Reefbite.Game.Platform;
+using Reefbite.Game.Scenes.Kit;
 
 namespace Reefbite.Game.StandIns;
 
@@ -18,14 +19,12 @@ public sealed class ConsentOverlay : Component
     protected override void Awake()
     {
         platform = AdPlatform.Of(World);
-        form = AdUi.Blocker(GameObject, "ConsentForm", Palette.Deep.WithAlpha(0.85f));
-        var panel = AdUi.Panel(form, "Panel", 0, 0, 760, 440);
-        AdUi.Label(panel, "Title", "Your privacy", 0, 150, 700, 60, 40, Palette.Sand);
-        AdUi.Label(panel, "Body",
-            "We and our partners use data from this device to show ads.\nAccept for ads chosen for you, or decline for ads that are not.",
-            0, 40, 700, 140, 24);
-        AcceptButton = AdUi.Button(panel, "Accept", "Accept", 160, -130, 240, 72, () => platform?.LocalConsent?.Answer(true), UiShape.ButtonGreen);
-        DeclineButton = AdUi.Button(panel, "Decline", "Decline", -160, -130, 240, 72, () => platform?.LocalConsent?.Answer(false));
+        form = Ui.Blocker(GameObject, "ConsentForm", Palette.Deep.WithAlpha(0.85f));
+        var panel = Ui.Panel(form, "Panel", Box.At(0, 0, 760, 440), catchesPresses: true);
+        Ui.Label(panel, "Title", Box.At(0, 150, 700, 60), "Your privacy", new(40, Color: Palette.Sand));
+        Ui.Label(panel, "Body", Box.At(0, 40, 700, 140), "We and our partners use data from this device to show ads.\nAccept for ads chosen for you, or decline for ads that are not.", new(24));
+        AcceptButton = Ui.Button(panel, "Accept", Box.At(160, -130, 240, 72), "Accept", () => platform?.LocalConsent?.Answer(true), UiShape.ButtonGreen, new(26));
+        DeclineButton = Ui.Button(panel, "Decline", Box.At(-160, -130, 240, 72), "Decline", () => platform?.LocalConsent?.Answer(false), UiShape.Button, new(26));
         form.SetActive(false);
     }
 
