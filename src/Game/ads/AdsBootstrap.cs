@@ -34,7 +34,6 @@ public static class AdsBootstrap
             world.Log.Warning("the ad objects exist already; they are not created twice");
             return;
         }
-        ResetClassWideState();
 
         var platformObject = world.CreateObject("AdPlatform");
         world.DontDestroyOnLoad(platformObject);
@@ -67,18 +66,6 @@ public static class AdsBootstrap
         facade.test = config.TestMode;
         facade.adsConfigs = [managerObject];
         BuildPopups(world, facade, config);
-    }
-
-    /// <summary>Clears the class-wide slots and flags: a new world is a new run of the app.</summary>
-    public static void ResetClassWideState()
-    {
-        AdsHandler.Instance = null;
-        AdsHandler.okbtn = false;
-        AdsHandler.fromstart = false;
-        AdNetworkConfigs.Instance = null;
-        AdNetworkConfigs.SdkInitialized = false;
-        RamCheck.Instance = null;
-        TrackAnalytics.Instance = null;
     }
 
     /// <summary>A screen canvas drawn above the game at the given sorting order, kept across scene loads.</summary>

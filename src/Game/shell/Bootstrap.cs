@@ -11,6 +11,7 @@ public static class Bootstrap
     /// <summary>Opens the named scene, or the first scene of the start-up path when no name is given.</summary>
     public static void Start(World world, string? sceneName = null)
     {
+        ClassWideState.Reset();
         SceneList.RegisterAll(world);
         int index = sceneName == null ? SceneList.FirstScene(world) : world.Scenes.IndexOf(sceneName);
         if (index < 0) throw new ArgumentException($"There is no scene named \"{sceneName}\".", nameof(sceneName));

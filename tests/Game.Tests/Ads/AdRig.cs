@@ -6,6 +6,7 @@ using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Ads;
 using Reefbite.Game.Platform;
 using Reefbite.Game.StandIns;
+using Reefbite.Game.Shell;
 using Reefbite.Game.Bot;
 
 namespace Reefbite.Game.Tests.Ads;
@@ -70,6 +71,7 @@ public sealed class AdRig
         };
         World = new World(services);
         Host = new HeadlessHost(World);
+        ClassWideState.Reset();
         AdsBootstrap.CreatePersistentObjects(World, Config);
     }
 

@@ -3,6 +3,7 @@ using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Ads;
 using Reefbite.Game.StandIns;
+using Reefbite.Game.Shell;
 
 namespace Reefbite.Game.Tests.Ads;
 
@@ -108,7 +109,7 @@ public sealed class BannerTests
     [Fact]
     public void Banner_components_without_a_facade_do_nothing()
     {
-        AdsBootstrap.ResetClassWideState();
+        ClassWideState.Reset();
         var world = Engine.Hosting.HeadlessHost.CreateInMemory(1);
         var panel = world.World.CreateObject("panel");
         panel.AddComponent<ShowHideBanner>().isShow = true;

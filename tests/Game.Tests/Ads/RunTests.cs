@@ -6,6 +6,7 @@ using Reefbite.Game.Ads;
 using Reefbite.Game.Tests.Platform;
 using Reefbite.Game.StandIns;
 using Reefbite.Game.Bot;
+using Reefbite.Game.Shell;
 
 namespace Reefbite.Game.Tests.Ads;
 
@@ -29,6 +30,7 @@ public sealed class RunTests
             DataFolder = folder.Path,
         });
         var host = new HeadlessHost(world);
+        ClassWideState.Reset();
         AdsBootstrap.CreatePersistentObjects(world);
         host.AfterFrame += () => AdBot.Act(world);
         host.RunSeconds(1);

@@ -121,8 +121,7 @@ public class HudTests
     public void Losing_the_network_switches_the_fish_off_once_and_only_the_confirmed_popup_brings_it_back()
     {
         var network = new SwitchableNetwork();
-        Reefbite.Game.Play.Player.instance = null;
-        AudioController.Instance = null;
+        ClassWideState.Reset();
         var host = new HeadlessHost(new World(new EngineServices
         {
             Log = new MemoryLog(),

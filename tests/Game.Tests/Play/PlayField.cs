@@ -49,9 +49,7 @@ public sealed class PlayField
             Haptics = Haptics,
             Device = Device,
         }));
-        Player.instance = null;
-        CoinSystem.instance = null;
-        SceneObjectFalse.intance = null;
+        ClassWideState.Reset();
 
         if (sceneName == null) Build(level, withModels);
         else

@@ -14,11 +14,7 @@ static class GameScene
     public static HeadlessHost Open(int seed = 1, IPreferences? prefs = null, MemoryLog? log = null)
     {
         // Class-wide slots still hold the previous test's objects, which live in another world.
-        Reefbite.Game.Play.Player.instance = null;
-        CoinSystem.instance = null;
-        GameButtons.GB = null!;
-        AudioController.Instance = null;
-        UIManager.Death = false;
+        ClassWideState.Reset();
         var host = HeadlessHost.CreateInMemory(seed, log, prefs);
         Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
         return host;
