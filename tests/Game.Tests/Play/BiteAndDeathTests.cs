@@ -35,10 +35,10 @@ public class BiteAndDeathTests
         Assert.False(enemy.GameObject.IsDestroyed);
         Assert.False(field.Player.isDead);
         Assert.Equal(0, field.Player.killCount);
-        Assert.Equal(1, field.CountAlive("death effect"));
+        Assert.Equal(1, field.CountAlive(field.DeathEffect.Name));
         Assert.True(field.Log.Contains(LogLevel.Info, "Player health decreased by 1 "));
         foreach (var go in field.World.LiveObjects)
-            if (go.Name == "death effect") Assert.Equal(new Vector3(0.3f, 0.2f, 0), go.Transform.Position);
+            if (go.Name == field.DeathEffect.Name) Assert.Equal(new Vector3(0.3f, 0.2f, 0), go.Transform.Position);
 
         // Staying in contact does not bite again; touching again does.
         field.Host.RunFrames(5);
@@ -60,7 +60,7 @@ public class BiteAndDeathTests
         Assert.Equal(3, field.Player.health);
         Assert.False(field.UI.playerIsEaten);
         Assert.True(field.UI.playerHearts[2].ActiveSelf);
-        Assert.Equal(0, field.CountAlive("death effect"));
+        Assert.Equal(0, field.CountAlive(field.DeathEffect.Name));
         Assert.False(enemy.GameObject.IsDestroyed);
     }
 
@@ -82,7 +82,7 @@ public class BiteAndDeathTests
         Assert.Equal(1, field.Coins.coinCounter);
 
         field.Host.RunSeconds(0.6f);
-        Assert.Equal(900f, field.UI.upgradeDeciderPanel.Transform.LocalPosition.X);
+        Assert.Equal(field.UI.defaultPos.Transform.LocalPosition.X, field.UI.upgradeDeciderPanel.Transform.LocalPosition.X);
         field.AssertNoPlayFieldExceptions();
     }
 
@@ -95,7 +95,7 @@ public class BiteAndDeathTests
         field.Enemy(2);
         field.Host.Step();
         field.UI.playerIsEaten = false;
-        int effects = field.CountAlive("death effect");
+        int effects = field.CountAlive(field.DeathEffect.Name);
 
         // Contacts still arrive while the decider slides out.
         field.Enemy(3);
@@ -103,7 +103,7 @@ public class BiteAndDeathTests
 
         Assert.Equal(-1, field.Player.health);
         Assert.False(field.UI.playerIsEaten);
-        Assert.Equal(effects, field.CountAlive("death effect"));
+        Assert.Equal(effects, field.CountAlive(field.DeathEffect.Name));
         Assert.Equal(1, field.Coins.coinCounter);
         Assert.Equal(30, field.Coins.playerScore);
     }
@@ -128,7 +128,7 @@ public class BiteAndDeathTests
         Assert.False(field.Player.restartPanel.ActiveSelf);
         Assert.True(field.Log.Contains(LogLevel.Error, "AFTER AD"));
         Assert.True(field.Log.Contains(LogLevel.Error, "CLOSE PANEL"));
-        Assert.Equal(1, field.CountAlive("revive effect"));
+        Assert.Equal(1, field.CountAlive(field.Player.reviveEffect.Name));
 
         // Bigger fish do nothing during the immunity, and it ends even if a booster set it meanwhile.
         field.Meet(9);

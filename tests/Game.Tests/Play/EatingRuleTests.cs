@@ -95,17 +95,17 @@ public class EatingRuleTests
         field.Host.Step();
 
         Assert.True(enemy.GameObject.IsDestroyed);
-        Assert.Equal(1, field.CountAlive("eat effect"));
+        Assert.Equal(1, field.CountAlive(field.EatEffect.Name));
         var effect = field.SpawnerCanvas.Transform.GetChild(0).GameObject;
-        Assert.Equal("eat effect", effect.Name);
+        Assert.Equal(field.EatEffect.Name, effect.Name);
         Assert.Equal(new[] { HapticPreset.MediumImpact }, field.Haptics.Played);
         Assert.True(field.Log.Contains(LogLevel.Info, "Level: 3 score: 13"));
         Assert.True(field.Log.Contains(LogLevel.Info, "Enemy destroyed from killEnemyonLevelMatch"));
 
         field.Host.RunSeconds(1.9f);
-        Assert.Equal(1, field.CountAlive("eat effect"));
+        Assert.Equal(1, field.CountAlive(field.EatEffect.Name));
         field.Host.RunSeconds(0.2f);
-        Assert.Equal(0, field.CountAlive("eat effect"));
+        Assert.Equal(0, field.CountAlive(field.EatEffect.Name));
     }
 
     [Fact]

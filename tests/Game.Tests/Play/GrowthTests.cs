@@ -9,7 +9,7 @@ public class GrowthTests
     [Fact]
     public void A_level_one_fish_grows_on_the_sixth_eat_because_growth_reads_the_trailing_bar()
     {
-        var field = new PlayField(level: 1, withModels: true);
+        var field = new PlayField(level: 1);
         for (int eat = 1; eat <= 5; eat++)
         {
             field.Meet(1);

@@ -86,7 +86,7 @@ public class MoverControlTests
     [Fact]
     public void A_resting_finger_leaves_the_fish_and_lifting_it_stops_the_swim()
     {
-        var field = new PlayField(level: 1, withModels: true);
+        var field = new PlayField(level: 1);
         var animator = field.Player.playerModels[0].GetComponent<Animator>()!;
         field.Fish.Transform.Position = new Vector3(3, 1, 0);
         field.Host.TouchDown(ScreenMiddle);
@@ -106,20 +106,20 @@ public class MoverControlTests
     [InlineData(30, -5, 1f, "Moved right")]
     public void A_mostly_horizontal_swipe_turns_the_fish(float dx, float dy, float expectedSign, string line)
     {
-        var field = new PlayField(level: 1, withModels: true);
+        var field = new PlayField(level: 1);
         var model = field.Player.playerModels[0];
         model.Transform.LocalScale = new Vector3(-1.5f * expectedSign, 1.5f, 1);
         Swipe(field, new Vector2(dx, dy));
 
         Assert.Equal(1.5f * expectedSign, model.Transform.LocalScale.X);
         Assert.True(field.Log.Contains(LogLevel.Info, line));
-        Assert.True(field.Log.Contains(LogLevel.Info, "Moved Scale of fish model 1is: " + (-1.5f * expectedSign)));
+        Assert.True(field.Log.Contains(LogLevel.Info, "Moved Scale of " + model.Name + "is: " + (-1.5f * expectedSign)));
     }
 
     [Fact]
     public void A_vertical_swipe_moves_the_fish_without_turning_it()
     {
-        var field = new PlayField(level: 1, withModels: true);
+        var field = new PlayField(level: 1);
         var model = field.Player.playerModels[0];
         model.Transform.LocalScale = new Vector3(-1, 1, 1);
         field.Fish.Transform.Position = new Vector3(0, 3, 0);

@@ -7,6 +7,7 @@ using Reefbite.Engine.Services;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
+using Reefbite.Game.Scenes;
 using Reefbite.Game.Shell;
 
 // The play field publishes itself in class-wide slots, so tests that build fields must not overlap.
@@ -14,8 +15,9 @@ using Reefbite.Game.Shell;
 namespace Reefbite.Game.Tests.Play;
 
 /// <summary>
-/// A small game field for tests: a camera (size 10 on a 1280x720 screen), the player's fish with its
-/// labels, level bar, hearts and panels, the coin system and the eat effect, and enemy fish on demand.
+/// The game scene's own field for tests, built by the scene's builders: the camera (size 10 on a
+/// 1280x720 screen), the HUD and panels, the player's fish with its models, the rig, the coin system
+/// and the eat effect; no spawner, so enemy fish come only on demand.
 /// </summary>
 public sealed class PlayField
 {
@@ -38,7 +40,7 @@ public sealed class PlayField
     public GameObject SpawnerCanvas { get; private set; } = null!;
 
     /// <param name="sceneName">builds the field as the scene of that name, for rules that test the scene.</param>
-    public PlayField(IRandom? random = null, int level = 1, bool withModels = false, string? sceneName = null, ILog? log = null)
+    public PlayField(IRandom? random = null, int level = 1, string? sceneName = null, ILog? log = null)
     {
         Log = new MemoryLog();
         Host = new HeadlessHost(new World(new EngineServices
@@ -51,83 +53,40 @@ public sealed class PlayField
         }));
         ClassWideState.Reset();
 
-        if (sceneName == null) Build(level, withModels);
+        if (sceneName == null) Build(level);
         else
         {
-            World.Scenes.Register(0, sceneName, _ => Build(level, withModels));
+            World.Scenes.Register(0, sceneName, _ => Build(level));
             World.Scenes.LoadImmediately(0);
         }
         Host.Step(); // first frames: the player, the coin system and the steering take their slots
     }
 
-    void Build(int level, bool withModels)
+    /// <summary>
+    /// The shipped field (without its spawner and run start), on the tests' camera: size 10, and
+    /// 10 + level for each level, round numbers to reason in.
+    /// </summary>
+    void Build(int level)
     {
-        var cam = World.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        Camera = cam.AddComponent<Camera>();
+        var field = GameSceneBuilder.BuildField(World);
+        Camera = field.Camera;
         Camera.OrthographicSize = CameraSize;
-
-        UI = World.CreateObject("HUD").AddComponent<UIManager>();
-        UI.upgradeDeciderPanel = World.CreateObject("upgrade decider", isUi: true);
-        UI.upgradeDeciderPanel.Transform.LocalPosition = new Vector3(300, 0, 0);
-        UI.defaultPos = World.CreateObject("decider hidden", isUi: true);
-        UI.defaultPos.Transform.LocalPosition = new Vector3(900, 0, 0);
-        for (int i = 0; i < 3; i++)
-        {
-            UI.playerHearts.Add(World.CreateObject("heart " + i, isUi: true));
-            var grey = World.CreateObject("grey heart " + i, isUi: true);
-            grey.SetActive(false);
-            UI.playerGreyHearts.Add(grey);
-        }
-
-        SpawnerCanvas = World.CreateObject("spawner canvas");
-        SpawnerCanvas.Tag = "SpawnerCanvas";
-        EatEffect = World.CreateTemplate("eat effect");
-        SurvivalPopup = World.CreateObject("survival popup", isUi: true);
-        SurvivalPopup.SetActive(false);
-        GameButtons.GB = World.CreateObject("game buttons").AddComponent<GameButtons>();
-        GameButtons.GB.eatAnimationTemplate = EatEffect;
-        GameButtons.GB.survivalPopup = SurvivalPopup;
-
-        var coins = World.CreateObject("coins");
-        Coins = coins.AddComponent<CoinSystem>();
-        Coins.scoreText = Label("coin score");
-        Coins.coinsText = Label("coins");
-
-        Fish = World.CreateObject("player fish");
-        Fish.Tag = "Player";
-        Fish.AddComponent<CircleCollider>().IsTrigger = true;
-        Player = Fish.AddComponent<Player>();
-        Mover = Fish.AddComponent<MoverControl>();
+        UI = field.Hud.Manager;
+        Player = field.Player;
         Player.level = level;
-        Player.uiManager = UI;
-        Player.scoreCounter = Label("score");
-        Player.scoreCounter2 = Label("victory score");
-        Player.liveKillCounter = Label("kills");
-        Player.levelNo = Label("level");
-        Player.levelNo2 = Label("level 2");
-        Player.levelBar = World.CreateObject("level bar", isUi: true).AddComponent<Slider>();
-        Player.levelBar.MaxValue = 2; // the threshold of 1.5 must be reachable
-        Player.nextFish = World.CreateObject("next fish", isUi: true).AddComponent<Image>();
-        Player.restartPanel = World.CreateObject("revive panel", isUi: true);
-        Player.restartPanel.AddComponent<PanelHandler>();
-        Player.restartPanel.SetActive(false);
-        DeathEffect = World.CreateTemplate("death effect");
-        Player.deathEffect = DeathEffect;
-        Player.reviveEffect = World.CreateTemplate("revive effect");
+        Player.cameraSize = CameraSize;
+        Player.cameraOrthoSize.Clear();
         for (int l = 1; l <= Reefbite.Game.Play.Player.MaxLevel; l++) Player.cameraOrthoSize.Add(10 + l);
-        if (withModels)
-        {
-            for (int l = 1; l <= Reefbite.Game.Play.Player.MaxLevel; l++)
-            {
-                var model = Fish.CreateChild("fish model " + l);
-                model.AddComponent<Animator>();
-                Player.playerModels.Add(model);
-            }
-        }
+        Fish = Player.GameObject;
+        Mover = Fish.GetComponent<MoverControl>()!;
+        Coins = field.Coins;
+        // The run start takes this slot in the scene; the field without it takes it here.
+        GameButtons.GB = field.Buttons;
+        EatEffect = field.Buttons.eatAnimationTemplate;
+        SurvivalPopup = field.Panels.SurvivalPopup;
+        DeathEffect = Player.deathEffect;
+        SpawnerCanvas = World.FindWithTag("SpawnerCanvas")!;
     }
-
-    Text Label(string name) => World.CreateObject(name, isUi: true).AddComponent<Text>();
 
     /// <summary>An enemy fish of a level right on the player, touched in the next physics step.</summary>
     public KillEnemyOnLevelMatch Enemy(int level, Vector3? at = null)

@@ -8,7 +8,7 @@ public class PlayerFishTests
     [Fact]
     public void The_player_takes_the_shared_slot_shows_its_level_model_and_keeps_the_scene_camera_size()
     {
-        var field = new PlayField(level: 3, withModels: true);
+        var field = new PlayField(level: 3);
 
         Assert.Same(field.Player, Reefbite.Game.Play.Player.instance);
         Assert.Same(field.Mover, field.Player.moverControl);
@@ -22,7 +22,7 @@ public class PlayerFishTests
     [Fact]
     public void Without_a_model_for_the_new_level_the_current_model_stays()
     {
-        var field = new PlayField(level: 2, withModels: true);
+        var field = new PlayField(level: 2);
         field.Player.playerModels.RemoveRange(2, 12); // models for levels 1 and 2 only
         field.Player.level = 3;
         field.Player.UpgradePlayer();
@@ -36,7 +36,7 @@ public class PlayerFishTests
     [Fact]
     public void The_fish_model_rises_once_then_bobs_between_that_height_and_one_step_lower()
     {
-        var field = new PlayField(level: 1, withModels: true);
+        var field = new PlayField(level: 1);
         var model = field.Player.activePlayerFish!;
 
         field.Host.RunFrames(24); // the first rise takes half a second

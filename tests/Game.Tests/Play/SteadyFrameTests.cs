@@ -21,7 +21,7 @@ public class SteadyFrameTests
     {
         var log = new SilentLog();
         var random = new ScriptedRandom();
-        var field = new PlayField(random, level: 5, withModels: true, log: log);
+        var field = new PlayField(random, level: 5, log: log);
         var spawner = field.World.CreateObject("spawner").AddComponent<EnemySpawnerNew>();
         spawner.uiManager = field.UI;
         spawner.spawnInterval = 1000; // no release inside the measured frames
