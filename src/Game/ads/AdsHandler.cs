@@ -21,6 +21,9 @@ public sealed class AdsHandler : Component
 {
     public const int InterstitialIntervalSeconds = 95;
 
+    /// <summary>The frame rate the app asks for from its first frame; the game scene's steering lowers it to its own.</summary>
+    public const int AppFrameRate = 60;
+
     /// <summary>Longest wait between two consent-information retries, in real seconds.</summary>
     public const float MaxConsentRetrySeconds = 60;
 
@@ -63,7 +66,7 @@ public sealed class AdsHandler : Component
 
     protected override void Awake()
     {
-        World.Time.TargetFrameRate = 60;
+        World.Time.TargetFrameRate = AppFrameRate;
         if (Instance != null && !Instance.IsDestroyed)
         {
             Destroy(GameObject);

@@ -13,7 +13,7 @@ namespace Reefbite.Game.Play;
 /// </summary>
 public class MoverControl : Component
 {
-    /// <summary>The frame rate the whole game runs at; the horde wave length counts frames.</summary>
+    /// <summary>The frame rate of play, set when the game scene creates the steering; the horde wave length counts frames.</summary>
     public const int GameFrameRate = 50;
     const string WalkParameter = "Walk";
 
