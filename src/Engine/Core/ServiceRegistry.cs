@@ -44,7 +44,7 @@ internal sealed class ServiceRegistry
             {
                 frameDriven[i].Tick(realSeconds);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not LifecycleFault)
             {
                 world.ReportException(e, frameDriven[i], "Tick");
             }
