@@ -14,7 +14,9 @@ namespace Reefbite.Engine;
 ///   OnApplicationPause (when the app loses or regains focus)
 ///   OnDisable (each time it stops being active and enabled)
 ///   OnDestroy (once, when destroyed).
-/// The order of the phases within one frame is written down in <see cref="World.Step"/>.
+/// The order of the phases within one frame is written down in <see cref="World.Step"/>. A call that the
+/// component's state rules out (a second Start, an Update after OnDestroy) is an engine fault: it throws
+/// in a debug build and is logged once and skipped in a release one.
 /// </summary>
 public abstract class Component
 {

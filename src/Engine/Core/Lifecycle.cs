@@ -8,6 +8,9 @@ namespace Reefbite.Engine;
 /// entry point: a call that throws is logged with its stack and the frame goes on with the next call.
 /// Components that awake during a frame join the phase lists at the start of the next frame, so their
 /// Start runs then. Destroyed components leave the lists at the frame's destroy point.
+/// The entry point also owns the life state: it moves a component from created to awake, to started
+/// and to destroyed, and refuses a call that the component's state rules out (a second Start, an
+/// Update after destroy): an engine fault that throws in a debug build and is logged once in a release one.
 /// </summary>
 internal sealed class Lifecycle
 {
@@ -19,7 +22,17 @@ internal sealed class Lifecycle
     readonly List<Component> lateUpdating = new();
     readonly List<Component> all = new();
     readonly List<Component> pauseScratch = new();
+    readonly HashSet<(Type, Phase, LifeState)> reportedFaults = new();
     static readonly Dictionary<Type, Overrides> overridesByType = new();
+
+#if DEBUG
+    const bool DebugBuild = true;
+#else
+    const bool DebugBuild = false;
+#endif
+
+    /// <summary>Whether a refused call throws (debug builds, so a test fails at the fault) or is logged once and skipped.</summary>
+    public bool ThrowOnImpossibleCall { get; set; } = DebugBuild;
 
     public Lifecycle(World world) => this.world = world;
 
@@ -49,7 +62,6 @@ internal sealed class Lifecycle
         var go = c.GameObject;
         if (c.Life == LifeState.Created && go.ActiveInHierarchy)
         {
-            c.Life = LifeState.Awake;
             incoming.Add(c);
             Call(c, Phase.Awake);
             if (c.Life == LifeState.Destroyed) return;
@@ -93,7 +105,6 @@ internal sealed class Lifecycle
             var c = starting[i];
             if (c.Life == LifeState.Awake && c.IsActiveAndEnabled)
             {
-                c.Life = LifeState.Started;
                 Call(c, Phase.Start);
             }
             else if (c.Life == LifeState.Awake)
@@ -134,12 +145,13 @@ internal sealed class Lifecycle
         {
             c.WasEnabledCallSent = false;
             Call(c, Phase.OnDisable);
+            if (c.Life == LifeState.Destroyed) return; // its OnDisable destroyed it, and OnDestroy has run
         }
         bool wasAwake = c.Life != LifeState.Created;
-        c.Life = LifeState.Destroyed;
         world.Routines.StopAll(c);
         world.DelayedCalls.Cancel(c, null);
         if (wasAwake) Call(c, Phase.OnDestroy);
+        else c.Life = LifeState.Destroyed;
     }
 
     public void CompactDestroyed()
@@ -194,7 +206,7 @@ internal sealed class Lifecycle
 
     public void CallContact(Component c, Phase phase, Collider other, Collision collision)
     {
-        if (!Listens(c, phase) || !c.IsActiveAndEnabled || c.Life == LifeState.Created) return;
+        if (!Listens(c, phase) || !c.IsActiveAndEnabled || !Allowed(c, phase)) return;
         try
         {
             switch (phase)
@@ -207,14 +219,17 @@ internal sealed class Lifecycle
                 case Phase.CollisionExit: c.OnCollisionExit(collision); break;
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not LifecycleFault)
         {
             world.ReportException(e, c, phase.ToString());
         }
     }
 
-    void Call(Component c, Phase phase)
+    /// <summary>The one guarded entry point of the lifecycle calls (contacts go through <see cref="CallContact"/>).</summary>
+    public void Call(Component c, Phase phase)
     {
+        if (!Allowed(c, phase)) return;
+        c.Life = StateAfter(phase, c.Life);
         try
         {
             switch (phase)
@@ -231,10 +246,38 @@ internal sealed class Lifecycle
                 case Phase.Resumed: c.OnApplicationPause(false); break;
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not LifecycleFault)
         {
             world.ReportException(e, c, phase.ToString());
         }
+    }
+
+    /// <summary>The states in which each call can reach a component; the engine's phase lists never send one outside them.</summary>
+    static bool CanReceive(LifeState life, Phase phase) => phase switch
+    {
+        Phase.Awake => life == LifeState.Created,
+        Phase.Start => life == LifeState.Awake,
+        Phase.FixedUpdate or Phase.Update or Phase.LateUpdate => life == LifeState.Started,
+        // Enable, disable, pause and contacts (which may come before Start), and the one OnDestroy.
+        _ => life is LifeState.Awake or LifeState.Started,
+    };
+
+    static LifeState StateAfter(Phase phase, LifeState life) => phase switch
+    {
+        Phase.Awake => LifeState.Awake,
+        Phase.Start => LifeState.Started,
+        Phase.OnDestroy => LifeState.Destroyed,
+        _ => life,
+    };
+
+    bool Allowed(Component c, Phase phase)
+    {
+        if (CanReceive(c.Life, phase)) return true;
+        string fault = $"engine fault: {phase} cannot reach {c.GetType().Name} \"{c.GameObject?.Name}\" while it is {c.Life}";
+        if (ThrowOnImpossibleCall) throw new LifecycleFault(fault);
+        // Once per kind and component type: a fault in a per-frame phase would otherwise fill the log.
+        if (reportedFaults.Add((c.GetType(), phase, c.Life))) world.Log.Error("{0}; the call is skipped", fault);
+        return false;
     }
 
     static Overrides OverridesOf(Component c)

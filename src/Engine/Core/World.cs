@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Reefbite.Engine.Audio;
 using Reefbite.Engine.Input;
@@ -6,6 +7,7 @@ using Reefbite.Engine.Rendering;
 using Reefbite.Engine.Routines;
 using Reefbite.Engine.Scenes;
 using Reefbite.Engine.Services;
+using Reefbite.Engine.Services.Ads;
 using Reefbite.Engine.Timing;
 using Reefbite.Engine.Tweens;
 using Reefbite.Engine.UI;
@@ -21,6 +23,7 @@ public sealed class World
     readonly List<GameObject> liveObjects = new();
     readonly List<GameObject> pendingDestroy = new();
     readonly List<(GameObject target, double at)> delayedDestroys = new();
+    readonly ServiceRegistry registry;
     bool componentsDestroyed;
 
     public World(EngineServices services)
@@ -34,6 +37,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(services.Audio);
         UI = new UISystem(this);
+        registry = new ServiceRegistry(this);
     }
 
     public EngineServices Services { get; }
@@ -61,16 +65,19 @@ public sealed class World
     /// <summary>
     /// One frame, in this order:
     ///  1. time advances, input phases are computed, the UI handles presses (button clicks run here);
-    ///  2. physics steps on the fixed clock: FixedUpdate, then contact begin / stay / end calls;
-    ///  3. Start of components that awoke before this frame;
-    ///  4. Update;
-    ///  5. routines (waits of seconds, one frame, conditions) and delayed calls;
-    ///  6. tweens;
-    ///  7. LateUpdate;
-    ///  8. end-of-frame waits;
-    ///  9. deferred and delayed destroys;
-    /// 10. a requested scene change;
-    /// 11. the preference store writes what changed.
+    ///  2. service callbacks: every registered frame-driven service (ads, consent, ...) is ticked with the
+    ///     real time, in registration order, and delivers what it queued since its last tick (also while
+    ///     the time scale is 0); a callback queued later in this frame arrives at this point of the next;
+    ///  3. physics steps on the fixed clock: FixedUpdate, then contact begin / stay / end calls;
+    ///  4. Start of components that awoke before this frame;
+    ///  5. Update;
+    ///  6. routines (waits of seconds, one frame, conditions) and delayed calls;
+    ///  7. tweens;
+    ///  8. LateUpdate;
+    ///  9. end-of-frame waits;
+    /// 10. deferred and delayed destroys;
+    /// 11. a requested scene change;
+    /// 12. the preference store writes what changed.
     /// Drawing follows, done by the host.
     /// </summary>
     public void Step(float realDeltaSeconds)
@@ -79,6 +86,7 @@ public sealed class World
         Lifecycle.AdmitIncoming();
         Input.BeginFrame();
         UI.ProcessInput();
+        registry.TickFrameDriven(Time.UnscaledTime);
 
         int steps = Time.TakeFixedSteps();
         for (int i = 0; i < steps; i++)
@@ -102,6 +110,20 @@ public sealed class World
 
     /// <summary>Sends app paused (true) or resumed (false) to every active component.</summary>
     public void SetApplicationPaused(bool paused) => Lifecycle.SendApplicationPause(paused);
+
+    // ---- services held by type -----------------------------------------------------------
+
+    /// <summary>
+    /// Holds a service under the type <typeparamref name="T"/> for <see cref="Get{T}"/>; one per type, a
+    /// second registration of a type throws. A service that is <see cref="IFrameDriven"/>
+    /// is also ticked once a frame at the service-callback point of <see cref="Step"/>.
+    /// </summary>
+    public void Register<T>(T service) where T : class => registry.Register(service);
+
+    /// <summary>The service registered as <typeparamref name="T"/>; throws when there is none.</summary>
+    public T Get<T>() where T : class => registry.Get<T>();
+
+    public bool TryGet<T>([NotNullWhen(true)] out T? service) where T : class => registry.TryGet(out service);
 
     // ---- objects -------------------------------------------------------------------------
 

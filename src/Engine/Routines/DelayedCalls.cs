@@ -60,7 +60,7 @@ public sealed class DelayedCalls
             {
                 e.Target.Invoke(e.Owner, null);
             }
-            catch (TargetInvocationException ex)
+            catch (TargetInvocationException ex) when (ex.InnerException is not LifecycleFault)
             {
                 world.ReportException(ex.InnerException ?? ex, e.Owner, e.Method);
             }

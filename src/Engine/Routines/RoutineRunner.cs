@@ -115,7 +115,7 @@ public sealed class RoutineRunner
         {
             return r.Condition!() == r.ConditionValue;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not LifecycleFault)
         {
             r.IsDone = true;
             world.ReportException(e, r.Owner, "routine condition");
@@ -136,7 +136,7 @@ public sealed class RoutineRunner
         {
             more = r.Body.MoveNext();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not LifecycleFault)
         {
             r.IsDone = true;
             world.ReportException(e, r.Owner, "routine");

@@ -113,7 +113,7 @@ public sealed class SceneManager
         {
             build(world);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not LifecycleFault)
         {
             world.ReportException(e, $"scene \"{name}\"", "build");
         }

@@ -94,7 +94,7 @@ public sealed class TweenRunner
                     t.Completed?.Invoke();
                 }
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not LifecycleFault)
             {
                 t.IsActive = false;
                 world.ReportException(e, t.Owner?.ToString() ?? "tween", "tween");

@@ -91,7 +91,7 @@ public sealed class UISystem
                 {
                     released.OnRelease(inside);
                 }
-                catch (Exception e)
+                catch (Exception e) when (e is not LifecycleFault)
                 {
                     world.ReportException(e, released, "click");
                 }

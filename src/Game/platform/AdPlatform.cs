@@ -6,8 +6,9 @@ using Reefbite.Game.StandIns;
 namespace Reefbite.Game.Platform;
 
 /// <summary>
-/// Holds the ad client, the consent service, the analytics client and the ad settings for the run,
-/// and drives the services once a frame so that their callbacks reach the game on the main thread.
+/// Holds the ad client, the consent service, the analytics client and the ad settings for the run.
+/// All four are registered with the world, which ticks the frame-driven services at the frame's
+/// service-callback point, so their callbacks reach the game on the main thread at one place of the frame.
 /// Services the host supplied are used as they are; any that are missing are the local ones.
 /// </summary>
 public sealed class AdPlatform : Component
@@ -30,15 +31,13 @@ public sealed class AdPlatform : Component
         Ads = services.Ads ?? new SimulatedAdNetwork(config, new SeededRandom(seed), services.Log);
         Consent = services.Consent ?? new LocalConsentService(config.Consent, services.DataFolder, services.Log);
         Analytics = services.Analytics ?? new LocalAnalyticsClient(services.DataFolder, services.Clock, services.Network, services.Log);
+        // The world ticks in registration order: consent before ads, so a frame delivers the consent answer first.
+        World.Register(Consent);
+        World.Register(Ads);
+        World.Register(Analytics);
+        World.Register(this);
     }
 
-    /// <summary>The platform of this world, or null before the ad objects exist.</summary>
-    public static AdPlatform? Of(World world) => world.FindObjectOfType<AdPlatform>();
-
-    protected override void Update()
-    {
-        double now = World.Time.UnscaledTime;
-        if (Consent is IFrameDriven consent) consent.Tick(now);
-        if (Ads is IFrameDriven ads) ads.Tick(now);
-    }
+    /// <summary>The platform of this world, or null before the ad objects exist. Components resolve it once, in Awake.</summary>
+    public static AdPlatform? Of(World world) => world.TryGet(out AdPlatform? platform) ? platform : null;
 }

@@ -14,7 +14,7 @@ public class CloneTests
         public Transform? outside;
         public int level;
         public int awakeCount;
-        protected override void Awake() => awakeCount++;
+        protected internal override void Awake() => awakeCount++;
     }
 
     [Fact]

@@ -169,7 +169,7 @@ public class FrameOrderTests
     sealed class Thrower : Component
     {
         public int Calls;
-        protected override void Update()
+        protected internal override void Update()
         {
             Calls++;
             throw new InvalidOperationException("missing link");

@@ -15,21 +15,21 @@ public sealed class Recorder : Component
 
     void Note(string call) => Journal.Add($"{Label}.{call}");
 
-    protected override void Awake() => Note("Awake");
-    protected override void OnEnable() => Note("OnEnable");
-    protected override void Start() => Note("Start");
-    protected override void FixedUpdate() => Note("FixedUpdate");
-    protected override void Update() => Note("Update");
-    protected override void LateUpdate() => Note("LateUpdate");
-    protected override void OnDisable() => Note("OnDisable");
-    protected override void OnDestroy() => Note("OnDestroy");
-    protected override void OnApplicationPause(bool paused) => Note(paused ? "Paused" : "Resumed");
-    protected override void OnTriggerEnter(Collider other) => Note("TriggerEnter:" + other.Name);
-    protected override void OnTriggerStay(Collider other) => Note("TriggerStay:" + other.Name);
-    protected override void OnTriggerExit(Collider other) => Note("TriggerExit:" + other.Name);
-    protected override void OnCollisionEnter(Collision c) => Note("CollisionEnter:" + c.GameObject.Name);
-    protected override void OnCollisionStay(Collision c) => Note("CollisionStay:" + c.GameObject.Name);
-    protected override void OnCollisionExit(Collision c) => Note("CollisionExit:" + c.GameObject.Name);
+    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start() => Note("Start");
+    protected internal override void FixedUpdate() => Note("FixedUpdate");
+    protected internal override void Update() => Note("Update");
+    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnApplicationPause(bool paused) => Note(paused ? "Paused" : "Resumed");
+    protected internal override void OnTriggerEnter(Collider other) => Note("TriggerEnter:" + other.Name);
+    protected internal override void OnTriggerStay(Collider other) => Note("TriggerStay:" + other.Name);
+    protected internal override void OnTriggerExit(Collider other) => Note("TriggerExit:" + other.Name);
+    protected internal override void OnCollisionEnter(Collision c) => Note("CollisionEnter:" + c.GameObject.Name);
+    protected internal override void OnCollisionStay(Collision c) => Note("CollisionStay:" + c.GameObject.Name);
+    protected internal override void OnCollisionExit(Collision c) => Note("CollisionExit:" + c.GameObject.Name);
 
     /// <summary>A routine that notes each resume, for frame-order checks.</summary>
     public IEnumerator NoteEachFrame()
@@ -56,7 +56,7 @@ public sealed class OnUpdate : Component
 {
     public Action<OnUpdate>? Action;
 
-    protected override void Update()
+    protected internal override void Update()
     {
         var a = Action;
         Action = null;

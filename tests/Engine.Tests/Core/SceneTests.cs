@@ -10,7 +10,7 @@ public class SceneTests
     {
         public static Keeper? Instance;
 
-        protected override void Awake()
+        protected internal override void Awake()
         {
             if (Instance != null && !Instance.IsDestroyed && Instance.World == World)
             {

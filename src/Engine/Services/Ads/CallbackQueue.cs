@@ -42,7 +42,7 @@ public sealed class CallbackQueue
                 callback();
                 ran++;
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not LifecycleFault)
             {
                 log.Exception(e, "service callback");
             }
