@@ -14,6 +14,7 @@ public class LifecycleFaultTests
     static (HeadlessHost host, Recorder recorder, List<string> journal) RecorderIn(string state, MemoryLog? log = null)
     {
         var host = HeadlessHost.CreateInMemory(log: log);
+        host.World.Lifecycle.ThrowOnImpossibleCall = true; // as in a debug build, whatever this one is
         var journal = Recorder.NextJournal = new List<string>();
         var go = host.World.CreateObject("subject");
         if (state == "created") go.SetActive(false);
