@@ -5,7 +5,7 @@ using Reefbite.Game.Art;
 namespace Reefbite.Game.Scenes.Kit;
 
 /// <summary>How a label reads: size, alignment, colour (the palette's text colour unless set) and outline.</summary>
-public readonly record struct TextStyle(int Size = 28, TextAnchor Align = TextAnchor.MiddleCenter, Color? Color = null)
+public sealed record TextStyle(int Size = 28, TextAnchor Align = TextAnchor.MiddleCenter, Color? Color = null)
 {
     /// <summary>The outline drawn round the letters; null keeps the engine's soft dark outline.</summary>
     public Color? Outline { get; init; }
