@@ -9,6 +9,10 @@ namespace Reefbite.Game.Flow;
 public class GameButtons : Component
 {
     public static GameButtons GB = null!;
+    /// <summary>Set when the player left through the main-menu confirmation; the main menu reads and clears it.</summary>
+    public static bool fromhome;
+    /// <summary>Set when the player left through the leaderboard; the main menu reads and clears it, then shows its popups.</summary>
+    public static bool forpopup;
     public GameObject eatAnimationTemplate = null!;
     public GameObject survivalPopup = null!;
 }

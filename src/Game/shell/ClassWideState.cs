@@ -19,6 +19,8 @@ public static class ClassWideState
         UIManager.instance = null;
         UIManager.Death = false;
         GameButtons.GB = null!;
+        GameButtons.fromhome = false;
+        GameButtons.forpopup = false;
         TutorialManager.TM = null!;
         AudioController.Instance = null;
         AudioController.soundLevel = 0;
