@@ -84,7 +84,7 @@ public sealed class WorldRenderer(SpriteDrawer sprites, Backdrop backdrop)
             backdrop.Draw(new Rectangle(0, 0, virtualSize.X, virtualSize.Y), time, p.X);
             return;
         }
-        var scale = t.LossyScale;
+        var scale = t.ViewScale;
         var size = new Vector2(sprite.Width * MathF.Abs(scale.X), sprite.Height * MathF.Abs(scale.Y)) * ppu;
         var centre = new Vector2(origin.X + p.X * ppu, origin.Y - p.Y * ppu);
         // Off-screen sprites cost nothing more than this test.

@@ -5,7 +5,8 @@ namespace Reefbite.Engine;
 /// <summary>
 /// Position, rotation and scale of a <see cref="GameObject"/>, relative to its parent.
 /// World values are derived from the parent chain on every read: hierarchies here are shallow.
-/// Rotation is kept as Euler angles in degrees; drawing uses the z angle only.
+/// Rotation is kept as Euler angles in degrees. Drawing turns by the z angle; a turn about the vertical
+/// (y) axis is seen along z as a narrowing, and past 90 degrees a mirror image, of the object's width.
 /// </summary>
 public class Transform
 {
@@ -55,6 +56,23 @@ public class Transform
 
     public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
 
+    /// <summary>World rotation about the vertical (y) axis in degrees; 180 shows the object from behind.</summary>
+    public float Yaw => Parent == null ? localEulerAngles.Y : Parent.Yaw + localEulerAngles.Y;
+
+    /// <summary>
+    /// The world scale as drawn, seen along the z axis: the x scale times the cosine of the yaw, so an
+    /// object turned 180 degrees about the vertical axis is drawn mirrored.
+    /// </summary>
+    public Vector3 ViewScale
+    {
+        get
+        {
+            var scale = LossyScale;
+            float yaw = Yaw;
+            return yaw == 0 ? scale : scale with { X = scale.X * MathF.Cos(yaw * (MathF.PI / 180f)) };
+        }
+    }
+
     public Vector3 Position
     {
         get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
@@ -64,15 +82,23 @@ public class Transform
     /// <summary>A point in this transform's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * LossyScale;
+        var scaled = local * ViewScale;
         var rotated = RotateZ(scaled, Rotation);
         return Position + rotated;
+    }
+
+    /// <summary>A direction of this transform's own axes in world space: turned, not scaled.</summary>
+    public Vector3 TransformDirection(Vector3 local)
+    {
+        float yaw = Yaw;
+        if (yaw != 0) local = local with { X = local.X * MathF.Cos(yaw * (MathF.PI / 180f)) };
+        return RotateZ(local, Rotation);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var offset = RotateZ(world - Position, -Rotation);
-        var scale = LossyScale;
+        var scale = ViewScale;
         return new Vector3(Divide(offset.X, scale.X), Divide(offset.Y, scale.Y), Divide(offset.Z, scale.Z));
     }
 

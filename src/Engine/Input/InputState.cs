@@ -8,7 +8,7 @@ namespace Reefbite.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    const int KeyCount = 16;
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
     readonly bool[] held = new bool[KeyCount];
     readonly bool[] down = new bool[KeyCount];
     readonly bool[] up = new bool[KeyCount];
@@ -34,6 +34,16 @@ public sealed class InputState
     public bool GetKey(Key key) => held[(int)key];
     public bool GetKeyDown(Key key) => down[(int)key];
     public bool GetKeyUp(Key key) => up[(int)key];
+
+    /// <summary>
+    /// -1, 0 or 1 from the held keys: the arrows or A and D across, the arrows up and down. Keys of
+    /// opposite sides held together cancel out.
+    /// </summary>
+    public float GetAxis(Axis axis) => axis == Axis.Horizontal
+        ? Side(Key.Right, Key.D) - Side(Key.Left, Key.A)
+        : Side(Key.Up, Key.None) - Side(Key.Down, Key.None);
+
+    int Side(Key key, Key alternative) => held[(int)key] || (alternative != Key.None && held[(int)alternative]) ? 1 : 0;
 
     // ---- fed by the host ----
 

@@ -18,4 +18,6 @@ public enum Key
     F12,
     P,
     M,
+    A,
+    D,
 }

@@ -5,7 +5,8 @@ namespace Reefbite.Engine.Physics;
 /// <summary>
 /// Finds touching collider pairs each physics step with a sort-and-sweep along x (the order is kept
 /// between steps, so the insertion sort is nearly linear), then compares this step's pairs with the
-/// last step's to deliver begin, stay and end calls. Steady-state steps allocate nothing.
+/// last step's to deliver begin, stay and end calls; touching solid colliders of bodies are pushed apart
+/// first (<see cref="BodyContact"/>). Steady-state steps allocate nothing.
 /// </summary>
 public sealed class ContactSystem
 {
@@ -100,7 +101,18 @@ public sealed class ContactSystem
                 current.Add(Key(ci.Id, cj.Id));
             }
         }
+        SeparateBodies();
         Deliver();
+    }
+
+    /// <summary>Touching solid colliders of bodies are pushed apart before the calls go out (triggers never are).</summary>
+    void SeparateBodies()
+    {
+        foreach (var key in current)
+        {
+            if (!byId.TryGetValue((int)(key >> 32), out var a) || !byId.TryGetValue((int)(key & 0xffffffff), out var b)) continue;
+            if (!a.IsTrigger && !b.IsTrigger) BodyContact.Separate(a, b);
+        }
     }
 
     void Deliver()

@@ -15,6 +15,18 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float a) => this with { A = a };
 
+    /// <summary>Half a step of an 8-bit channel: closer channels are drawn alike.</summary>
+    const float SameChannel = 0.5f / 255f;
+
+    /// <summary>
+    /// Whether two colours are the same colour: every channel, alpha included, within half a step of an
+    /// 8-bit channel. Unlike <c>==</c>, the float rounding of a tint that was computed (a lerp, a scale)
+    /// never tells two equal colours apart.
+    /// </summary>
+    public bool Matches(Color other) =>
+        MathF.Abs(R - other.R) < SameChannel && MathF.Abs(G - other.G) < SameChannel &&
+        MathF.Abs(B - other.B) < SameChannel && MathF.Abs(A - other.A) < SameChannel;
+
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0, 1);
