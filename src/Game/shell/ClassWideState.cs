@@ -1,4 +1,5 @@
 using Reefbite.Game.Ads;
+using Reefbite.Game.Extras;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
 
@@ -32,5 +33,6 @@ public static class ClassWideState
         AdNetworkConfigs.SdkInitialized = false;
         RamCheck.Instance = null;
         TrackAnalytics.Instance = null;
+        Merge.lastInstanceNumber = 0;
     }
 }
