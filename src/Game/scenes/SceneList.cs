@@ -14,11 +14,13 @@ public static class SceneList
     public const int Loading = 3;
     public const int MainMenu = 4;
     public const int Game = 5;
+    public const int Lab = 6;
 
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(Showcase, new ShowcaseScene());
         world.Scenes.Register(Game, new GameSceneBuilder());
+        world.Scenes.Register(Lab, new LabScene());
     }
 
     /// <summary>The scene a plain start opens: the start-up scene once it exists, until then the game itself.</summary>

@@ -21,7 +21,8 @@ public sealed class ShowcaseScene : SceneBuilder
     const float PixelsPerUnit = 720 / (2 * OrthographicSize);
     const float FishAreaLeft = 24, FishAreaRight = 860;
 
-    public override string Name => "Showcase";
+    public const string SceneName = "Showcase";
+    public override string Name => SceneName;
 
     public override void Build(World world)
     {
@@ -34,6 +35,8 @@ public sealed class ShowcaseScene : SceneBuilder
         var canvas = Ui.Canvas(world, "Canvas");
         canvas.RectTransform!.Stretch();
         Ui.Label(canvas, "Label", Box.TopLeft(24, 6, 600, 40), "Reefbite art kit", Caption with { Size = 30 });
+        Ui.Button(canvas, "Lab Button", Box.TopLeft(700, 8, 150, 40), "Reef lab", () => world.Scenes.LoadScene(LabScene.SceneName),
+            UiShape.ButtonGreen, new TextStyle(20, Color: Palette.Foam) { Outline = Outline });
 
         FishRow(world, canvas, "Enemies 1-6", 88, Enumerable.Range(1, 6).Select(ArtKit.EnemyFish));
         FishRow(world, canvas, "Enemies 7-12", 180, Enumerable.Range(7, 6).Select(ArtKit.EnemyFish));

@@ -1,0 +1,61 @@
+using Reefbite.Engine;
+using Reefbite.Engine.Rendering;
+using Reefbite.Engine.Scenes;
+using Reefbite.Game.Art;
+using Reefbite.Game.Play;
+using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Scenes.Lab;
+
+namespace Reefbite.Game.Scenes;
+
+/// <summary>
+/// "Reef lab": bays side by side, each captioned, where the alternative spawners, movers and on / off
+/// components can be watched at work. Layout is in pixels of the 1280x720 screen; the world under the
+/// bays has 20 pixels to a unit.
+/// </summary>
+public sealed class LabScene : SceneBuilder
+{
+    public const string SceneName = "Reef lab";
+    public override string Name => SceneName;
+
+    const float TopRow = 52, TopHeight = 316, BottomRow = 378, BottomHeight = 330;
+    /// <summary>The spawners read this player; level 1, the level the spreads and releases are told for.</summary>
+    const int LabPlayerLevel = 1;
+
+    /// <summary>What <see cref="BuildLab"/> made, bay by bay.</summary>
+    public sealed record Lab(Player Player, Extras.Dino Dino, SpawnerBays.Streams Streams, Extras.RangeOfEnemytoSpawn Spread,
+        Extras.EnemySpawnerCustom PointSets, Extras.BoundarySpawner Edges, MoverBays.Pairs Merge, MoverBays.Drag Drag, SwitchBay.Switches Switches);
+
+    public override void Build(World world) => BuildLab(world);
+
+    public static Lab BuildLab(World world)
+    {
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = Bay.CameraSize;
+        camera.BackgroundColor = Palette.Deep;
+
+        var canvas = Ui.Canvas(world, "Canvas");
+        canvas.RectTransform!.Stretch();
+        Ui.Label(canvas, "Title", Box.TopLeft(16, 6, 200, 40), "Reef lab", LabKit.Title with { Size = 30 });
+        Ui.Label(canvas, "Subtitle", Box.TopLeft(170, 12, 900, 30),
+            "The alternative spawners, movers and on / off components, at work. Keys and drags act on their bays.", LabKit.Description with { Size = 15, Align = Engine.UI.TextAnchor.MiddleLeft });
+        Ui.Button(canvas, "Showcase Button", Box.TopLeft(1120, 8, 148, 38), "Showcase", () => world.Scenes.LoadScene(ShowcaseScene.SceneName),
+            captionStyle: new TextStyle(18));
+
+        var player = world.CreateObject("Lab Player").AddComponent<Player>();
+        player.level = LabPlayerLevel;
+
+        return new Lab(
+            player,
+            MoverBays.BuildArrows(world, canvas, new Bay(12, TopRow, 306, TopHeight)),
+            SpawnerBays.BuildStreams(world, canvas, new Bay(328, TopRow, 306, TopHeight), player),
+            SpawnerBays.BuildSpread(world, canvas, new Bay(644, TopRow, 306, TopHeight), player),
+            SpawnerBays.BuildPointSets(world, canvas, new Bay(960, TopRow, 306, TopHeight)),
+            SpawnerBays.BuildEdges(world, canvas, new Bay(12, BottomRow, 290, BottomHeight)),
+            MoverBays.BuildMerge(world, canvas, new Bay(312, BottomRow, 262, BottomHeight)),
+            MoverBays.BuildDragAndClamp(world, canvas, new Bay(584, BottomRow, 262, BottomHeight)),
+            SwitchBay.Build(world, canvas, new Bay(856, BottomRow, 412, BottomHeight)));
+    }
+}
