@@ -23,6 +23,7 @@ public class SceneKitTests
     [Theory]
     [InlineData("-Game")]
     [InlineData("Showcase")]
+    [InlineData("Reef lab")]
     public void Every_label_is_drawn_at_a_readable_size_in_a_visible_colour(string sceneName)
     {
         var labels = LabelsOf(sceneName);
