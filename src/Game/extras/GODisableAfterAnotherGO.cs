@@ -2,24 +2,16 @@ using Reefbite.Engine;
 
 namespace Reefbite.Game.Extras;
 
-/// <summary>
-/// Hides <see cref="objectsToDisable"/> once the watched objects have gone. The count is kept across
-/// frames, so every watched object found gone adds one in every frame: with the default of 10, one gone
-/// object fires it in the tenth frame, two in the fifth.
-/// </summary>
-public class GODisableAfterAnotherGO : Component
+/// <summary>Hides <see cref="objectsToDisable"/> once the watched objects have gone (see <see cref="AfterObjectsGone"/>).</summary>
+public class GODisableAfterAnotherGO : AfterObjectsGone
 {
     public GameObject?[] objectsToDisable = Array.Empty<GameObject?>();
-    public GameObject?[] objectsToDestroy = Array.Empty<GameObject?>();
-    public int numObjectsToDestroy = 10;
-    int numDestroyed;
     bool hasDisabled;
 
-    protected override void Update()
+    protected override bool HasFired => hasDisabled;
+
+    protected override void Fire()
     {
-        if (hasDisabled) return;
-        numDestroyed += ObjectSwitch.CountGone(objectsToDestroy);
-        if (numDestroyed < numObjectsToDestroy) return;
         ObjectSwitch.SetAllActive(objectsToDisable, false);
         hasDisabled = true;
     }

@@ -2,20 +2,12 @@ using Reefbite.Engine;
 
 namespace Reefbite.Game.Extras;
 
-/// <summary>
-/// Shows <see cref="objectsToEnable"/> once its object has been active for <see cref="enableTime"/>
-/// seconds of game time, and shows them again in every later frame: hidden by other means, they are
-/// back a frame later.
-/// </summary>
-public class SceneObjectEnabledAfterTime : Component
+/// <summary>Shows <see cref="objectsToEnable"/> once its object has been active for <see cref="enableTime"/> seconds, and again in every later frame (see <see cref="AfterActiveTime"/>).</summary>
+public class SceneObjectEnabledAfterTime : AfterActiveTime
 {
     public float enableTime = 5f;
     public GameObject?[] objectsToEnable = Array.Empty<GameObject?>();
-    float timer;
 
-    protected override void Update()
-    {
-        timer += World.Time.DeltaTime;
-        if (timer >= enableTime) ObjectSwitch.SetAllActive(objectsToEnable, true);
-    }
+    protected override float Delay => enableTime;
+    protected override void Switch() => ObjectSwitch.SetAllActive(objectsToEnable, true);
 }
