@@ -53,7 +53,7 @@ public class LabSceneTests
         var world = host.World;
         host.RunSeconds(8);
 
-        Assert.InRange(Alive(world, "Stream Fish"), 100, 140);     // one a frame, each kept 2.6 s
+        Assert.InRange(Alive(world, "Stream Fish"), 70, 100);      // one a frame, each kept 1.7 s
         Assert.InRange(Alive(world, "Loop Fish"), 3, 5);           // one every 2 s round the loop
         Assert.True(Alive(world, "Spread Fish") >= 4);
         Assert.True(Alive(world, "Point Fish") >= 1);

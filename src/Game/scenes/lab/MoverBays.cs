@@ -78,7 +78,7 @@ public static class MoverBays
     public static Drag BuildDragAndClamp(World world, GameObject canvas, Bay bay)
     {
         var node = LabKit.Open(world, canvas, bay, "MobileInputTouch",
-            "Drag anywhere: the gold fish is pushed by the offset from its anchor, at a fixed speed of 3.7. Boundaries clamp both fish.");
+            "Drag anywhere to push the gold fish from its anchor, always at speed 3.7. Boundaries clamp both fish.");
 
         const float clampLeft = 30, clampRight = 232, clampTop = 100, clampBottom = 180;
         LabKit.Area(world, bay, "Clamp Frame", clampLeft - 24, clampTop - 14, clampRight + 24, clampBottom + 14, Palette.Coral.WithAlpha(0.16f));

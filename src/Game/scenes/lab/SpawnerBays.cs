@@ -10,19 +10,19 @@ namespace Reefbite.Game.Scenes.Lab;
 public static class SpawnerBays
 {
     /// <summary>How long released fish stay, in seconds, so that each bay shows a handful at a time.</summary>
-    const float StreamFishSeconds = 2.6f, LoopFishSeconds = 9f, SpreadFishSeconds = 2.4f, PointFishSeconds = 1.6f, EdgeFishSeconds = 4.6f;
+    const float StreamFishSeconds = 1.7f, LoopFishSeconds = 9f, SpreadFishSeconds = 2.4f, PointFishSeconds = 1.6f, EdgeFishSeconds = 4.6f;
 
     public sealed record Streams(EnemySpawner EveryFrame, EnemySpawner2 Timed);
 
     public static Streams BuildStreams(World world, GameObject canvas, Bay bay, Player player)
     {
         LabKit.Open(world, canvas, bay, "EnemySpawner, EnemySpawner2",
-            "Top: a fish of the player's level in every frame, 50 a second. Bottom: a fish every 2 s, sent round a loop of path points.");
+            "Top: a fish of the player's level in every frame, 50 a second. Bottom: one every two seconds, sent round a loop of path points.");
 
-        var point = LabKit.Dot(world, "Spawn Point", bay.At(18, 112), 12, Palette.Gold);
+        var point = LabKit.Dot(world, "Spawn Point", bay.At(18, 122), 12, Palette.Gold);
         var stream = LabKit.Fish(world, "Stream Fish", 1, 1.6f);
         stream.AddComponent<KillEnemyOnLevelMatch>();
-        stream.AddComponent<EnemyRunMovesTowardRight>().moveSpeed = 5;
+        stream.AddComponent<Spray>().MaxDrift = 0.5f;
         stream.AddComponent<Lifetime>().Seconds = StreamFishSeconds;
         var everyFrame = world.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
         everyFrame.player = player;
