@@ -23,6 +23,7 @@ public sealed class ContactSystem
     float[] centerX = Array.Empty<float>(), centerY = Array.Empty<float>(), radius = Array.Empty<float>();
     bool[] live = Array.Empty<bool>();
     int nextId = 1;
+    int bodyCount;
     bool orderDirty = true;
 
     internal ContactSystem(World world) => this.world = world;
@@ -31,6 +32,10 @@ public sealed class ContactSystem
 
     /// <summary>How many pairs touched in the last step.</summary>
     public int ContactCount => current.Count;
+
+    /// <summary>Bodies alive; without any (the game itself has none), a step skips the push-apart pass.</summary>
+    internal void AddBody() => bodyCount++;
+    internal void RemoveBody() => bodyCount--;
 
     internal void Register(Collider c)
     {
@@ -101,7 +106,7 @@ public sealed class ContactSystem
                 current.Add(Key(ci.Id, cj.Id));
             }
         }
-        SeparateBodies();
+        if (bodyCount > 0) SeparateBodies();
         Deliver();
     }
 

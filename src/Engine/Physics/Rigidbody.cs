@@ -13,6 +13,9 @@ public sealed class Rigidbody : Component
     /// <summary>World units per second of game time; a collision stops the part that runs into the other collider.</summary>
     public Vector2 Velocity { get; set; }
 
+    protected internal override void Awake() => World.Physics.AddBody();
+    protected internal override void OnDestroy() => World.Physics.RemoveBody();
+
     protected internal override void FixedUpdate()
     {
         if (Velocity != Vector2.Zero) Transform.Position += new Vector3(Velocity * World.Time.FixedDeltaTime, 0);
