@@ -32,5 +32,7 @@ public static class ClassWideState
         AdNetworkConfigs.SdkInitialized = false;
         RamCheck.Instance = null;
         TrackAnalytics.Instance = null;
+        LoadingScript.SceneToBeLoaded = "";
+        MainMenuCoinsSystem.instance = null;
     }
 }
