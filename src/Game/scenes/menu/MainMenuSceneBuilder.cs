@@ -27,6 +27,7 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
     public const string LaterButtonName = "LaterButton";
     public const string SettingsGroupName = "SettingsMenu";
     public const string HintName = "PlayHint";
+    public const float FishHeight = 0.2f;
 
     static readonly string[] tips =
     [
@@ -104,7 +105,7 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
     static GameObject Fish(World world, int level)
     {
         var fish = world.CreateObject(FishName);
-        fish.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        fish.Transform.LocalPosition = new Vector3(0, FishHeight, 0);
         var sprite = ArtKit.PlayerFish(Math.Clamp(level, 1, Play.Player.MaxLevel));
         float scale = 3.2f / sprite.Width;
         fish.Transform.LocalScale = new Vector3(scale, scale, 1);
