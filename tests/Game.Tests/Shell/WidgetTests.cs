@@ -40,6 +40,7 @@ public class WidgetTests
         {
             Assert.Equal(-(40 + 52 * j + 5 * j), copies[j].LocalRotation, 2);
             Assert.Equal(bar.m_SizeOfSegment, copies[j].GameObject.GetComponent<Image>()!.FillAmount, 5);
+            Assert.Equal(new Vector2(200, 200), ((RectTransform)copies[j]).SizeDelta);
             Assert.Equal(Color.Green, bar.m_ProgressToFill[j].Color);
         }
     }
@@ -96,8 +97,8 @@ public class WidgetTests
         {
             var rect = (RectTransform)copies[i];
             Assert.Equal(xs[i], rect.AnchoredPosition.X, 3);
-            Assert.Equal(bar.m_SizeOfSegment, rect.SizeDelta.X, 3);
-            Assert.Equal(bar.m_SizeOfSegment, bar.m_ProgressToFill[i].RectTransform.SizeDelta.X, 3);
+            Assert.Equal(new Vector2(bar.m_SizeOfSegment, 30), rect.SizeDelta);
+            Assert.Equal(new Vector2(bar.m_SizeOfSegment, 30), bar.m_ProgressToFill[i].RectTransform.SizeDelta);
         }
         Assert.Equal(250f, bar.ConvertFragmentToWidth(0.5f), 3);
     }

@@ -28,7 +28,6 @@ public sealed class LoadingSceneBuilder : SceneBuilder
         var canvas = stage.Canvas;
         Ui.Label(canvas, "Title", Box.At(0, 200, 800, 90), "Reefbite", ShellStage.Title);
         Ui.Icon(canvas, "Fish", Box.At(0, 40, 200, 120), ArtKit.PlayerFish(6));
-        var ring = SegmentedBars.Circular(canvas, "Ring", Box.At(0, 40, 250, 250), Palette.Deep.WithAlpha(0.6f), Palette.Gold);
         Ui.Label(canvas, "Caption", Box.At(0, -150, 600, 40), "Loading...", ShellStage.Body);
 
         var slider = Ui.Bar(canvas, LoadingBarName, Box.At(0, -200, 620, 30), 1, Palette.Kelp);
@@ -37,7 +36,6 @@ public sealed class LoadingSceneBuilder : SceneBuilder
         var follow = segments.GameObject.AddComponent<SegmentsFollowSlider>();
         follow.source = slider;
         follow.classic = segments;
-        follow.circular = ring;
 
         var script = canvas.AddComponent<LoadingScript>();
         script.loadingBar = slider;
