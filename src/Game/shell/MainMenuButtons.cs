@@ -37,6 +37,7 @@ public sealed class MainMenuButtons : Component
     ReviewInfo? _reviewInfo;
     public List<GameObject> mainMenuUI = new();
     bool koiBhi;
+    Action? stepDone;
 
     /// <summary>What the last opening did after a run, for the log and the tests.</summary>
     public MenuPopup LastPopup { get; private set; }
@@ -131,11 +132,12 @@ public sealed class MainMenuButtons : Component
     IEnumerator UpDownMovement()
     {
         float step = 0.3f, duration = 0.5f;
+        stepDone ??= () => koiBhi = true;
         while (fish != null)
         {
             koiBhi = false;
             var t = fish.Transform;
-            World.Tweens.LocalMoveY(t, t.LocalPosition.Y + step, duration).OnComplete(() => koiBhi = true);
+            World.Tweens.LocalMoveY(t, t.LocalPosition.Y + step, duration).OnComplete(stepDone);
             while (!koiBhi) yield return null;
             step = -step;
             duration = 1;
