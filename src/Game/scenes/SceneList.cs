@@ -1,10 +1,13 @@
 using Reefbite.Engine;
+using Reefbite.Game.Scenes.Menu;
+using Reefbite.Game.Scenes.Startup;
 
 namespace Reefbite.Game.Scenes;
 
 /// <summary>
 /// The build order of the scenes. Indexes 0, 1 and 3 are fixed by the start-up flow; the main menu
-/// sits right before the game scene, so the game's back button (index - 1) lands there.
+/// sits right before the game scene, so the menu's play button (next index) opens the game and the
+/// game's back button (index - 1) lands on the menu.
 /// </summary>
 public static class SceneList
 {
@@ -14,16 +17,17 @@ public static class SceneList
     public const int Loading = 3;
     public const int MainMenu = 4;
     public const int Game = 5;
-    public const int Lab = 6;
+    public const int AlternativeLoading = 6;
+    public const int Lab = 7;
 
     public static void RegisterAll(World world)
     {
+        world.Scenes.Register(Initialization, new StartSceneBuilder());
         world.Scenes.Register(Showcase, new ShowcaseScene());
+        world.Scenes.Register(Loading, new LoadingSceneBuilder());
+        world.Scenes.Register(MainMenu, new MainMenuSceneBuilder());
         world.Scenes.Register(Game, new GameSceneBuilder());
+        world.Scenes.Register(AlternativeLoading, new AlternativeLoadingSceneBuilder());
         world.Scenes.Register(Lab, new LabScene());
     }
-
-    /// <summary>The scene a plain start opens: the start-up scene once it exists, until then the game itself.</summary>
-    public static int FirstScene(World world) =>
-        world.Scenes.NameOf(Initialization) != null ? Initialization : Game;
 }

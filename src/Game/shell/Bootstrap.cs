@@ -2,6 +2,7 @@ using Reefbite.Engine;
 using Reefbite.Engine.Audio;
 using Reefbite.Game.Ads;
 using Reefbite.Game.Scenes;
+using Reefbite.Game.StandIns;
 
 namespace Reefbite.Game.Shell;
 
@@ -13,20 +14,32 @@ public static class Bootstrap
     {
         ClassWideState.Reset();
         SceneList.RegisterAll(world);
-        int index = sceneName == null ? SceneList.FirstScene(world) : world.Scenes.IndexOf(sceneName);
-        if (index < 0) throw new ArgumentException($"There is no scene named \"{sceneName}\".", nameof(sceneName));
+        int index = sceneName == null ? SceneList.Initialization : world.Scenes.IndexOf(sceneName);
+        if (index < 0)
+            throw new ArgumentException($"There is no scene named \"{sceneName}\". The scenes are: {KnownScenes(world)}.", nameof(sceneName));
         CreatePersistentObjects(world);
         world.Scenes.LoadImmediately(index);
     }
 
+    static string KnownScenes(World world)
+    {
+        var names = new List<string>();
+        for (int i = 0; i < world.Scenes.SceneCount; i++)
+            if (world.Scenes.NameOf(i) is { } name) names.Add("\"" + name + "\"");
+        return string.Join(", ", names);
+    }
+
     /// <summary>
     /// The objects that live across every scene change: the audio controller, then the ad objects (the
-    /// facade, the ad unit manager, the device check, the analytics sender and their screens).
+    /// facade, the ad unit manager, the device check, the analytics sender and their screens), the
+    /// review dialog and the recorder of finished runs.
     /// </summary>
     public static void CreatePersistentObjects(World world)
     {
         CreateAudioController(world);
         AdsBootstrap.CreatePersistentObjects(world);
+        LocalStoreReview.Create(world);
+        RunRecorder.Create(world);
     }
 
     // Loop flag and base volume per sound, in identifier order. The music sits lower than the effects

@@ -34,5 +34,7 @@ public static class ClassWideState
         RamCheck.Instance = null;
         TrackAnalytics.Instance = null;
         Merge.lastInstanceNumber = 0;
+        LoadingScript.SceneToBeLoaded = "";
+        MainMenuCoinsSystem.instance = null;
     }
 }

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Reefbite.Engine;
+using Reefbite.Engine.Rendering;
+using Reefbite.Engine.Scenes;
+using Reefbite.Engine.Tweens;
+using Reefbite.Engine.UI;
+using Reefbite.Game.Art;
+using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Scenes.Startup;
+using Reefbite.Game.Shell;
+
+namespace Reefbite.Game.Scenes.Menu;
+
+/// <summary>
+/// "-Main Menu": coins and best score, the bobbing fish, play, the row of panel buttons, the expandable
+/// settings button, the panels, the settings panel, the rate-us popup and the privacy policy panel.
+/// </summary>
+public sealed class MainMenuSceneBuilder : SceneBuilder
+{
+    public const string SceneName = "-Main Menu";
+    public const string PlayButtonName = "PlayButton";
+    public const string FishName = "MenuFish";
+    public const string CoinsTextName = "CoinsText";
+    public const string HighScoreTextName = "HighScoreText";
+    public const string RateUsPopupName = "RateUsPopup";
+    public const string RateButtonName = "RateButton";
+    public const string LaterButtonName = "LaterButton";
+    public const string SettingsGroupName = "SettingsMenu";
+    public const string HintName = "PlayHint";
+    public const float FishHeight = 0.2f;
+
+    static readonly string[] tips =
+    [
+        "Eat fish with a number no higher than yours.",
+        "Bigger fish bite: three bites end the run.",
+        "Boosters drift by: swim into one to use it.",
+        "A full bar at level 14 wins the run.",
+    ];
+
+    public override string Name => SceneName;
+
+    public sealed record Menu(MainMenuButtons Buttons, MainMenuCoinsSystem Coins, Button Play, GameObject RateUsPopup,
+        Button Rate, Button Later, SettingsPanelBuilder.Settings Settings, MenuPanelsBuilder.Panels Panels, SettingsMenu Group);
+
+    public override void Build(World world) => BuildMenu(world);
+
+    public static Menu BuildMenu(World world)
+    {
+        var stage = ShellStage.Build(world);
+        var canvas = stage.Canvas;
+        var recorder = world.TryGet(out RunRecorder? r) ? r : null;
+        var progress = recorder?.Progress ?? new PlayProgress();
+
+        var menu = canvas.AddComponent<MainMenuButtons>();
+        menu.fish = Fish(world, progress.BestLevel);
+
+        var top = Ui.Node(canvas, "TopBar", Box.At(0, 310, 1240, 70));
+        Ui.Icon(top, "CoinIcon", Box.At(-580, 0, 48, 48), ArtKit.Coin);
+        var coinsText = Ui.Label(top, CoinsTextName, Box.At(-440, 0, 220, 50), "0", new TextStyle(34, TextAnchor.MiddleLeft, Palette.Gold));
+        Ui.Label(top, "BestLabel", Box.At(360, 0, 140, 50), "Best", new TextStyle(28, TextAnchor.MiddleRight, Palette.Sand));
+        var bestText = Ui.Label(top, HighScoreTextName, Box.At(520, 0, 160, 50), "0", new TextStyle(34, TextAnchor.MiddleLeft, Palette.Gold));
+        var coins = canvas.AddComponent<MainMenuCoinsSystem>();
+        coins.coinsText = coinsText;
+        coins.highScoreText = bestText;
+
+        Ui.Label(canvas, "Title", Box.At(0, 230, 800, 90), "Reefbite", ShellStage.Title);
+        var tip = Ui.Label(canvas, "Tip", Box.At(0, 170, 900, 36), tips[0], ShellStage.Body);
+        var tipText = tip.GameObject.AddComponent<TextEffectChanging>();
+        tipText.texts.AddRange(tips);
+        tipText.textId = world.Random.Range(0, tips.Length);
+
+        var play = Ui.Button(canvas, PlayButtonName, Box.At(0, -120, 320, 96), "Play", menu.PlayButtonClicked, UiShape.ButtonGreen, new TextStyle(44));
+        play.OnClick.AddListener(play.GameObject.AddComponent<NextScene>().LoadNextScene);
+        var hint = Ui.Label(canvas, HintName, Box.At(0, -192, 600, 36), "Tap Play to dive in", new TextStyle(24, Color: Palette.Sand));
+        hint.GameObject.AddComponent<OnAndOff>().onAndOffTime = 4;
+
+        var row = Ui.Node(canvas, "PanelButtons", Box.At(0, -262, 1240, 70));
+        (string caption, Action handler)[] buttons =
+        [
+            ("Achievements", menu.Achievement), ("Skins", menu.Skin), ("Boosters", menu.Bosster),
+            ("Best runs", menu.LeaderBoard), ("Daily reward", menu.DailyReward), ("Shop", menu.Shop),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+            Ui.Button(row, buttons[i].caption.Replace(" ", "") + "Button", Box.At(-515 + i * 206, 0, 196, 62), buttons[i].caption, buttons[i].handler,
+                UiShape.Button, new TextStyle(24));
+
+        var group = SettingsGroup(canvas, menu);
+        menu.mainMenuUI.AddRange([top, play.GameObject, row, group.GameObject]);
+
+        var settings = SettingsPanelBuilder.Build(canvas, menu, world.Services.Haptics?.Enabled ?? true);
+        var panels = MenuPanelsBuilder.Build(canvas, progress, recorder?.Best ?? new BestRuns());
+        menu.achievementPanel = panels.Achievements.Panel;
+        menu.skinPanel = panels.Skins.Panel;
+        menu.boosterPanel = panels.Boosters.Panel;
+        menu.leaderBoardPanel = panels.BestRuns.Panel;
+        menu.dailyRewardPanel = panels.DailyReward.Panel;
+        menu.shopPanel = panels.Shop.Panel;
+
+        var (popup, rate, later) = RateUs(canvas, menu);
+        menu.privacyPolicyPanel = PolicyPanelBuilder.Build(canvas).Panel;
+        return new Menu(menu, coins, play, popup, rate, later, settings, panels, group);
+    }
+
+    /// <summary>The player's fish at the best level reached, a world sprite so it bobs in world units.</summary>
+    static GameObject Fish(World world, int level)
+    {
+        var fish = world.CreateObject(FishName);
+        fish.Transform.LocalPosition = new Vector3(0, FishHeight, 0);
+        var sprite = ArtKit.PlayerFish(Math.Clamp(level, 1, Play.Player.MaxLevel));
+        float scale = 3.2f / sprite.Width;
+        fish.Transform.LocalScale = new Vector3(scale, scale, 1);
+        fish.AddComponent<SpriteRenderer>().Sprite = sprite;
+        fish.SetActive(false);
+        return fish;
+    }
+
+    /// <summary>The expandable settings button: the round main button (child 0) and its three items.</summary>
+    static SettingsMenu SettingsGroup(GameObject canvas, MainMenuButtons menu)
+    {
+        var go = Ui.Node(canvas, SettingsGroupName, Box.At(560, 220, 90, 90));
+        var group = go.AddComponent<SettingsMenu>();
+        group.spacing = new Vector2(0, -78);
+        group.expandDuration = 0.35f;
+        group.collapseDuration = 0.25f;
+        group.expandEase = Ease.OutBack;
+        group.collapseEase = Ease.InQuad;
+        group.expandFadeDuration = 0.3f;
+        group.collapseFadeDuration = 0.2f;
+        group.rotationDuration = 0.3f;
+        group.rotationEase = Ease.OutQuad;
+        Ui.Button(go, "SettingsMainButton", Box.At(0, 0, 80, 80), "+", null, UiShape.Circle, new TextStyle(44));
+        foreach (var caption in new[] { "Music", "Sound", "Vibe" })
+        {
+            var item = Ui.Button(go, caption + "Item", Box.At(0, 0, 70, 70), caption, menu.Setting, UiShape.Circle, new TextStyle(18));
+            item.GameObject.AddComponent<SettingsMenuItem>();
+        }
+        return group;
+    }
+
+    static (GameObject popup, Button rate, Button later) RateUs(GameObject canvas, MainMenuButtons menu)
+    {
+        var popup = Ui.Blocker(canvas, RateUsPopupName, Palette.Deep.WithAlpha(0.7f));
+        var sheet = Ui.Panel(popup, "Sheet", Box.At(0, 0, 640, 380), catchesPresses: true);
+        menu.rippleAnim = sheet.AddComponent<Animator>();
+        Ui.Label(sheet, "Title", Box.At(0, 120, 600, 60), "Enjoying Reefbite?", ShellStage.Heading);
+        Ui.Label(sheet, "Body", Box.At(0, 40, 580, 70), "A rating on the store helps other players find the game.", ShellStage.Body);
+        var rate = Ui.Button(sheet, RateButtonName, Box.At(-140, -110, 240, 70), "Rate us", menu.RateUsButtonClicked, UiShape.ButtonGreen, ShellStage.ButtonText);
+        var later = Ui.Button(sheet, LaterButtonName, Box.At(140, -110, 240, 70), "Later", menu.RateUsPanelLaterButtonClicked, UiShape.Button, ShellStage.ButtonText);
+        popup.SetActive(false);
+        popup.AddComponent<PanelHandler>();
+        menu.rateUsPopup = popup;
+        return (popup, rate, later);
+    }
+}

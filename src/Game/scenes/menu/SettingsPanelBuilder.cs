@@ -1,0 +1,60 @@
+using Reefbite.Engine;
+using Reefbite.Engine.UI;
+using Reefbite.Game.Art;
+using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Scenes.Startup;
+using Reefbite.Game.Shell;
+
+namespace Reefbite.Game.Scenes.Menu;
+
+/// <summary>The settings panel: sound and music sliders, the vibration switch, the privacy policy link, close.</summary>
+public static class SettingsPanelBuilder
+{
+    public const string PanelName = "SettingPanel";
+    public const string CloseName = "SettingsCloseButton";
+    public const string VibrationOnName = "VibrationOnButton";
+    public const string VibrationOffName = "VibrationOffButton";
+    public const string PolicyName = "PrivacyPolicyButton";
+
+    public sealed record Settings(GameObject Panel, VolumeSlider Volume, Button Close, Button PolicyLink);
+
+    /// <summary>The sheet sits low: the menu shows a medium rectangle ad at the top while settings are open.</summary>
+    public static Settings Build(GameObject canvas, MainMenuButtons menu, bool hapticsOn)
+    {
+        var panel = Ui.Blocker(canvas, PanelName, Palette.Deep.WithAlpha(0.7f));
+        var sheet = Ui.Panel(panel, "Sheet", Box.At(0, -115, 680, 450), catchesPresses: true);
+        Ui.Label(sheet, "Title", Box.At(0, 180, 600, 56), "Settings", ShellStage.Heading);
+
+        var left = new TextStyle(26, TextAnchor.MiddleLeft);
+        Ui.Label(sheet, "SoundLabel", Box.At(-200, 110, 180, 40), "Sound", left);
+        var sound = Ui.Slider(sheet, "SoundSlider", Box.At(40, 110, 300, 32), 1);
+        var soundText = Ui.Label(sheet, "SoundValue", Box.At(250, 110, 80, 40), "100", new TextStyle(24));
+        Ui.Label(sheet, "MusicLabel", Box.At(-200, 50, 180, 40), "Music", left);
+        var music = Ui.Slider(sheet, "MusicSlider", Box.At(40, 50, 300, 32), 1);
+        var musicText = Ui.Label(sheet, "MusicValue", Box.At(250, 50, 80, 40), "100", new TextStyle(24));
+        var volume = sheet.AddComponent<VolumeSlider>();
+        volume.soundSlider = sound;
+        volume.musicSlider = music;
+        volume.soundText = soundText;
+        volume.musicText = musicText;
+
+        Ui.Label(sheet, "VibrationLabel", Box.At(-200, -15, 180, 40), "Vibration", left);
+        // One of the two buttons shows at a time: the one that switches to the other state.
+        var turnOn = Ui.Button(sheet, VibrationOnName, Box.At(80, -15, 240, 56), "Off: turn on", menu.VibartionOn, UiShape.Button, ShellStage.ButtonText);
+        var turnOff = Ui.Button(sheet, VibrationOffName, Box.At(80, -15, 240, 56), "On: turn off", menu.VibartionOff, UiShape.ButtonGreen, ShellStage.ButtonText);
+        var tick = Ui.Label(sheet, "Tick", Box.At(250, -15, 60, 40), "x", new TextStyle(30, Color: Palette.Coral)).GameObject;
+        turnOn.GameObject.SetActive(!hapticsOn);
+        tick.SetActive(!hapticsOn);
+        turnOff.GameObject.SetActive(hapticsOn);
+        menu.vibrationON = turnOn.GameObject;
+        menu.vibrationOff = turnOff.GameObject;
+        menu.tickOn = tick;
+
+        var policy = Ui.Button(sheet, PolicyName, Box.At(0, -95, 320, 56), "Privacy policy", menu.OpenPrivacyPolicyLink, UiShape.Button, ShellStage.ButtonText);
+        var close = Ui.Button(sheet, CloseName, Box.At(0, -170, 200, 56), "Close", menu.Close, UiShape.ButtonRed, ShellStage.ButtonText);
+        panel.SetActive(false);
+        panel.AddComponent<PanelHandler>();
+        menu.settingPanel = panel;
+        return new Settings(panel, volume, close, policy);
+    }
+}

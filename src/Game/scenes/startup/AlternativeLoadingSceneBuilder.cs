@@ -1,0 +1,55 @@
+using Reefbite.Engine;
+using Reefbite.Engine.Scenes;
+using Reefbite.Engine.UI;
+using Reefbite.Game.Art;
+using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Shell;
+
+namespace Reefbite.Game.Scenes.Startup;
+
+/// <summary>
+/// The alternative loading screen, off the start-up path: its own privacy popup with an OK button, then
+/// a bar that leads into the game on the launch the policy was accepted and to the menu later.
+/// </summary>
+public sealed class AlternativeLoadingSceneBuilder : SceneBuilder
+{
+    public const string SceneName = "Loadingscreen 2";
+    public const string PopupName = "PrivacyPolicyPopup";
+    public const string OkName = "OkButton";
+    public const string LoadingScreenName = "LoadingScreen";
+
+    public override string Name => SceneName;
+
+    public sealed record AlternativeLoading(GameManager Manager, LoadingScreenManager Screen, Button Ok);
+
+    public override void Build(World world) => BuildScreen(world);
+
+    public static AlternativeLoading BuildScreen(World world)
+    {
+        var canvas = ShellStage.Build(world).Canvas;
+        var manager = canvas.AddComponent<GameManager>();
+
+        var loading = Ui.Node(canvas, LoadingScreenName, Box.Fill);
+        loading.SetActive(false);
+        Ui.Label(loading, "Title", Box.At(0, 120, 800, 90), "Reefbite", ShellStage.Title);
+        Ui.Label(loading, "Caption", Box.At(0, -130, 600, 40), "Loading...", ShellStage.Body);
+        var bar = Ui.Bar(loading, "LoadingBar", Box.At(0, -190, 600, 30), 1, Palette.Kelp);
+        var screen = loading.AddComponent<LoadingScreenManager>();
+        screen.gameManager = manager;
+        screen.fillImage = bar;
+        manager.loadingScreen = loading;
+
+        var popup = Ui.Blocker(canvas, PopupName, Palette.Deep.WithAlpha(0.8f));
+        var panel = Ui.Panel(popup, "Panel", Box.At(0, 0, 720, 400), catchesPresses: true);
+        Ui.Label(panel, "Title", Box.At(0, 130, 660, 60), "Privacy policy", ShellStage.Heading);
+        Ui.Label(panel, "Body", Box.At(0, 30, 640, 120),
+            "Reefbite keeps your settings and progress on this computer and sends nothing anywhere.", ShellStage.Body);
+        var policy = PolicyPanelBuilder.Build(canvas);
+        Ui.Button(panel, "ReadPolicyButton", Box.At(-160, -120, 260, 70), "Read the policy", () => policy.Panel.SetActive(true), UiShape.Button, ShellStage.ButtonText);
+        var ok = Ui.Button(panel, OkName, Box.At(160, -120, 260, 70), "OK", manager.OKButtonClicked, UiShape.ButtonGreen, ShellStage.ButtonText);
+        popup.SetActive(false);
+        manager.privacyPolicyPopup = popup;
+        policy.Panel.Transform.SetAsLastSibling();
+        return new AlternativeLoading(manager, screen, ok);
+    }
+}

@@ -1,0 +1,58 @@
+using Reefbite.Engine;
+using Reefbite.Engine.Scenes;
+using Reefbite.Engine.UI;
+using Reefbite.Game.Art;
+using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Shell;
+
+namespace Reefbite.Game.Scenes.Startup;
+
+/// <summary>"Loadingscreen": the privacy popup (accept, or read the policy first), then the bar while the menu loads.</summary>
+public sealed class LoadingSceneBuilder : SceneBuilder
+{
+    public const string SceneName = "Loadingscreen";
+    public const string PrivacyPopupName = "PrivacyPolicy";
+    public const string AcceptName = "AcceptButton";
+    public const string ReadPolicyName = "ReadPolicyButton";
+    public const string LoadingBarName = "LoadingBar";
+
+    public override string Name => SceneName;
+
+    public sealed record Loading(LoadingScript Script, GameObject PrivacyPopup, Button Accept, Button ReadPolicy, PolicyPanelBuilder.PolicyPanel Policy);
+
+    public override void Build(World world) => BuildLoading(world);
+
+    public static Loading BuildLoading(World world)
+    {
+        var stage = ShellStage.Build(world);
+        var canvas = stage.Canvas;
+        Ui.Label(canvas, "Title", Box.At(0, 200, 800, 90), "Reefbite", ShellStage.Title);
+        Ui.Icon(canvas, "Fish", Box.At(0, 40, 200, 120), ArtKit.PlayerFish(6));
+        Ui.Label(canvas, "Caption", Box.At(0, -150, 600, 40), "Loading...", ShellStage.Body);
+
+        var slider = Ui.Bar(canvas, LoadingBarName, Box.At(0, -200, 620, 30), 1, Palette.Kelp);
+        slider.GameObject.SetActive(false); // it keeps the count; the segments below draw it
+        var segments = SegmentedBars.Classic(canvas, "Segments", Box.At(0, -200, 600, 30), 8, Palette.Deep.WithAlpha(0.7f), Palette.Kelp);
+        var follow = segments.GameObject.AddComponent<SegmentsFollowSlider>();
+        follow.source = slider;
+        follow.classic = segments;
+
+        var script = canvas.AddComponent<LoadingScript>();
+        script.loadingBar = slider;
+
+        var popup = Ui.Blocker(canvas, PrivacyPopupName, Palette.Deep.WithAlpha(0.8f));
+        var panel = Ui.Panel(popup, "Panel", Box.At(0, 0, 720, 420), catchesPresses: true);
+        Ui.Label(panel, "Title", Box.At(0, 140, 660, 60), "Privacy policy", ShellStage.Heading);
+        Ui.Label(panel, "Body", Box.At(0, 40, 640, 120),
+            "Reefbite keeps your settings and progress on this computer and sends nothing anywhere. Please read and accept the privacy policy to go on.",
+            ShellStage.Body);
+        var policy = PolicyPanelBuilder.Build(canvas);
+        var read = Ui.Button(panel, ReadPolicyName, Box.At(-160, -130, 260, 70), "Read the policy", () => policy.Panel.SetActive(true), UiShape.Button, ShellStage.ButtonText);
+        var accept = Ui.Button(panel, AcceptName, Box.At(160, -130, 260, 70), "Accept", script.SetPrivacyPolicy, UiShape.ButtonGreen, ShellStage.ButtonText);
+        popup.SetActive(false);
+        script.privacyPolicy = popup;
+        // The policy panel opens over the popup.
+        policy.Panel.Transform.SetAsLastSibling();
+        return new Loading(script, popup, accept, read, policy);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Globalization;
+using Reefbite.Engine;
+using Reefbite.Engine.UI;
+
+namespace Reefbite.Game.Shell;
+
+/// <summary>The main menu's coin balance and best score labels.</summary>
+public sealed class MainMenuCoinsSystem : Component
+{
+    public static MainMenuCoinsSystem? instance;
+    public Text? coinsText;
+    public Text? highScoreText;
+
+    protected override void Awake()
+    {
+        if (instance == null) instance = this;
+    }
+
+    protected override void Start()
+    {
+        UpdateCoinsText();
+        UpdateScoreText();
+    }
+
+    public void UpdateCoinsText() => coinsText!.Content = World.Prefs.GetInt("Coins").ToString(CultureInfo.InvariantCulture);
+
+    public void UpdateScoreText() => highScoreText!.Content = World.Prefs.GetInt(SharedPref.HighScore).ToString(CultureInfo.InvariantCulture);
+}

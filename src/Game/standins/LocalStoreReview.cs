@@ -1,0 +1,94 @@
+using Reefbite.Engine;
+using Reefbite.Engine.UI;
+using Reefbite.Game.Art;
+using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Shell;
+
+namespace Reefbite.Game.StandIns;
+
+/// <summary>
+/// Our own review flow for a desktop without a store: the launch shows an in-window "Enjoying the game?"
+/// dialog with five stars and "Not now"; each answer is kept in <see cref="FileName"/> in the data folder.
+/// </summary>
+public sealed class LocalStoreReview : Component, IStoreReview
+{
+    public const string FileName = "review.json";
+    public const int SortingOrder = 950;
+    public const string DialogName = "ReviewDialog";
+    public const string NotNowName = "NotNow";
+    public const int Stars = 5;
+
+    public GameObject? dialog;
+    public Button[] starButtons = [];
+    public Button? notNowButton;
+    ReviewOperation? launch;
+    ReviewAnswers answers = new();
+
+    public IReadOnlyList<ReviewAnswer> Answers => answers.Answers;
+    public bool IsShowing => dialog is { ActiveInHierarchy: true };
+
+    /// <summary>The dialog on a canvas of its own that lives across scenes, registered as the world's review service.</summary>
+    public static LocalStoreReview Create(World world)
+    {
+        var canvas = Ui.Canvas(world, "StoreReview", SortingOrder);
+        world.DontDestroyOnLoad(canvas);
+        var review = canvas.AddComponent<LocalStoreReview>();
+        var dialog = Ui.Blocker(canvas, DialogName, Palette.Deep.WithAlpha(0.75f));
+        var panel = Ui.Panel(dialog, "Panel", Box.At(0, 0, 640, 360), catchesPresses: true);
+        Ui.Label(panel, "Title", Box.At(0, 110, 600, 60), "Enjoying the game?", new TextStyle(40, Color: Palette.Sand));
+        Ui.Label(panel, "Body", Box.At(0, 50, 600, 40), "Tap a star to rate it.", new TextStyle(24));
+        review.starButtons = new Button[Stars];
+        for (int i = 0; i < Stars; i++)
+        {
+            int stars = i + 1;
+            review.starButtons[i] = Ui.Button(panel, "Star" + stars, Box.At(-200 + i * 100, -30, 84, 84), stars.ToString(),
+                () => review.Answer(stars), UiShape.Circle, new TextStyle(30, Color: Palette.Deep) { Outlined = false });
+            review.starButtons[i].GetComponent<Image>()!.Color = Palette.Gold;
+        }
+        review.notNowButton = Ui.Button(panel, NotNowName, Box.At(0, -130, 220, 60), "Not now", () => review.Answer(0), UiShape.Button, new TextStyle(24));
+        dialog.SetActive(false);
+        review.dialog = dialog;
+        world.Register<IStoreReview>(review);
+        return review;
+    }
+
+    protected override void Awake() => answers = StoredJson.Load<ReviewAnswers>(World.Services.DataFolder, FileName, World.Log);
+
+    public ReviewOperation RequestReviewFlow()
+    {
+        var request = new ReviewOperation();
+        request.Complete(new ReviewInfo());
+        return request;
+    }
+
+    public ReviewOperation LaunchReviewFlow(ReviewInfo info)
+    {
+        launch = new ReviewOperation();
+        dialog!.SetActive(true);
+        return launch;
+    }
+
+    /// <summary>A star (1 to 5) or "Not now" (0): kept, the dialog closes and the launch completes.</summary>
+    public void Answer(int stars)
+    {
+        answers.Answers.Add(new ReviewAnswer { Stars = stars, Time = World.Services.Clock.Now });
+        StoredJson.Save(World.Services.DataFolder, FileName, answers, World.Log);
+        World.Log.Info(stars > 0 ? "review: {0} stars" : "review: not now", stars);
+        dialog!.SetActive(false);
+        launch?.Complete(null);
+        launch = null;
+    }
+}
+
+/// <summary>The stored answers of the review dialog.</summary>
+public sealed class ReviewAnswers
+{
+    public List<ReviewAnswer> Answers { get; set; } = new();
+}
+
+public sealed class ReviewAnswer
+{
+    /// <summary>1 to 5, or 0 for "Not now".</summary>
+    public int Stars { get; set; }
+    public DateTime Time { get; set; }
+}

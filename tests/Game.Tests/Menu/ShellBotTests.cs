@@ -1,0 +1,66 @@
+using System.Text.Json;
+using Reefbite.Game.Bot;
+using Reefbite.Game.Flow;
+using Reefbite.Game.Scenes.Menu;
+using Reefbite.Game.Shell;
+using Reefbite.Game.StandIns;
+using Reefbite.Game.Tests.Shell;
+
+namespace Reefbite.Game.Tests.Menu;
+
+public class ShellBotTests
+{
+    static void Run(ShellWorld app, AutoPlayer bot, float seconds)
+    {
+        for (int i = 0; i < seconds * 50; i++)
+        {
+            bot.BeforeFrame();
+            app.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void From_a_fresh_install_the_bot_accepts_the_policy_and_the_consent_form_and_plays_from_the_menu()
+    {
+        var app = new ShellWorld().Start();
+        var bot = new AutoPlayer(app.World);
+        Run(app, bot, 40);
+        var figures = JsonDocument.Parse(bot.FiguresJson()).RootElement;
+        Assert.Equal("-Game", app.Scene);
+        Assert.Equal("true", app.Prefs.GetString(SharedPref.PrivacyDisplayer));
+        Assert.Equal(10, app.Prefs.GetInt("PlayDemo"));
+        Assert.Equal(1, app.Prefs.GetInt(MainMenuButtons.RateUsShownKey));
+        Assert.Equal(1, figures.GetProperty("menu_visits").GetInt32());
+        Assert.True(figures.GetProperty("kills").GetInt32() > 0);
+        Assert.Equal(0, figures.GetProperty("errors").GetInt32());
+    }
+
+    [Fact]
+    public void The_bot_answers_the_rate_us_popup_with_later_and_then_plays()
+    {
+        var app = new ShellWorld(ShellWorld.PrefsWith((MainMenuButtons.WinCounterKey, 2))).Start(MainMenuSceneBuilder.SceneName);
+        GameButtons.forpopup = true;
+        var bot = new AutoPlayer(app.World);
+        Run(app, bot, 1);
+        Assert.True(app.Shows(MainMenuSceneBuilder.RateUsPopupName));
+        Run(app, bot, 1);
+        Assert.False(app.Shows(MainMenuSceneBuilder.RateUsPopupName));
+        Assert.Empty(app.Device.Opened);
+        Run(app, bot, 3);
+        Assert.Equal("-Game", app.Scene);
+    }
+
+    [Fact]
+    public void The_bot_gives_the_review_dialog_five_stars()
+    {
+        var app = new ShellWorld(ShellWorld.PrefsWith((MainMenuButtons.WinCounterKey, 0))).Start(MainMenuSceneBuilder.SceneName);
+        GameButtons.forpopup = true;
+        var bot = new AutoPlayer(app.World);
+        Run(app, bot, 1);
+        Assert.True(app.Shows(LocalStoreReview.DialogName));
+        Run(app, bot, 1);
+        var review = (LocalStoreReview)app.World.Get<IStoreReview>();
+        Assert.Equal(5, Assert.Single(review.Answers).Stars);
+        Assert.Equal(MainMenuSceneBuilder.SceneName, app.Scene); // the menu stays until its own reading time is over
+    }
+}
