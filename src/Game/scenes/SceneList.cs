@@ -14,11 +14,21 @@ public static class SceneList
     public const int Loading = 3;
     public const int MainMenu = 4;
     public const int Game = 5;
+    public const int DailyReward = 6;
+    public const int PlayTimeReward = 7;
+    public const int TimeReward = 8;
+    public const int MoneyWheel = 9;
+    public const int MessageWheel = 10;
 
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(Showcase, new ShowcaseScene());
         world.Scenes.Register(Game, new GameSceneBuilder());
+        world.Scenes.Register(DailyReward, Rewards.RewardScene.Daily);
+        world.Scenes.Register(PlayTimeReward, Rewards.RewardScene.PlayTime);
+        world.Scenes.Register(TimeReward, Rewards.RewardScene.Clock);
+        world.Scenes.Register(MoneyWheel, Rewards.RewardScene.MoneyWheel);
+        world.Scenes.Register(MessageWheel, Rewards.RewardScene.MessageWheel);
     }
 
     /// <summary>The scene a plain start opens: the start-up scene once it exists, until then the game itself.</summary>

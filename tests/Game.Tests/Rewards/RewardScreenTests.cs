@@ -1,0 +1,151 @@
+using Reefbite.Engine.Services;
+using Reefbite.Game.Rewards;
+using Reefbite.Game.Scenes;
+using Reefbite.Game.Scenes.Rewards;
+
+namespace Reefbite.Game.Tests.Rewards;
+
+public class RewardScreenTests
+{
+    [Fact]
+    public void The_daily_screen_pays_the_day_that_came_due_and_nothing_more_that_day()
+    {
+        using var game = new RewardScreens();
+        var host = game.Open(Menu.DailyScene);
+        var manager = host.Screen<RewardManager>();
+        Assert.False(manager.DailyRewardG!.ActiveSelf);
+        Assert.Equal("You have: 0$", manager.Money!.Content);
+
+        game.Advance(25 * 3600);
+        host = game.Open(Menu.DailyScene);
+        manager = host.Screen<RewardManager>();
+        Assert.True(manager.DailyRewardG!.ActiveSelf);
+        var shown = manager.buttonsDaily.FindAll(b => b.ActiveSelf);
+        Assert.Equal(new[] { "Day1Button" }, shown.ConvertAll(b => b.Name));
+        host.TapOn(shown[0].GetComponent<Engine.UI.Button>()!);
+        Assert.Equal(DailyScreenBuilder.Amounts[0], game.Money);
+        Assert.Equal("You have: 50$", manager.Money!.Content);
+        Assert.False(manager.DailyRewardG.ActiveSelf);
+        Assert.True(game.Log.Contains(LogLevel.Info, "Congratz!"));
+
+        game.Advance(2 * 3600);
+        manager = game.Open(Menu.DailyScene).Screen<RewardManager>();
+        Assert.False(manager.DailyRewardG!.ActiveSelf);
+        Assert.Equal("You have: 50$", manager.Money!.Content);
+    }
+
+    [Fact]
+    public void A_due_day_left_uncollected_waits_through_a_restart_and_is_paid_once()
+    {
+        using var game = new RewardScreens();
+        game.Open(Menu.DailyScene);
+        game.Advance(25 * 3600);
+        game.Open(Menu.DailyScene);
+        // Quit with the panel open; later the same day the day still waits.
+        game.Advance(3600);
+        var host = game.Open(Menu.DailyScene);
+        var manager = host.Screen<RewardManager>();
+        Assert.Equal(1, manager.PendingStep);
+        var day = manager.buttonsDaily[0];
+        Assert.True(day.ActiveSelf);
+        host.TapOn(day.GetComponent<Engine.UI.Button>()!);
+        Assert.Equal(50, game.Money);
+        Assert.Null(manager.PendingStep);
+
+        var again = game.Open(Menu.DailyScene).Screen<RewardManager>();
+        Assert.False(again.DailyRewardG!.ActiveSelf);
+        Assert.Equal(2, again.timeR!.dia);
+    }
+
+    [Fact]
+    public void Fifteen_minutes_of_unpaused_play_on_the_play_time_screen_pay_50()
+    {
+        using var game = new RewardScreens();
+        var host = game.Open(Menu.ActiveScene);
+        var screen = host.Screen<RewardActive>();
+        host.RunSeconds(450);
+        Assert.InRange(screen.progress!.Value, 0.49f, 0.51f);
+        host.World.Time.TimeScale = 0;
+        host.RunSeconds(600);
+        host.World.Time.TimeScale = 1;
+        Assert.False(screen.TimeReward!.ActiveSelf);
+        host.RunSeconds(450);
+        Assert.True(screen.TimeReward.ActiveSelf);
+        host.TapOn(screen.TimeReward.Transform.Find("CollectButton")!.GameObject.GetComponent<Engine.UI.Button>()!);
+        Assert.Equal(50, game.Money);
+        Assert.False(screen.TimeReward.ActiveSelf);
+    }
+
+    [Fact]
+    public void Play_time_counted_before_a_restart_counts_after_it()
+    {
+        using var game = new RewardScreens();
+        game.Open(Menu.ActiveScene).RunSeconds(600);
+        game.Advance(86400);
+        var host = game.Open(Menu.ActiveScene);
+        Assert.InRange(host.Screen<RewardActive>().timeR!.timePass, 599, 601);
+        host.RunSeconds(301);
+        Assert.True(host.Screen<RewardActive>().TimeReward!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(7200, false)]
+    [InlineData(7200.5, true)]
+    public void The_time_screen_shows_its_panel_in_the_first_frame_after_two_hours(double seconds, bool due)
+    {
+        using var game = new RewardScreens();
+        game.Open(Menu.TimeScene);
+        game.Advance(seconds);
+        var host = game.Open(Menu.TimeScene);
+        var screen = host.Screen<TimeRewardManager>();
+        Assert.Equal(due, screen.TimeReward!.ActiveSelf);
+        if (!due) return;
+        host.TapOn(screen.TimeReward.Transform.Find("CollectButton")!.GameObject.GetComponent<Engine.UI.Button>()!);
+        Assert.Equal(ClockScreenBuilder.Amount, game.Money);
+    }
+
+    [Fact]
+    public void The_screen_clock_counts_days_hours_minutes_and_seconds_since_the_screen_opened()
+    {
+        using var game = new RewardScreens();
+        var host = game.Open(Menu.TimeScene);
+        var screen = host.Screen<TimeRewardManager>();
+        Assert.Equal("0:0:0:0", screen.time!.Content);
+        host.RunSeconds(90);
+        Assert.Equal("0:0:1:30", screen.time.Content);
+        host.FrameSeconds = 0.25f;
+        host.RunSeconds(25 * 3600 - 90);
+        Assert.Equal("1:1:0:0", screen.time.Content);
+    }
+
+    [Fact]
+    public void Hidden_and_shown_again_a_screen_opens_again_with_its_clock_from_zero()
+    {
+        using var game = new RewardScreens();
+        var host = game.Open(Menu.ActiveScene);
+        var screen = host.Screen<RewardActive>();
+        host.RunSeconds(20.5f);
+        screen.GameObject.SetActive(false);
+        host.RunSeconds(30);
+        Assert.InRange(screen.timeR!.timePass, 20, 21);
+        screen.GameObject.SetActive(true);
+        host.RunSeconds(10.5f);
+        Assert.Equal("0:0:0:10", screen.time!.Content);
+        Assert.InRange(screen.timeR.timePass, 30, 31);
+    }
+
+    [Theory]
+    [InlineData("DailyTab", Menu.DailyScene)]
+    [InlineData("PlayTimeTab", Menu.ActiveScene)]
+    [InlineData("TimeTab", Menu.TimeScene)]
+    public void The_tabs_switch_between_the_reward_screens_by_name(string tab, string scene)
+    {
+        using var game = new RewardScreens();
+        var host = game.Open(Menu.TimeScene);
+        host.TapOn(host.World.Find(tab)!.GetComponent<Engine.UI.Button>()!);
+        host.Step();
+        Assert.Equal(scene, host.World.Scenes.ActiveScene.Name);
+        Assert.True(host.World.Scenes.ActiveScene.BuildIndex > SceneList.Game);
+        Assert.Equal(0, host.World.ExceptionCount);
+    }
+}
