@@ -23,7 +23,7 @@ public static class MessageWheelBuilder
 
         var column = Ui.Node(root, "Column", Box.At(235, -10, 380, 460));
         Ui.Label(column, "Hint", Box.At(0, 170, 360, 60), "The first spin is free", RewardScreenParts.Caption);
-        var spin = Ui.Button(column, "SpinButton", Box.At(0, 100, 280, 80), "Spin", wheels.SpinButtonClicked, UiShape.ButtonGreen, new TextStyle(30));
+        var spin = Ui.Button(column, RewardScreenParts.SpinButtonName, Box.At(0, 100, 280, 80), "Spin", wheels.SpinButtonClicked, UiShape.ButtonGreen, new TextStyle(30));
         var video = Ui.Button(column, "WatchVideoButton", Box.At(0, 10, 280, 70), "Watch video", wheels.WatchVideoButtonClicked, UiShape.Button, RewardScreenParts.Caption);
 
         var result = Ui.Panel(column, "SpinWheelScreen", Box.At(0, -135, 370, 190), catchesPresses: true);

@@ -32,19 +32,19 @@ public static class MoneyWheelBuilder
         Ui.Icon(column, "Coin", Box.At(-100, 115, 50, 50), ArtKit.Coin);
         var balance = Ui.Label(column, "Balance", Box.At(20, 115, 170, 60), "0", new TextStyle(44, TextAnchor.MiddleLeft, Palette.Gold));
         var manager = wheel.AddComponent<WheelManager>();
-        var spin = Ui.Button(column, "SpinButton", Box.At(0, 30, 280, 80), "Spin: " + WheelManager.SpinPrice + "$", manager.Spin,
+        var spin = Ui.Button(column, RewardScreenParts.SpinButtonName, Box.At(0, 30, 280, 80), "Spin: " + WheelManager.SpinPrice + "$", manager.Spin,
             UiShape.ButtonGreen, new TextStyle(30));
 
         var win = Ui.Panel(column, "Win", Box.At(0, -130, 360, 200), catchesPresses: true);
         Ui.Label(win, "Title", Box.At(0, 65, 340, 44), "You won!", RewardScreenParts.Title with { Size = 34 });
         var prize = Ui.Label(win, "Prize", Box.At(0, 10, 340, 56), "", new TextStyle(48, Color: Palette.Gold));
-        var winOk = Ui.Button(win, "OkButton", Box.At(0, -60, 160, 60), "OK", manager.OkWin, UiShape.Button, RewardScreenParts.Caption);
+        var winOk = Ui.Button(win, RewardScreenParts.OkButtonName, Box.At(0, -60, 160, 60), "OK", manager.OkWin, UiShape.Button, RewardScreenParts.Caption);
         win.SetActive(false);
 
         var low = Ui.Panel(column, "LowBalance", Box.At(0, -130, 360, 200), catchesPresses: true);
         Ui.Label(low, "Title", Box.At(0, 60, 340, 44), "Not enough money", RewardScreenParts.Title with { Size = 30 });
         Ui.Label(low, "Message", Box.At(0, 10, 340, 40), "A spin costs " + WheelManager.SpinPrice + "$", RewardScreenParts.Caption);
-        var lowOk = Ui.Button(low, "OkButton", Box.At(0, -60, 160, 60), "OK", manager.ok, UiShape.Button, RewardScreenParts.Caption);
+        var lowOk = Ui.Button(low, RewardScreenParts.OkButtonName, Box.At(0, -60, 160, 60), "OK", manager.ok, UiShape.Button, RewardScreenParts.Caption);
         low.SetActive(false);
 
         manager.Wheel.offSet = ArtTurn;

@@ -11,6 +11,11 @@ static class RewardScreenParts
     /// <summary>The size each screen lays itself out in, centred in the parent it is given.</summary>
     public const float Width = 900, Height = 560;
 
+    // ---- names the bot and tests look buttons up by ----
+    public const string CollectButtonName = "CollectButton";
+    public const string SpinButtonName = "SpinButton";
+    public const string OkButtonName = "OkButton";
+
     public static readonly TextStyle Title = new(40, Color: Palette.Gold);
     public static readonly TextStyle Hint = new(21);
     public static readonly TextStyle Line = new(26, TextAnchor.MiddleLeft);
@@ -35,7 +40,7 @@ static class RewardScreenParts
         var panel = Ui.Panel(root, "TimeReward", Box.At(0, -115, 620, 260), catchesPresses: true);
         Ui.Label(panel, "Title", Box.At(0, 80, 580, 56), title, Title);
         Ui.Label(panel, "Message", Box.At(0, 25, 580, 40), message, Caption);
-        var collect = Ui.Button(panel, "CollectButton", Box.At(0, -65, 300, 76), collectCaption, null, UiShape.ButtonGreen, Caption);
+        var collect = Ui.Button(panel, CollectButtonName, Box.At(0, -65, 300, 76), collectCaption, null, UiShape.ButtonGreen, Caption);
         panel.SetActive(false);
         return (panel, collect);
     }
