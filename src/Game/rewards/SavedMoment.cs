@@ -2,19 +2,29 @@ using System.Buffers.Binary;
 
 namespace Reefbite.Game.Rewards;
 
-/// <summary>A moment in a payload: eight bytes of UTC ticks, little-endian.</summary>
+/// <summary>The payload of a moment and a number: eight bytes of UTC ticks, then four of the number, little-endian.</summary>
 static class SavedMoment
 {
-    public const int Size = 8;
+    const int Size = 12;
 
-    public static void Write(Span<byte> to, DateTime utc) => BinaryPrimitives.WriteInt64LittleEndian(to, utc.Ticks);
-
-    /// <summary>False when the ticks are outside the calendar.</summary>
-    public static bool TryRead(ReadOnlySpan<byte> from, out DateTime utc)
+    public static byte[] ToPayload(DateTime utc, int number)
     {
-        long ticks = BinaryPrimitives.ReadInt64LittleEndian(from);
-        bool valid = ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks;
-        utc = valid ? new DateTime(ticks, DateTimeKind.Utc) : default;
-        return valid;
+        var bytes = new byte[Size];
+        BinaryPrimitives.WriteInt64LittleEndian(bytes, utc.Ticks);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), number);
+        return bytes;
+    }
+
+    /// <summary>False when the payload has the wrong size or its ticks are outside the calendar.</summary>
+    public static bool TryRead(ReadOnlySpan<byte> payload, out DateTime utc, out int number)
+    {
+        utc = default;
+        number = 0;
+        if (payload.Length != Size) return false;
+        long ticks = BinaryPrimitives.ReadInt64LittleEndian(payload);
+        if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) return false;
+        utc = new DateTime(ticks, DateTimeKind.Utc);
+        number = BinaryPrimitives.ReadInt32LittleEndian(payload[8..]);
+        return true;
     }
 }

@@ -1,53 +1,24 @@
 namespace Reefbite.Game.Rewards;
 
 /// <summary>
-/// A wall-clock interval: pays when more than an interval has passed since the last payment, whether
-/// or not the game was running; one interval, or a list of them stepped through. Time is measured in
-/// UTC. Checking costs no file access until a payment is due, so its owner checks every frame.
+/// A wall-clock interval: pays when more than the interval has passed since the last payment, whether
+/// or not the game was running. Time is measured in UTC. Checking costs no file access until a
+/// payment is due, so its owner checks every frame.
 /// </summary>
-public sealed class TimeReward
+public sealed class TimeReward : IntervalTimer
 {
-    readonly RewardSaves saves;
-    readonly RewardListeners reward = new();
-
-    public int timeSeconds;
-    public int index;
-    public int[]? seq;
-    public string path;
-
     /// <summary>The moment of the last payment, or of the first creation, in UTC.</summary>
     public DateTime lastTime;
-    public bool isSeq;
-    public bool reset;
 
     public TimeReward(RewardSaves saves, string? rewardName, int seconds, int minutes = 0, int hours = 0)
-    {
-        this.saves = saves;
-        timeSeconds = seconds + 60 * minutes + 3600 * hours;
-        path = NameOr(rewardName);
-        Load();
-    }
+        : base(saves, rewardName, seconds + 60 * minutes + 3600 * hours) => Load();
 
     public TimeReward(RewardSaves saves, string? rewardName, int[] list, bool reset)
-    {
-        this.saves = saves;
-        seq = list;
-        isSeq = true;
-        this.reset = reset;
-        path = NameOr(rewardName);
-        Load();
-    }
-
-    /// <summary>The interval now waited for, in seconds; 0 when a list has no step left.</summary>
-    public int Threshold => IntervalSteps.Finished(seq, index) ? 0 : IntervalSteps.Threshold(seq, timeSeconds, index);
-
-    public void AddCallBack(Action<int> listener) => reward.Add(listener);
-
-    public void RemoveCallBack(Action<int> listener) => reward.Remove(listener);
+        : base(saves, rewardName, list, reset, "timelist") => Load();
 
     public void Check()
     {
-        if (IntervalSteps.Finished(seq, index)) return;
+        if (Finished) return;
         var now = saves.Clock.UtcNow;
         double elapsed = (now - lastTime).TotalSeconds;
         if (elapsed < 0)
@@ -57,23 +28,20 @@ public sealed class TimeReward
             Save(lastTime, index);
             return;
         }
-        if (elapsed <= IntervalSteps.Threshold(seq, timeSeconds, index)) return;
+        if (elapsed <= Threshold) return;
 
         reward.Call(index);
-        index = IntervalSteps.Next(seq, reset, index);
+        index = NextIndex();
         lastTime = now;
         Save(lastTime, index);
     }
-
-    string NameOr(string? rewardName) =>
-        string.IsNullOrEmpty(rewardName) ? IntervalSteps.DefaultName(seq, "timelist", timeSeconds) : rewardName;
 
     void Load()
     {
         if (saves.Load<SaveDateTime>(path) is { } saved)
         {
             lastTime = saved.time;
-            index = IntervalSteps.Restored(seq, reset, saved.index);
+            index = Restored(saved.index);
             return;
         }
         index = 0;
