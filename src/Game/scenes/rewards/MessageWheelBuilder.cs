@@ -27,7 +27,7 @@ public static class MessageWheelBuilder
         var video = Ui.Button(column, "WatchVideoButton", Box.At(0, 10, 280, 70), "Watch video", wheels.WatchVideoButtonClicked, UiShape.Button, RewardScreenParts.Caption);
 
         var result = Ui.Panel(column, "SpinWheelScreen", Box.At(0, -135, 370, 190), catchesPresses: true);
-        var message = Ui.Label(result, "RewardText", Box.At(0, 35, 350, 80), "", RewardScreenParts.Caption);
+        var message = Ui.Label(result, "RewardText", Box.At(0, 35, 350, 80), "", RewardScreenParts.Caption with { Size = 21 });
         var noThanks = Ui.Button(result, "NoThanksButton", Box.At(0, -55, 200, 60), "No thanks", wheels.NoThanksButtonClicked, UiShape.ButtonRed, RewardScreenParts.Caption);
         result.SetActive(false);
 
