@@ -149,3 +149,56 @@ public class RewardScreenTests
         Assert.Equal(0, host.World.ExceptionCount);
     }
 }
+
+public class RewardScenesTests
+{
+    [Theory]
+    [InlineData(Menu.DailyScene)]
+    [InlineData(Menu.ActiveScene)]
+    [InlineData(Menu.TimeScene)]
+    [InlineData("Money wheel")]
+    [InlineData("Message wheel")]
+    public void Each_reward_scene_opens_by_name_and_its_labels_and_buttons_read(string scene)
+    {
+        using var game = new RewardScreens();
+        var host = game.Open(scene);
+        host.RunSeconds(2);
+        Assert.Equal(scene, host.World.Scenes.ActiveScene.Name);
+        Assert.Equal(0, host.World.ExceptionCount);
+        int buttons = 0;
+        foreach (var go in host.World.LiveObjects)
+        {
+            // The ad screens over every scene have their own tests.
+            if (go.Scene != host.World.Scenes.ActiveScene) continue;
+            if (go.GetComponent<Engine.UI.Text>() is { } text)
+                Assert.True(text.FontSize >= 12 && text.Color.A > 0.5f, go.Name + " is hard to read");
+            if (go.GetComponent<Engine.UI.Button>() != null && go.Transform.Find("Caption") is { } caption)
+            {
+                buttons++;
+                Assert.True(caption.GameObject.GetComponent<Engine.UI.Text>()!.Content != "", go.Name + " under " + go.Transform.Parent?.GameObject.Name + " has no caption");
+            }
+        }
+        Assert.True(buttons >= 3, $"{buttons} buttons");
+    }
+
+    [Fact]
+    public void A_screen_built_into_another_parent_works_the_same()
+    {
+        using var game = new RewardScreens();
+        game.Open(Menu.TimeScene);
+        game.Advance(7201);
+        var host = game.Open("Money wheel");
+        // The way a menu hosts a screen: its own frame as the parent.
+        var frame = Game.Scenes.Kit.Ui.Node(host.World.Find("Canvas")!, "MenuFrame", Game.Scenes.Kit.Box.At(0, 0, 940, 610));
+        var screen = ClockScreenBuilder.Build(frame);
+        host.Step();
+        host.Step();
+        Assert.True(screen.Panel.ActiveSelf);
+        frame.SetActive(false);
+        host.Step();
+        frame.SetActive(true);
+        host.Step();
+        host.TapOn(screen.Collect);
+        Assert.Equal(ClockScreenBuilder.Amount, game.Money);
+    }
+}
