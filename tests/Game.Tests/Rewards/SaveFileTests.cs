@@ -187,4 +187,24 @@ public class SaveFileTests
         rig.Advance(60);
         Assert.Equal(first.lastTime, new TimeReward(memory, "time", 10).lastTime);
     }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_keeps_the_timer_running_in_memory_with_one_error()
+    {
+        using var rig = new TimerRig();
+        // A file where the data folder should be: nothing can be created under it.
+        string blocked = Path.Combine(rig.Folder, "blocked");
+        File.WriteAllBytes(blocked, new byte[] { 7 });
+        var log = new MemoryLog();
+        var saves = new RewardSaves(rig.Clock, log, blocked);
+
+        var timer = new DailyReward(saves, "daily", 6);
+        timer.AddCallBack(_ => { });
+        rig.Advance(25 * 3600);
+        timer.Check();
+
+        Assert.Equal(2, new DailyReward(saves, "daily", 6).dia);
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.Equal(new byte[] { 7 }, File.ReadAllBytes(blocked));
+    }
 }
