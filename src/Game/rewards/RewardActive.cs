@@ -24,15 +24,22 @@ public sealed class RewardActive : RewardScreen
         return timeR.path;
     }
 
-    protected override void ShowDue(int step) => TimeReward?.SetActive(true);
+    protected override void ShowDue(int step)
+    {
+        TimeReward?.SetActive(true);
+        // The count toward the next reward starts once this one is collected.
+        timeR!.run = false;
+    }
 
     protected override void Opened()
     {
-        timeR!.StartCounting();
-        StartCoroutine(timeR.Run());
+        if (!Waiting) StartCounting();
     }
 
-    protected override void Closed() => timeR?.Stop();
+    protected override void Closed()
+    {
+        if (timeR!.run) timeR.Stop();
+    }
 
     protected override void Update()
     {
@@ -44,5 +51,12 @@ public sealed class RewardActive : RewardScreen
     {
         TimeReward?.SetActive(false);
         Collect(Amount);
+        if (IsActiveAndEnabled) StartCounting();
+    }
+
+    void StartCounting()
+    {
+        timeR!.StartCounting();
+        StartCoroutine(timeR.Run());
     }
 }

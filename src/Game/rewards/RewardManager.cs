@@ -32,7 +32,10 @@ public sealed class RewardManager : RewardScreen
         if (day >= 1 && day <= buttonsDaily.Count) buttonsDaily[day - 1].SetActive(true);
     }
 
-    protected override void Opened() => timeR!.Check();
+    protected override void Opened()
+    {
+        if (!Waiting) timeR!.Check();
+    }
 
     /// <summary>A day's collect button, with its amount.</summary>
     public void ButtonTime(int money)

@@ -41,6 +41,12 @@ public abstract class RewardScreen : Component
     /// <summary>The reward that waits for its collect press, if any.</summary>
     public int? PendingStep => pending?.Step;
 
+    /// <summary>
+    /// A reward waits for its collect press: the screen looks for the next one only after it, so a
+    /// second reward never lands on top of the first and is lost with it.
+    /// </summary>
+    protected bool Waiting => pending?.Step != null;
+
     public string ClockText => ClockOf(days, hour, min, sec);
 
     public static string ClockOf(int days, int hours, int minutes, int seconds) =>

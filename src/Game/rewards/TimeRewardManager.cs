@@ -21,7 +21,10 @@ public sealed class TimeRewardManager : RewardScreen
 
     protected override void ShowDue(int step) => TimeReward?.SetActive(true);
 
-    protected override void Update() => timeR?.Check();
+    protected override void Update()
+    {
+        if (!Waiting) timeR?.Check();
+    }
 
     /// <summary>The collect button, with its amount.</summary>
     public void ButtonTime(int money)

@@ -58,6 +58,50 @@ public class RewardScreenTests
     }
 
     [Fact]
+    public void A_wall_clock_reward_left_waiting_for_hours_is_paid_and_the_next_one_follows_it()
+    {
+        using var game = new RewardScreens();
+        game.Open(Menu.TimeScene);
+        game.Advance(7201);
+        var host = game.Open(Menu.TimeScene);
+        game.Advance(5 * 3600);
+        host.RunFrames(5);
+        // Quit and come back: the waiting reward shows again, once.
+        host = game.Open(Menu.TimeScene);
+        var screen = host.Screen<TimeRewardManager>();
+        Assert.Equal(0, screen.PendingStep);
+        var collect = screen.TimeReward!.Transform.Find(RewardScreenParts.CollectButtonName)!.GameObject.GetComponent<Engine.UI.Button>()!;
+        host.TapOn(collect);
+        Assert.Equal(100, game.Money);
+        // More than two hours have passed since that reward came due: the next one is due now.
+        host.Step();
+        Assert.True(screen.TimeReward.ActiveSelf);
+        host.TapOn(collect);
+        Assert.Equal(200, game.Money);
+        host.RunFrames(5);
+        Assert.False(screen.TimeReward.ActiveSelf);
+    }
+
+    [Fact]
+    public void Play_time_toward_the_next_reward_counts_once_the_waiting_one_is_collected()
+    {
+        using var game = new RewardScreens();
+        var host = game.Open(Menu.ActiveScene);
+        var screen = host.Screen<RewardActive>();
+        host.RunSeconds(900.5f);
+        Assert.True(screen.TimeReward!.ActiveSelf);
+        host.RunSeconds(1000);
+        Assert.Equal(0, screen.timeR!.timePass);
+        host = game.Open(Menu.ActiveScene);
+        screen = host.Screen<RewardActive>();
+        Assert.True(screen.TimeReward!.ActiveSelf);
+        host.TapOn(screen.TimeReward.Transform.Find(RewardScreenParts.CollectButtonName)!.GameObject.GetComponent<Engine.UI.Button>()!);
+        host.RunSeconds(100.5f);
+        Assert.Equal(100, screen.timeR!.timePass);
+        Assert.Equal(50, game.Money);
+    }
+
+    [Fact]
     public void Fifteen_minutes_of_unpaused_play_on_the_play_time_screen_pay_50()
     {
         using var game = new RewardScreens();
