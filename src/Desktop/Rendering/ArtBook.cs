@@ -112,6 +112,7 @@ public sealed class ArtBook : IDisposable
         yield return ArtKit.Coin;
         yield return ArtKit.StartWheel;
         yield return ArtKit.PrizeWheel;
+        yield return ArtKit.MessageWheel;
         yield return ArtKit.WheelPointer;
         yield return ArtKit.Meter;
         yield return ArtKit.MeterPin;

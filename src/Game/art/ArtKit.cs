@@ -111,9 +111,18 @@ public static class ArtKit
         new[] { "LV 2", "500", "LV 3", "SHIELD", "LV 4" },
         new[] { Palette.Coral, Palette.Sand, Palette.Sea, Palette.Kelp, Palette.Violet }));
 
+    /// <summary>
+    /// The money wheel: the prizes of slices 1 to 8 clockwise from the top, coloured by prize. Slice 1
+    /// is centred at the top, so the screen turns the picture back half a slice on the wheel's object.
+    /// </summary>
     public static Sprite PrizeWheel => Named("prize-wheel", 4, 4, () => new WheelArt(
-        new[] { "50", "100", "150", "200", "250", "300", "400", "500" },
-        new[] { Palette.Coral, Palette.Sand, Palette.Sea, Palette.Kelp, Palette.Violet, Palette.Coral, Palette.Sand, Palette.Sea }));
+        new[] { "100", "500", "100", "100", "200", "100", "200", "300" },
+        new[] { Palette.Sea, Palette.Coral, Palette.Kelp, Palette.Sea, Palette.Violet, Palette.Kelp, Palette.Sand, Palette.Violet }));
+
+    /// <summary>The message wheel: one slice per outcome of its draw, slice 0 at the top, clockwise.</summary>
+    public static Sprite MessageWheel => Named("message-wheel", 4, 4, () => new WheelArt(
+        new[] { "LV 2", "-", "-", "BOOST", "-", "-", "-", "-", "LV 10", "-" },
+        new[] { Palette.Gold, Palette.Sea, Palette.Kelp, Palette.Coral, Palette.Sea, Palette.Kelp, Palette.Sea, Palette.Kelp, Palette.Violet, Palette.Sea }));
 
     public static Sprite WheelPointer => Named("wheel-pointer", 0.6f, 0.8f, () => new IconArt("pointer", Palette.Foam));
 

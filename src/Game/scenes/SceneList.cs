@@ -19,6 +19,11 @@ public static class SceneList
     public const int Game = 5;
     public const int AlternativeLoading = 6;
     public const int Lab = 7;
+    public const int DailyReward = 8;
+    public const int PlayTimeReward = 9;
+    public const int TimeReward = 10;
+    public const int MoneyWheel = 11;
+    public const int MessageWheel = 12;
 
     public static void RegisterAll(World world)
     {
@@ -29,5 +34,10 @@ public static class SceneList
         world.Scenes.Register(Game, new GameSceneBuilder());
         world.Scenes.Register(AlternativeLoading, new AlternativeLoadingSceneBuilder());
         world.Scenes.Register(Lab, new LabScene());
+        world.Scenes.Register(DailyReward, Rewards.RewardScene.Daily);
+        world.Scenes.Register(PlayTimeReward, Rewards.RewardScene.PlayTime);
+        world.Scenes.Register(TimeReward, Rewards.RewardScene.Clock);
+        world.Scenes.Register(MoneyWheel, Rewards.RewardScene.MoneyWheel);
+        world.Scenes.Register(MessageWheel, Rewards.RewardScene.MessageWheel);
     }
 }

@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Reefbite.Game.Rewards;
+
+/// <summary>
+/// A day streak: a reward is due once 24 hours have passed since the last one; the streak goes on
+/// when fewer than 48 hours have passed and starts over at day 1 otherwise. Time is measured in UTC,
+/// so a daylight-saving change or a move to another time zone shifts nothing.
+/// </summary>
+public sealed class DailyReward
+{
+    public const double DaySeconds = 86400;
+
+    readonly RewardSaves saves;
+    readonly RewardListeners reward = new();
+
+    /// <summary>The day the next payment pays, 1 to <see cref="max"/>.</summary>
+    public int dia = 1;
+    public int max = 1;
+    public string path;
+
+    /// <summary>The moment of the last payment, or of the first creation, in UTC.</summary>
+    public DateTime lastTime;
+
+    public DailyReward(RewardSaves saves, string? rewardName, int maxDays)
+    {
+        this.saves = saves;
+        max = maxDays;
+        path = string.IsNullOrEmpty(rewardName) ? "timereward" + maxDays.ToString(CultureInfo.InvariantCulture) : rewardName;
+        Load();
+    }
+
+    public void AddCallBack(Action<int> listener) => reward.Add(listener);
+
+    public void RemoveCallBack(Action<int> listener) => reward.Remove(listener);
+
+    public void Check()
+    {
+        var now = saves.Clock.UtcNow;
+        double elapsed = (now - lastTime).TotalSeconds;
+        saves.Log.Info("total: " + elapsed.ToString(CultureInfo.InvariantCulture));
+        if (elapsed < 0)
+        {
+            // The clock was set back: pay nothing and measure from now, so no day is paid twice.
+            lastTime = now;
+            Save(lastTime, dia);
+            return;
+        }
+
+        if (elapsed < DaySeconds) return;
+        lastTime = now;
+        if (elapsed < 2 * DaySeconds)
+        {
+            reward.Call(dia);
+            dia = NextDay(dia);
+        }
+        else
+        {
+            dia = 1;
+            reward.Call(1);
+            dia = NextDay(1);
+        }
+        Save(lastTime, dia);
+    }
+
+    // A streak of one day (or a stored day past the end) wraps to day 1.
+    int NextDay(int day) => day >= max ? 1 : day + 1;
+
+    void Load()
+    {
+        if (saves.Load<SaveDaily>(path) is { } saved)
+        {
+            lastTime = saved.time;
+            dia = saved.dia > max ? 1 : saved.dia;
+            return;
+        }
+        dia = 1;
+        lastTime = saves.Clock.UtcNow;
+        Save(lastTime, dia);
+    }
+
+    void Save(DateTime time, int day) => saves.Save(path, new SaveDaily(time, day));
+}

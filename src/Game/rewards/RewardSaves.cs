@@ -1,0 +1,140 @@
+using Reefbite.Engine;
+using Reefbite.Engine.Services;
+
+namespace Reefbite.Game.Rewards;
+
+/// <summary>
+/// Where the timers keep their records: NAME.dat in the data folder, in <see cref="RewardSaveFormat"/>.
+/// One per world. A file that is not ours to write this session (a newer format, another record
+/// type, one that cannot be read, moved or written) is left as it is, and its timer's record is
+/// kept here in memory instead, so the timer still runs until the game quits; without a data folder
+/// every record is kept in memory.
+/// </summary>
+public sealed class RewardSaves
+{
+    public const string Extension = ".dat";
+
+    readonly string folder;
+    readonly ILog log;
+
+    // Names whose file this session leaves alone, with the record kept in its place (null: none yet).
+    readonly Dictionary<string, object?> inMemory = new();
+
+    public RewardSaves(IClock clock, ILog log, string folder)
+    {
+        Clock = clock;
+        this.log = log;
+        this.folder = folder;
+    }
+
+    /// <summary>The world's record keeper, made on first use from the world's clock, log and data folder.</summary>
+    public static RewardSaves Of(World world)
+    {
+        if (world.TryGet<RewardSaves>(out var saves)) return saves;
+        saves = new RewardSaves(world.Services.Clock, world.Log, world.Services.DataFolder);
+        world.Register(saves);
+        return saves;
+    }
+
+    /// <summary>The wall clock the timers measure with (in UTC).</summary>
+    public IClock Clock { get; }
+
+    public ILog Log => log;
+
+    public string PathOf(string name) => Path.Combine(folder, name + Extension);
+
+    /// <summary>The stored record, or null when there is none the caller may use (the timer then starts fresh).</summary>
+    public T? Load<T>(string name) where T : class, ISaveRecord<T>
+    {
+        if (inMemory.TryGetValue(name, out var held)) return held as T;
+        if (folder.Length == 0) return null;
+
+        string path = PathOf(name);
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            return KeepInMemory<T>(name, "{0} cannot be read ({1}); it is left as it is and this timer runs in memory this session", path, e.Message);
+        }
+
+        var frame = RewardSaveFormat.Decode(bytes);
+        switch (frame.Kind)
+        {
+            case SaveFrameKind.Newer:
+                return KeepInMemory<T>(name, "{0} was written by a newer version of the game (format {1}); it is left untouched and this timer runs in memory this session, without saving", path, frame.Version);
+            case SaveFrameKind.Damaged:
+                return MoveAside<T>(name, path, frame.Problem);
+        }
+
+        if (frame.TypeTag != T.TypeTag)
+            return KeepInMemory<T>(name, "{0} holds a record of type {1}, not the {2} this timer reads; it is left untouched and this timer runs in memory this session", path, frame.TypeTag, typeof(T).Name);
+        return T.FromPayload(frame.Payload) ?? MoveAside<T>(name, path, "it holds a value no timer writes");
+    }
+
+    /// <summary>Writes the record through a temporary file; when that is not possible it is kept in memory.</summary>
+    public void Save<T>(string name, T record) where T : class, ISaveRecord<T>
+    {
+        if (folder.Length == 0 || inMemory.ContainsKey(name))
+        {
+            inMemory[name] = record;
+            return;
+        }
+
+        string path = PathOf(name);
+        try
+        {
+            SafeFile.WriteAtomically(path, RewardSaveFormat.Encode(T.TypeTag, record.ToPayload()));
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            log.Error("{0} cannot be written ({1}); this timer runs in memory this session", path, e.Message);
+            inMemory[name] = record;
+        }
+    }
+
+    /// <summary>Removes the record (a collected reward); a file left alone this session stays.</summary>
+    public void Delete(string name)
+    {
+        if (folder.Length == 0 || inMemory.ContainsKey(name))
+        {
+            inMemory[name] = null;
+            return;
+        }
+
+        string path = PathOf(name);
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            log.Error("{0} cannot be removed ({1}); it is kept out of use this session", path, e.Message);
+            inMemory[name] = null;
+        }
+    }
+
+    T? MoveAside<T>(string name, string path, string problem) where T : class
+    {
+        try
+        {
+            string aside = SafeFile.MoveAside(path);
+            log.Warning("{0} is damaged ({1}); moved it aside to {2}, the timer starts fresh", path, problem, aside);
+            return null;
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            return KeepInMemory<T>(name, "{0} is damaged ({1}) and cannot be moved aside ({2}); it is left untouched and this timer starts fresh in memory this session", path, problem, e.Message);
+        }
+    }
+
+    T? KeepInMemory<T>(string name, string message, params object?[] args) where T : class
+    {
+        log.Warning(message, args);
+        inMemory[name] = null;
+        return null;
+    }
+}

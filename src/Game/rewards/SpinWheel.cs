@@ -1,0 +1,93 @@
+using System.Collections;
+using Reefbite.Engine;
+using Reefbite.Engine.Routines;
+using Reefbite.Engine.Services;
+
+namespace Reefbite.Game.Rewards;
+
+/// <summary>
+/// A wheel of equal slices that one spin turns: the speed climbs from 0 to <see cref="speed"/> degrees
+/// a step and falls back to 0 over the last <see cref="timeToSlow"/> seconds, then the slice under the
+/// final angle is paid to the listeners (1 to <see cref="numberOfRewards"/>).
+/// </summary>
+public sealed class SpinWheel
+{
+    public const float StepSeconds = 0.01f;
+    static readonly WaitForSeconds Step = new(StepSeconds);
+
+    readonly RewardListeners reward = new();
+
+    public float degrees;
+    public int numberOfRewards = 1;
+    public float maxTime = 4;
+    public float minTime = 2;
+    public float timeToSlow = 1;
+
+    /// <summary>How far the wheel's picture is turned on its object; the spin does not use it.</summary>
+    public float offSet;
+    public float speed = 20;
+    public GameObject? go;
+
+    public SpinWheel(int numberOfRewards)
+    {
+        this.numberOfRewards = numberOfRewards;
+        degrees = 360f / numberOfRewards;
+    }
+
+    public void AddCallback(Action<int> listener) => reward.Add(listener);
+
+    public void RemoveCallback(Action<int> listener) => reward.Remove(listener);
+
+    public void setSlowingTime(float time)
+    {
+        if (time < maxTime - minTime) timeToSlow = time;
+    }
+
+    public void setMaxTime(float mTime)
+    {
+        if (mTime >= minTime) maxTime = mTime;
+    }
+
+    public void setMinTime(float mTime)
+    {
+        if (mTime <= maxTime) minTime = mTime;
+    }
+
+    public void setWheel(GameObject wheel) => go = wheel;
+
+    public void setVelocity(float vel) => speed = vel;
+
+    /// <summary>One spin, as a timed sequence the caller runs on one of its components.</summary>
+    public IEnumerator StartNewRun(IRandom random)
+    {
+        float r = random.Range(minTime, maxTime);
+        float remaining = r, passed = 0;
+        do
+        {
+            yield return Step;
+            // Fixed steps, whatever time really passed, so a spin turns the same at any frame rate.
+            remaining -= StepSeconds;
+            passed += StepSeconds;
+            go!.Transform.LocalRotation += speed * Factor(r, remaining, passed);
+        }
+        while (remaining > 0);
+        reward.Call(SliceAt(go.Transform.LocalRotation));
+    }
+
+    /// <summary>The share of full speed: rising until the slowing starts, then falling to 0.</summary>
+    float Factor(float r, float remaining, float passed)
+    {
+        if (remaining <= timeToSlow) return timeToSlow > 0 ? remaining / timeToSlow : 0;
+        float rising = r - timeToSlow;
+        return rising > 0 ? passed / rising : 1;
+    }
+
+    /// <summary>The slice (1 to <see cref="numberOfRewards"/>) under an angle in degrees, any turn counted from 0.</summary>
+    public int SliceAt(float angle)
+    {
+        float a = angle % 360;
+        if (a < 0) a += 360;
+        // A float just under 360 can round up to the last slice's end.
+        return Math.Min((int)(a / 360 * numberOfRewards), numberOfRewards - 1) + 1;
+    }
+}

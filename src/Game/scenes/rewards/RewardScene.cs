@@ -1,0 +1,47 @@
+using Reefbite.Engine;
+using Reefbite.Engine.Rendering;
+using Reefbite.Engine.Scenes;
+using Reefbite.Game.Art;
+using Reefbite.Game.Rewards;
+using Reefbite.Game.Scenes.Kit;
+using RewardMenu = Reefbite.Game.Rewards.Menu;
+
+namespace Reefbite.Game.Scenes.Rewards;
+
+/// <summary>
+/// A reward screen or wheel as a scene of its own: the sea behind, a framed panel, the screen built into
+/// it, and for the three reward screens the tabs of <see cref="RewardMenu"/> that switch between them.
+/// </summary>
+public sealed class RewardScene(string name, Action<GameObject> buildScreen, bool withRewardTabs) : SceneBuilder
+{
+    public override string Name => name;
+
+    public static RewardScene Daily => new(RewardMenu.DailyScene, p => DailyScreenBuilder.Build(p), true);
+    public static RewardScene PlayTime => new(RewardMenu.ActiveScene, p => PlayTimeScreenBuilder.Build(p), true);
+    public static RewardScene Clock => new(RewardMenu.TimeScene, p => ClockScreenBuilder.Build(p), true);
+    public static RewardScene MoneyWheel => new("Money wheel", p => MoneyWheelBuilder.Build(p), false);
+    public static RewardScene MessageWheel => new("Message wheel", p => MessageWheelBuilder.Build(p), false);
+
+    public override void Build(World world)
+    {
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = Palette.Deep;
+        world.CreateObject("Backdrop").AddComponent<SpriteRenderer>().Sprite = ArtKit.Background;
+
+        var canvas = Ui.Canvas(world, "Canvas");
+        canvas.RectTransform!.Stretch();
+        var frame = Ui.Panel(canvas, "Frame", Box.At(0, -30, 940, 610), catchesPresses: true);
+        buildScreen(frame);
+        if (withRewardTabs) Tabs(canvas);
+    }
+
+    static void Tabs(GameObject canvas)
+    {
+        var menu = canvas.AddComponent<RewardMenu>();
+        Ui.Button(canvas, "DailyTab", Box.At(-250, 318, 220, 54), "Daily", menu.LoadDaily, captionStyle: RewardScreenParts.Caption);
+        Ui.Button(canvas, "PlayTimeTab", Box.At(0, 318, 220, 54), "Play time", menu.LoadActive, captionStyle: RewardScreenParts.Caption);
+        Ui.Button(canvas, "TimeTab", Box.At(250, 318, 220, 54), "Every 2 hours", menu.LoadTime, captionStyle: RewardScreenParts.Caption);
+    }
+}
