@@ -4,6 +4,7 @@ using Reefbite.Game.Ads;
 using Reefbite.Game.Bot;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Scenes.Menu;
+using Reefbite.Game.Scenes.Rewards;
 using Reefbite.Game.Scenes.Startup;
 using Reefbite.Game.Shell;
 using Reefbite.Game.StandIns;
@@ -266,13 +267,22 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_daily_reward_and_shop_frames_are_named_empty_nodes_for_their_screens()
+    public void The_daily_reward_panel_holds_the_three_reward_screens_by_tab_and_the_shop_the_money_wheel()
     {
         var app = OpenMenu();
         Buttons(app).DailyReward();
+        app.Host.Step();
+        Assert.NotNull(app.World.Find(DailyScreenBuilder.RootName));
+        Assert.Null(app.World.Find(PlayTimeScreenBuilder.RootName));
+        app.Tap("Play timeTab");
+        Assert.Null(app.World.Find(DailyScreenBuilder.RootName));
+        Assert.NotNull(app.World.Find(PlayTimeScreenBuilder.RootName));
+        app.Tap("Every 2 hoursTab");
+        Assert.NotNull(app.World.Find(ClockScreenBuilder.RootName));
+
         Buttons(app).Shop();
-        Assert.Equal(0, app.World.Find(MenuPanelsBuilder.DailyRewardFrameName)!.Transform.ChildCount);
-        Assert.Equal(0, app.World.Find(MenuPanelsBuilder.ShopFrameName)!.Transform.ChildCount);
+        app.Host.Step();
+        Assert.NotNull(app.World.Find(MoneyWheelBuilder.RootName));
     }
 
     [Fact]

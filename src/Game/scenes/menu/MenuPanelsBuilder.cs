@@ -5,12 +5,13 @@ using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Scenes.Rewards;
 using Reefbite.Game.Scenes.Startup;
 using Reefbite.Game.Shell;
 
 namespace Reefbite.Game.Scenes.Menu;
 
-/// <summary>The menu's panels with their content: achievements, skins, boosters, best runs, and the daily reward and shop frames.</summary>
+/// <summary>The menu's panels with their content: achievements, skins, boosters, best runs, and the daily reward screens and the shop's prize wheel.</summary>
 public static class MenuPanelsBuilder
 {
     public const string AchievementPanelName = "AchievementPanel";
@@ -19,9 +20,6 @@ public static class MenuPanelsBuilder
     public const string LeaderBoardPanelName = "LeaderBoardPanel";
     public const string DailyRewardPanelName = "DailyRewardPanel";
     public const string ShopPanelName = "ShopPanel";
-    /// <summary>The empty frames the reward screens and the shop are built into.</summary>
-    public const string DailyRewardFrameName = "DailyRewardFrame";
-    public const string ShopFrameName = "ShopFrame";
     public const string LockedName = "Locked";
 
     public sealed record Panels(MenuFrame.Frame Achievements, MenuFrame.Frame Skins, MenuFrame.Frame Boosters,
@@ -37,8 +35,11 @@ public static class MenuPanelsBuilder
             Skins(canvas, progress.BestLevel),
             Boosters(canvas),
             BestRunsPanel(canvas, best),
-            EmptyFrame(canvas, DailyRewardPanelName, "Daily reward", DailyRewardFrameName),
-            EmptyFrame(canvas, ShopPanelName, "Shop", ShopFrameName));
+            MenuFrame.BuildForScreens(canvas, DailyRewardPanelName,
+                ("Daily", p => DailyScreenBuilder.Build(p)),
+                ("Play time", p => PlayTimeScreenBuilder.Build(p)),
+                ("Every 2 hours", p => ClockScreenBuilder.Build(p))),
+            MenuFrame.BuildForScreens(canvas, ShopPanelName, ("Prize wheel", p => MoneyWheelBuilder.Build(p))));
     }
 
     static MenuFrame.Frame Achievements(GameObject canvas, PlayProgress progress)
@@ -128,13 +129,6 @@ public static class MenuPanelsBuilder
             Ui.Label(row, "Level", Box.TopLeft(300, 0, 150, 32), "level " + run.Level.ToString(c), style);
             Ui.Label(row, "Date", Box.TopLeft(480, 0, 280, 32), run.Date.ToString("yyyy-MM-dd HH:mm", c), style);
         }
-        return frame;
-    }
-
-    static MenuFrame.Frame EmptyFrame(GameObject canvas, string name, string title, string frameName)
-    {
-        var frame = MenuFrame.Build(canvas, name, title);
-        frame.Body.Name = frameName;
         return frame;
     }
 }
