@@ -10,18 +10,29 @@ namespace Reefbite.Game.Bot;
 /// <summary>
 /// What the autoplay bot does around the game, as a player would: after a moment's reading it accepts
 /// the privacy policy, gives the review dialog five stars, answers the rate-us popup with "later" (the
-/// rate button opens a web page) and presses play in the menu. It counts the visits to the menu.
+/// rate button opens a web page) and presses play in the menu. Every other visit to the menu it first
+/// looks in at the daily reward screens and the shop's prize wheel, collecting what is due and spinning
+/// while the balance allows. It counts the visits to the menu.
 /// </summary>
 public sealed class ShellBot(World world)
 {
     /// <summary>A screen stays up this many frames before the bot presses anything on it: a second and a half.</summary>
     public const int ReadFrames = 75;
 
+    /// <summary>How long the bot stays on each reward panel: long enough to collect and see a spin through.</summary>
+    const int RewardPanelFrames = 50 * 8;
+
     Scene? scene;
     string shown = "";
     int shownFrames;
+    // The reward panels still to look in at on this visit to the menu, in order.
+    int rewardPanelsLeft;
+    int rewardPanelFrames;
 
     public int MenuVisits { get; private set; }
+
+    /// <summary>The reward panels the bot opened, over the whole run.</summary>
+    public int RewardPanelVisits { get; private set; }
 
     /// <summary>Presses at most one button; returns true while a screen of the shell, not the game, is up.</summary>
     public bool Act()
@@ -30,7 +41,7 @@ public sealed class ShellBot(World world)
         if (active != scene)
         {
             scene = active;
-            if (active.Name == MainMenuSceneBuilder.SceneName) MenuVisits++;
+            if (active.Name == MainMenuSceneBuilder.SceneName && ++MenuVisits % 2 == 0) rewardPanelsLeft = 2;
         }
         if (world.TryGet(out IStoreReview? review) && review is LocalStoreReview { IsShowing: true } local)
         {
@@ -47,6 +58,7 @@ public sealed class ShellBot(World world)
                 {
                     if (Read("rate-us")) Press(MainMenuSceneBuilder.LaterButtonName);
                 }
+                else if (rewardPanelsLeft > 0) VisitRewardPanel();
                 else if (Read("menu")) Press(MainMenuSceneBuilder.PlayButtonName);
                 return true;
             case StartSceneBuilder.SceneName:
@@ -56,6 +68,36 @@ public sealed class ShellBot(World world)
                 Read("");
                 return false;
         }
+    }
+
+    /// <summary>Opens the next reward panel, lets the reward bot act on it for a while, then closes it.</summary>
+    void VisitRewardPanel()
+    {
+        string panelName = rewardPanelsLeft == 2 ? MenuPanelsBuilder.DailyRewardPanelName : MenuPanelsBuilder.ShopPanelName;
+        var panel = world.Find(panelName);
+        if (panel == null)
+        {
+            string button = rewardPanelsLeft == 2 ? "DailyrewardButton" : "ShopButton";
+            if (Read("menu") && Press(button))
+            {
+                RewardPanelVisits++;
+                rewardPanelFrames = 0;
+            }
+            return;
+        }
+        if (++rewardPanelFrames < RewardPanelFrames)
+        {
+            RewardBot.Act(world);
+            return;
+        }
+        if (Press(FindClose(panel))) rewardPanelsLeft--;
+    }
+
+    static Button? FindClose(GameObject panel)
+    {
+        var buttons = new List<Button>();
+        panel.GetComponentsInChildren(buttons);
+        return buttons.Find(b => b.Name == MenuFrame.CloseName);
     }
 
     /// <summary>True once the named screen has been up for the reading time; a new screen starts the count again.</summary>

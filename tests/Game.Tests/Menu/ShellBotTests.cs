@@ -63,4 +63,29 @@ public class ShellBotTests
         Assert.Equal(5, Assert.Single(review.Answers).Stars);
         Assert.Equal(MainMenuSceneBuilder.SceneName, app.Scene); // the menu stays until its own reading time is over
     }
+
+    [Fact]
+    public void On_every_second_menu_visit_the_bot_looks_in_at_the_reward_screens_and_spins_the_prize_wheel_before_playing()
+    {
+        var prefs = ShellWorld.PrefsWith((SharedPref.PrivacyDisplayer, "true"), (Reefbite.Game.Rewards.RewardMoney.Key, 600));
+        var app = new ShellWorld(prefs).Start(MainMenuSceneBuilder.SceneName);
+        var bot = new AutoPlayer(app.World);
+        Run(app, bot, 3);
+        Assert.Equal("-Game", app.Scene); // the first visit goes straight to play
+
+        app.World.Scenes.LoadScene(MainMenuSceneBuilder.SceneName);
+        Run(app, bot, 4);
+        Assert.True(app.Shows(MenuPanelsBuilder.DailyRewardPanelName));
+        bool spun = false;
+        for (int frame = 0; frame < 50 * 30 && app.Scene != "-Game"; frame++)
+        {
+            bot.BeforeFrame();
+            app.Host.Step();
+            spun |= app.World.FindObjectOfType<Reefbite.Game.Rewards.WheelManager>() is { Turning: > 0 };
+        }
+        Assert.True(spun);
+        Assert.Equal("-Game", app.Scene);
+        Assert.Equal(2, JsonDocument.Parse(bot.FiguresJson()).RootElement.GetProperty("menu_visits").GetInt32());
+        Assert.Equal(0, app.World.ExceptionCount);
+    }
 }
