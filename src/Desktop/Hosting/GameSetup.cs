@@ -32,7 +32,7 @@ public sealed class GameSetup : IDisposable
     {
         string folder = DataFolder.Resolve(options.DataDir);
         var log = new FileLog(Path.Combine(folder, "reefbite.log"), new SystemClock());
-        var prefs = new JsonFilePreferences(folder, log);
+        var prefs = new JsonFilePreferences(folder, log, keyTypes: StoredKeyTypes.All);
         int seed = options.Seed ?? Environment.TickCount;
         log.Info("data folder {0}, seed {1}", folder, seed);
         var services = new EngineServices
