@@ -35,7 +35,9 @@ public static class CommandLine
 
         windowSize.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && ParseSize(s) == null) r.AddError($"--window-size must look like 800x600 (each side 200 to 8000), not \"{s}\"."); });
         scene.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && s.Trim().Length == 0) r.AddError("--scene needs a scene name."); });
-        screenshot.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && s.Trim().Length == 0) r.AddError("--screenshot needs a file path."); });
+        screenshot.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && (s.Trim().Length == 0 ? "--screenshot needs a file path." : UnmakablePath(s)) is { } why) r.AddError(why); });
+        // An empty value would otherwise fall through to the real user folder without a word.
+        dataDir.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && s.Trim().Length == 0) r.AddError("--data-dir needs a folder path; leave the flag out to use the default folder."); });
 
         var root = new RootCommand("Reefbite: drag your fish through the reef, eat fish of your level or lower, and grow through fourteen levels.")
         {
@@ -88,6 +90,27 @@ public static class CommandLine
             return null;
         },
     };
+
+    /// <summary>Why a file cannot be made at the path (a regular file stands where a folder must be), or null.</summary>
+    static string? UnmakablePath(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot cannot be written to \"{path}\": {e.Message}";
+        }
+        if (Directory.Exists(full)) return $"--screenshot cannot be written to \"{path}\": it is a folder.";
+        for (string? folder = Path.GetDirectoryName(full); folder != null; folder = Path.GetDirectoryName(folder))
+        {
+            if (File.Exists(folder)) return $"--screenshot cannot be written to \"{path}\": {folder} is a file, not a folder.";
+            if (Directory.Exists(folder)) return null;
+        }
+        return null;
+    }
 
     static (int w, int h)? ParseSize(string text)
     {

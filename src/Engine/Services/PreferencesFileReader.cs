@@ -42,7 +42,7 @@ public static class PreferencesFileReader
 
         if (json.IsEmpty)
         {
-            result.Damage = "the file is empty";
+            result.Damage = "the file is empty, or not a regular file";
             return result;
         }
 
