@@ -158,6 +158,23 @@ public sealed class AdsConfig
         TestRewardedUnit ??= defaults.TestRewardedUnit;
         TestBannerUnit ??= defaults.TestBannerUnit;
         TestAppOpenUnit ??= defaults.TestAppOpenUnit;
+        // A number too large for a double reads as infinity, which no delay or rate can mean.
+        double Finite(double value, double fallback, string name)
+        {
+            if (double.IsFinite(value)) return value;
+            log.Warning("{0}: {1} must be a finite number; the built-in {2} is used", path, name, fallback);
+            return fallback;
+        }
+        var sim = defaults.Simulation;
+        Simulation.LoadDelaySeconds = Finite(Simulation.LoadDelaySeconds, sim.LoadDelaySeconds, "simulation.loadDelaySeconds");
+        Simulation.ErrorRate = Finite(Simulation.ErrorRate, sim.ErrorRate, "simulation.errorRate");
+        Simulation.FillRate = Finite(Simulation.FillRate, sim.FillRate, "simulation.fillRate");
+        Simulation.ShowFailureRate = Finite(Simulation.ShowFailureRate, sim.ShowFailureRate, "simulation.showFailureRate");
+        Simulation.InterstitialSeconds = Finite(Simulation.InterstitialSeconds, sim.InterstitialSeconds, "simulation.interstitialSeconds");
+        Simulation.RewardedSeconds = Finite(Simulation.RewardedSeconds, sim.RewardedSeconds, "simulation.rewardedSeconds");
+        Simulation.AppOpenSeconds = Finite(Simulation.AppOpenSeconds, sim.AppOpenSeconds, "simulation.appOpenSeconds");
+        Simulation.BannerRefreshSeconds = Finite(Simulation.BannerRefreshSeconds, sim.BannerRefreshSeconds, "simulation.bannerRefreshSeconds");
+        Consent.DelaySeconds = Finite(Consent.DelaySeconds, defaults.Consent.DelaySeconds, "consent.delaySeconds");
         if (TestDeviceIds is not { Length: 2 } || !IsDeviceId(TestDeviceIds[0]) || !IsDeviceId(TestDeviceIds[1]))
         {
             log.Warning("{0}: testDeviceIds must hold two ids of 32 upper-case hexadecimal digits; the built-in ids are used", path);

@@ -269,6 +269,18 @@ public sealed class StoredFileFaultTests : IDisposable
         Assert.Contains(path, Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
     }
 
+    [Theory]
+    [InlineData("{\"simulation\": {\"loadDelaySeconds\": 1e400}}", "simulation.loadDelaySeconds")]
+    [InlineData("{\"simulation\": {\"fillRate\": -1e999}}", "simulation.fillRate")]
+    [InlineData("{\"consent\": {\"delaySeconds\": 1e309}}", "consent.delaySeconds")]
+    public void A_number_too_large_for_the_settings_falls_back_to_its_default_with_a_warning(string content, string name)
+    {
+        File.WriteAllText(folder.Combine(AdsConfig.FileName), content);
+        var config = AdsConfig.Load(folder.Path, log);
+        Assert.Equal(new AdsConfig().ToJson(), config.ToJson());
+        Assert.True(log.Contains(LogLevel.Warning, name));
+    }
+
     [Fact]
     public void A_second_damaged_ad_settings_file_does_not_overwrite_the_first_copy()
     {
