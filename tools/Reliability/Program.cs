@@ -41,7 +41,7 @@ public static class Program
             var faults = FaultLayer.Run(scratch);
             Report("fault layer", faults.Failures, clock);
             var soak = Soak.Run(soakHours, scratch);
-            Report("soak", [], clock);
+            Report("soak", soak.Play, clock);
 
             var json = new StringBuilder("{");
             json.Append(CultureInfo.InvariantCulture, $"\"file_kinds\":[{string.Join(",", kinds.Select(k => "\"" + k.FileName + "\""))}],");

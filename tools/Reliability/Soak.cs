@@ -4,8 +4,8 @@ using Reefbite.Game.Scenes;
 namespace Reefbite.Reliability;
 
 /// <summary>
-/// The game played by the autoplayer for a number of game hours with ad failures turned on, visiting
-/// every scene now and then; objects alive and managed memory are sampled at every tenth of the run.
+/// The game played by the autoplayer for a number of game hours with ad failures turned on, after a
+/// visit to the showcase; objects alive and managed memory are sampled at every tenth of the run.
 /// </summary>
 public static class Soak
 {
@@ -15,8 +15,12 @@ public static class Soak
         public int Errors;
         public int Frames;
         public int Runs;
+        /// <summary>The mean number of objects alive over each tenth of the run.</summary>
         public List<int> ObjectsAlive { get; } = new();
         public List<double> ManagedMB { get; } = new();
+
+        /// <summary>The autoplayer's figures at each sample: shows the game was played, not left standing.</summary>
+        public List<string> Play { get; } = new();
 
         /// <summary>Within 10% between the second tenth of the run (the second hour of ten) and the last.</summary>
         public bool Flat => ObjectsAlive.Count >= 3 && Within(ObjectsAlive[1], ObjectsAlive[^1]) && Within(ManagedMB[1], ManagedMB[^1]);
@@ -43,33 +47,34 @@ public static class Soak
         var figures = new Figures { GameHours = gameHours };
         int total = (int)(gameHours * 3600 * FramesPerSecond);
         int tenth = Math.Max(1, total / 10);
-        // Each tenth begins with a visit to the showcase, a quarter of the tenth at most.
+        // The showcase first, then one long stay in the game scene: runs end and begin by the game's own flow, so
+        // anything a run leaves behind piles up where the samples see it.
         int showcaseFrames = Math.Min(ShowcaseSeconds * FramesPerSecond, tenth / 4);
         using (var run = new GameRun(folder, seed: 11, scene: "Showcase"))
         {
             var scenes = run.World.Scenes;
             string game = scenes.NameOf(SceneList.Game)!;
+            long objectFrames = 0;
             for (int frame = 0; frame < total; frame++)
             {
-                int inTenth = frame % tenth;
-                if (inTenth == 0 && frame > 0)
-                {
-                    Sample(run, figures);
-                    scenes.LoadScene("Showcase");
-                }
-                if (inTenth == showcaseFrames) scenes.LoadScene(game);
+                if (frame == showcaseFrames) scenes.LoadScene(game);
+                if (frame % tenth == 0 && frame > 0) Sample(run, figures, ref objectFrames, tenth);
                 run.Step();
+                objectFrames += run.World.LiveObjectCount;
             }
-            Sample(run, figures);
+            Sample(run, figures, ref objectFrames, total - (total - 1) / tenth * tenth);
             figures.Errors = run.World.ExceptionCount;
             figures.Frames = total;
         }
         return figures;
     }
 
-    static void Sample(GameRun run, Figures figures)
+    /// <summary>Objects alive as the mean over the frames of the tenth (their number swings with every horde); memory after a full collection.</summary>
+    static void Sample(GameRun run, Figures figures, ref long objectFrames, int frames)
     {
-        figures.ObjectsAlive.Add(run.World.LiveObjectCount);
+        figures.ObjectsAlive.Add((int)Math.Round(objectFrames / (double)frames));
+        objectFrames = 0;
+        figures.Play.Add(run.Bot.FiguresJson());
         figures.ManagedMB.Add(Math.Round(GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0), 1));
     }
 }
