@@ -133,26 +133,21 @@ public static class PreferencesFileReader
             text = text[(end + 1)..];
             if (!TryEntries(line, keyTypes, result))
             {
-                // Two lines run together when their line break was damaged: try each entry on its own.
-                int from = 0;
-                for (int at = 0; at <= line.Length; at++)
-                {
-                    if (at == line.Length || (line[at] == (byte)',' && !InString(line[..at])))
-                    {
-                        if (!TryEntries(line[from..at], keyTypes, result))
-                        {
-                            lost++;
-                        }
-
-                        from = at + 1;
-                    }
-                }
+                SalvageParts(line, keyTypes, result, ref lost);
             }
         }
 
-        // The store ends its file with the closing brace and no line break.
+        // The last line has no line break: the store ends its file with the closing brace, and so does a
+        // person writing all on one line. Without that brace the file was cut short there.
         ReadOnlySpan<byte> tail = Trimmed(text);
-        if (!tail.IsEmpty && !(tail.Length == 1 && tail[0] == (byte)'}'))
+        if (!tail.IsEmpty && tail[^1] == (byte)'}')
+        {
+            if (!TryEntries(tail, keyTypes, result))
+            {
+                SalvageParts(tail, keyTypes, result, ref lost);
+            }
+        }
+        else if (tail.IndexOf((byte)'"') >= 0)
         {
             lost++;
         }
@@ -160,6 +155,27 @@ public static class PreferencesFileReader
         if (lost > 0)
         {
             result.Dropped.Add("every key on " + lost + (lost == 1 ? " damaged line" : " damaged lines"));
+        }
+    }
+
+    /// <summary>
+    /// A line that does not parse may hold several entries: two lines run together when their line break
+    /// was damaged, or a file written on one line. Each entry is tried on its own.
+    /// </summary>
+    private static void SalvageParts(ReadOnlySpan<byte> line, IReadOnlyDictionary<string, Type>? keyTypes, Result result, ref int lost)
+    {
+        int from = 0;
+        for (int at = 0; at <= line.Length; at++)
+        {
+            if (at == line.Length || (line[at] == (byte)',' && !InString(line[..at])))
+            {
+                if (!TryEntries(line[from..at], keyTypes, result))
+                {
+                    lost++;
+                }
+
+                from = at + 1;
+            }
         }
     }
 

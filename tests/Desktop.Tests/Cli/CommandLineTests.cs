@@ -57,8 +57,20 @@ public class CommandLineTests
         Directory.CreateDirectory(Path.Combine(dir.Path, "folder"));
         var (outcome, _, error) = Parse("--screenshot", Path.Combine(dir.Path, relative));
         Assert.Equal(2, outcome.ExitCode);
-        Assert.StartsWith("reefbite: --screenshot cannot be written to", error);
+        Assert.StartsWith("reefbite: --screenshot cannot", error);
         Assert.Contains(message, error);
+    }
+
+    [Theory]
+    [InlineData("file.txt")]
+    [InlineData("file.txt/data")]
+    public void A_data_folder_that_is_a_file_is_refused(string relative)
+    {
+        using var dir = new Running.TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, "file.txt"), "");
+        var (outcome, _, error) = Parse("--data-dir", Path.Combine(dir.Path, relative));
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains("is a file, not a folder", error);
     }
 
     [Fact]

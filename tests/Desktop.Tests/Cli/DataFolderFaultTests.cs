@@ -38,6 +38,19 @@ public class DataFolderFaultTests
     }
 
     [Fact]
+    public void A_data_folder_from_the_environment_that_is_a_file_exits_2_with_a_message()
+    {
+        using var dir = new TempDir();
+        string file = Path.Combine(dir.Path, "not-a-folder");
+        File.WriteAllText(file, "");
+        var run = BuiltProgram.Run(["--headless", "--frames", "2"], environment: new Dictionary<string, string?> { ["REEFBITE_DATA_DIR"] = file });
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("REEFBITE_DATA_DIR cannot use", run.Error);
+        Assert.Contains("is a file, not a folder", run.Error);
+        Assert.DoesNotContain("   at ", run.Error);
+    }
+
+    [Fact]
     public void An_empty_data_dir_flag_exits_2_with_a_message_and_touches_no_folder()
     {
         var run = BuiltProgram.Run(["--headless", "--frames", "2", "--data-dir", ""], environment: new Dictionary<string, string?> { ["HOME"] = "/nonexistent-home" });

@@ -202,6 +202,23 @@ public sealed class JsonFilePreferencesTests : IDisposable
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData("{\"Coins\": 5, \"x\": tru, \"name\": \"a, b\"}")]
+    [InlineData("{\"Coins\": 5, \"x\": tru, \"name\": \"a, b\"}\n")]
+    [InlineData("{\n  \"Coins\": 5,\n  \"x\": \"unterminated,\n  \"name\": \"a, b\"\n}")]
+    public void AFileThatNoLongerParsesKeepsEveryEntryThatStillDoes(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        var prefs = Open();
+
+        Assert.Equal(5, prefs.GetInt("Coins"));
+        Assert.Equal("a, b", prefs.GetString("name"));
+        Assert.False(prefs.HasKey("x"));
+        Assert.Equal(content, File.ReadAllText(CorruptPath));
+        Assert.Contains("damaged line", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
+    }
+
     [Fact]
     public void ValuesOfTheRightTypeAreKeptWhenTheirKeysAreKnown()
     {
