@@ -20,7 +20,7 @@ public static class FaultLayer
     }
 
     /// <summary>A key the harness changes every second of the run, as the game's own values change.</summary>
-    public const string ProbeKey = "ReliabilityProbe";
+    const string ProbeKey = StoredFiles.ProbeKey;
 
     const int FaultAtFrame = 250;
 

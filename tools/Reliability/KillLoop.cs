@@ -4,7 +4,8 @@ using Reefbite.Engine.Services;
 namespace Reefbite.Reliability;
 
 /// <summary>
-/// Starts a child process that stores values through the game's own writer as fast as it can, kills it
+/// Starts a child process that stores values through the game's own writer as fast as it can (for
+/// prefs.json, the game itself, playing), kills it
 /// (SIGKILL) at a random moment, and reads the file back with the game's own reader: it must hold the
 /// last value the child reported stored, or the one it was storing, and nothing damaged.
 /// </summary>
@@ -102,13 +103,15 @@ public static class KillLoop
     /// <summary>The child: stores 1, 2, 3 ... after what the file already holds, reporting each value once stored.</summary>
     public static int Writer(string kindName, string folder)
     {
+        // Taken before the writer starts: a writer that runs the game quiets the console.
+        var report = Console.Out;
         var kind = StoredFiles.Named(kindName);
-        var write = kind.OpenWriter!(folder);
         int n = kind.ReadValue!(folder, new MemoryLog()) ?? 0;
+        var write = kind.OpenWriter!(folder);
         while (true)
         {
             write(++n);
-            Console.Out.WriteLine(n);
+            report.WriteLine(n);
         }
     }
 }

@@ -27,31 +27,38 @@ public static class StoredFiles
         (SharedPref.PrivacyDisplayer, "true"), ("PlayDemo", 10), ("name", "Reef, \"bite\""),
     ];
 
+    /// <summary>Keys of the harness's own, beside the game's.</summary>
+    public const string ProbeKey = "ReliabilityProbe";
+    const string ProbeCheckKey = "ReliabilityProbeCheck";
+
     static JsonFilePreferences OpenPrefs(string folder, ILog log) => new(folder, log, keyTypes: StoredKeyTypes.All);
 
     static StoredFileKind Preferences() => new()
     {
         Name = "prefs",
         FileName = JsonFilePreferences.FileName,
+        // The real game, headless and played by the autoplayer, writes the value at the end of a frame as it
+        // writes every changed preference.
         OpenWriter = folder =>
         {
-            var prefs = OpenPrefs(folder, new MemoryLog());
+            var run = new GameRun(folder, seed: 3);
+            var prefs = (PreferenceStore)run.World.Services.Prefs;
             return n =>
             {
                 // Two keys that must agree: a file mixing two writes would show it.
-                prefs.SetInt("Coins", n);
-                prefs.SetInt("HighScore", n * 3);
-                prefs.Flush();
+                prefs.SetInt(ProbeKey, n);
+                prefs.SetInt(ProbeCheckKey, n * 3);
+                run.Step();
                 if (prefs.IsDirty) throw new IOException("prefs.json was not written");
             };
         },
         ReadValue = (folder, log) =>
         {
             var prefs = OpenPrefs(folder, log);
-            if (!prefs.HasKey("Coins")) return null;
-            int coins = prefs.GetInt("Coins");
-            if (prefs.GetInt("HighScore") != coins * 3) log.Warning("prefs.json holds Coins {0} with HighScore {1}: two writes mixed", coins, prefs.GetInt("HighScore"));
-            return coins;
+            if (!prefs.HasKey(ProbeKey)) return null;
+            int n = prefs.GetInt(ProbeKey);
+            if (prefs.GetInt(ProbeCheckKey) != n * 3) log.Warning("prefs.json holds {0} {1} with {2} {3}: two writes mixed", ProbeKey, n, ProbeCheckKey, prefs.GetInt(ProbeCheckKey));
+            return n;
         },
         Judge = CounterJudge,
         WriteSample = folder =>
