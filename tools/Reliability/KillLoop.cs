@@ -16,6 +16,9 @@ public static class KillLoop
         public int Kills;
         public int Corrupt;
         public int Lost;
+
+        /// <summary>Kills that left part of a record at the end of an appended file, for the next start to cut off.</summary>
+        public int TornTails;
         public Dictionary<string, int> KillsPerKind { get; } = new();
         public List<string> Failures { get; } = new();
     }
@@ -49,6 +52,7 @@ public static class KillLoop
                         read = null;
                         log.Error("the reader crashed: " + e.Message);
                     }
+                    bool torn = kind.HasTornTail?.Invoke(folder) ?? false;
                     var outcome = log.Count(LogLevel.Warning) + log.ErrorCount > 0 ? KillOutcome.Corrupt : kind.Judge!(judgedAgainst, read);
                     lock (figures)
                     {
@@ -56,6 +60,7 @@ public static class KillLoop
                         figures.KillsPerKind[kind.Name]++;
                         if (outcome == KillOutcome.Corrupt) figures.Corrupt++;
                         if (outcome == KillOutcome.Lost) figures.Lost++;
+                        if (torn) figures.TornTails++;
                         if (problem != null && figures.Failures.Count < 20) figures.Failures.Add(kind.Name + ": " + problem);
                         if (outcome != KillOutcome.Intact && figures.Failures.Count < 20)
                             figures.Failures.Add($"{kind.Name}: {outcome} after a kill (stored {judgedAgainst}, read {read?.ToString() ?? "nothing"}): {string.Join("; ", log.Entries.Select(e => e.Text))}");

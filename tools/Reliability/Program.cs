@@ -45,7 +45,7 @@ public static class Program
 
             var json = new StringBuilder("{");
             json.Append(CultureInfo.InvariantCulture, $"\"file_kinds\":[{string.Join(",", kinds.Select(k => "\"" + k.FileName + "\""))}],");
-            json.Append(CultureInfo.InvariantCulture, $"\"kills\":{killed.Kills},\"kills_per_kind\":{{{string.Join(",", killed.KillsPerKind.Select(p => $"\"{p.Key}\":{p.Value}"))}}},\"corrupt\":{killed.Corrupt},\"lost\":{killed.Lost},");
+            json.Append(CultureInfo.InvariantCulture, $"\"kills\":{killed.Kills},\"kills_per_kind\":{{{string.Join(",", killed.KillsPerKind.Select(p => $"\"{p.Key}\":{p.Value}"))}}},\"corrupt\":{killed.Corrupt},\"lost\":{killed.Lost},\"torn_tails_cut_at_next_start\":{killed.TornTails},");
             json.Append(CultureInfo.InvariantCulture, $"\"cases\":{damaged.Cases},\"crashes\":{damaged.Crashes},\"values_lost_to_another_keys_damage\":{damaged.ValuesLostToAnotherKeysDamage},\"newer_versions_touched\":{damaged.NewerVersionsTouched},");
             json.Append(CultureInfo.InvariantCulture, $"\"fault_cases\":{faults.Cases},\"fault_recovered\":{faults.Recovered},\"fault_skipped\":{faults.Skipped},");
             json.Append(CultureInfo.InvariantCulture, $"\"soak_game_hours\":{soak.GameHours},\"soak_frames\":{soak.Frames},\"errors\":{soak.Errors},");

@@ -29,6 +29,13 @@ public sealed record StoredFileKind
     /// <summary>The kill loop's reader: the value the real reader finds (null when it found none); problems go to the log.</summary>
     public Func<string, Engine.Services.ILog, int?>? ReadValue { get; init; }
 
+    /// <summary>
+    /// For a file appended to: whether it ends in a part of a record, which a kill inside the write can
+    /// leave (the system may stop a write between two pages) and the next start cuts off. Null for a
+    /// file that is replaced whole.
+    /// </summary>
+    public Func<string, bool>? HasTornTail { get; init; }
+
     /// <summary>Judges a value read back after a kill against the last value the writer reported stored.</summary>
     public Func<int, int?, KillOutcome>? Judge { get; init; }
 

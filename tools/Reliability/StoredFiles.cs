@@ -192,9 +192,9 @@ public static class StoredFiles
     {
         string path = Path.Combine(folder, LocalAnalyticsClient.FileName);
         if (!File.Exists(path)) return null;
-        string text = File.ReadAllText(path);
-        string[] lines = text.Split('\n');
-        if (lines[^1].Length > 0) log.Warning("analytics.jsonl ends in a torn line");
+        // The last piece after the last line break is a record being written, never reported stored: the
+        // next start cuts it off. A torn line that was not cut off shows up here as a line that does not parse.
+        string[] lines = File.ReadAllText(path).Split('\n');
         int count = 0;
         for (int i = 0; i < lines.Length - 1; i++)
         {
@@ -223,6 +223,11 @@ public static class StoredFiles
             return n => Record(client, "kill_loop", n);
         },
         ReadValue = ReadRecords,
+        HasTornTail = folder =>
+        {
+            string path = Path.Combine(folder, LocalAnalyticsClient.FileName);
+            return File.Exists(path) && new FileInfo(path).Length > 0 && !File.ReadAllText(path).EndsWith('\n');
+        },
         Judge = CounterJudge,
         WriteSample = folder =>
         {
