@@ -32,7 +32,8 @@ public sealed class RepeatedWarning
         }
 
         unsaid++;
-        if (now - lastSaidAt >= SummarySeconds)
+        // A clock set back counts as a minute gone: the summary is late at worst, never lost.
+        if (now - lastSaidAt >= SummarySeconds || now < lastSaidAt)
         {
             log.Warning("{0} (happened {1} more times in the last {2} s)", text, unsaid, Math.Round(now - lastSaidAt));
             lastSaidAt = now;

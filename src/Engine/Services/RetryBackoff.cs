@@ -16,7 +16,8 @@ public sealed class RetryBackoff
     public int Failures { get; private set; }
 
     /// <summary>Whether an attempt may be made at <paramref name="now"/> (seconds on any steady clock).</summary>
-    public bool IsDue(double now) => Failures == 0 || now >= nextAttemptAt;
+    /// <remarks>A wall clock set back would otherwise hold the retry off for as long as it went back.</remarks>
+    public bool IsDue(double now) => Failures == 0 || now >= nextAttemptAt || nextAttemptAt - now > LongestDelaySeconds;
 
     public void Failed(double now)
     {
