@@ -24,7 +24,7 @@ public static class FaultLayer
 
     const int FaultAtFrame = 250;
 
-    sealed record FaultCase(string Name, int FramesLong, bool ClearsDuringRun, bool NeedsSmallDisk, Func<string, bool> Begin, Action<string> Clear);
+    sealed record FaultCase(string Name, int FramesLong, bool ClearsDuringRun, bool NeedsSmallDisk, Func<string, bool> Begin, Action<string> Clear, bool FailsAWrite = true);
 
     static readonly FaultCase[] cases =
     [
@@ -32,7 +32,8 @@ public static class FaultLayer
         new("read-only folder for 10 s", 500, true, false, folder => Run("chattr", "+i", folder), folder => Run("chattr", "-i", folder)),
         new("writes fail for good", 0, false, false, folder => Run("chattr", "+i", folder), folder => Run("chattr", "-i", folder)),
         new("disk full for 10 s", 500, true, true, FillDisk, folder => File.Delete(Path.Combine(folder, "filler"))),
-        new("data folder deleted mid-run", 0, true, false, folder => { Directory.Delete(folder, recursive: true); return true; }, _ => { }),
+        // The next save makes the folder again, so no write fails.
+        new("data folder deleted mid-run", 0, true, false, folder => { Directory.Delete(folder, recursive: true); return true; }, _ => { }, FailsAWrite: false),
     ];
 
     public static Figures Run(string scratch)
@@ -70,6 +71,9 @@ public static class FaultLayer
         int lastSet = 0, savedBeforeFault = 0, exceptions;
         bool faultOn = false;
         var run = new GameRun(folder, seed: 5);
+        // Shows that the fault reached the game: a case whose writes never failed proves nothing.
+        int failedWrites = 0;
+        ((LogBase)run.Setup.Log).Written += (_, text) => { if (text.Contains("cannot be written", StringComparison.Ordinal)) failedWrites++; };
         try
         {
             int frame = 0;
@@ -106,6 +110,7 @@ public static class FaultLayer
             if (faultOn) c.Clear(folder);
         }
         if (exceptions > 0) return exceptions + " exceptions in the game";
+        if (c.FailsAWrite && failedWrites == 0) return "no write failed: the fault never reached the game";
         var log = new MemoryLog();
         var prefs = new JsonFilePreferences(folder, log);
         int expected = c.ClearsDuringRun ? lastSet : savedBeforeFault;
