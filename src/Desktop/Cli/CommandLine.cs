@@ -35,7 +35,9 @@ public static class CommandLine
 
         windowSize.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && ParseSize(s) == null) r.AddError($"--window-size must look like 800x600 (each side 200 to 8000), not \"{s}\"."); });
         scene.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && s.Trim().Length == 0) r.AddError("--scene needs a scene name."); });
-        screenshot.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && s.Trim().Length == 0) r.AddError("--screenshot needs a file path."); });
+        screenshot.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && (s.Trim().Length == 0 ? "--screenshot needs a file path." : UnmakablePath(s)) is { } why) r.AddError(why); });
+        // An empty value would otherwise fall through to the real user folder without a word.
+        dataDir.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && (s.Trim().Length == 0 ? "--data-dir needs a folder path; leave the flag out to use the default folder." : UnusableFolder("--data-dir", s)) is { } why) r.AddError(why); });
 
         var root = new RootCommand("Reefbite: drag your fish through the reef, eat fish of your level or lower, and grow through fourteen levels.")
         {
@@ -88,6 +90,34 @@ public static class CommandLine
             return null;
         },
     };
+
+    /// <summary>Why a file cannot be made at the path (a folder is there, or a file stands where a folder must be), or null.</summary>
+    static string? UnmakablePath(string path)
+    {
+        if (Directory.Exists(path)) return $"--screenshot cannot be written to \"{path}\": it is a folder.";
+        string? folder = Path.GetDirectoryName(path);
+        return string.IsNullOrEmpty(folder) ? null : UnusableFolder("--screenshot", folder, path);
+    }
+
+    /// <summary>Why the folder cannot be used or made (it, or a folder above it, is a file), or null.</summary>
+    public static string? UnusableFolder(string flag, string folder, string? shown = null)
+    {
+        string? current;
+        try
+        {
+            current = Path.GetFullPath(folder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{flag} cannot use \"{shown ?? folder}\": {e.Message}";
+        }
+        for (; current != null; current = Path.GetDirectoryName(current))
+        {
+            if (File.Exists(current)) return $"{flag} cannot use \"{shown ?? folder}\": {current} is a file, not a folder.";
+            if (Directory.Exists(current)) return null;
+        }
+        return null;
+    }
 
     static (int w, int h)? ParseSize(string text)
     {

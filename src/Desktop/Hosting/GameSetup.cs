@@ -26,13 +26,17 @@ public sealed class GameSetup : IDisposable
 
     /// <summary>
     /// Builds the world and opens the first (or the asked-for) scene. <paramref name="audio"/> is made
-    /// from the log once it exists. Throws <see cref="ArgumentException"/> for an unknown scene name.
+    /// from the log once it exists. Throws <see cref="ArgumentException"/> for an unknown scene name and
+    /// for a data folder that is a file.
     /// </summary>
     public static GameSetup Create(HostOptions options, Func<ILog, IAudioOutput> audio)
     {
         string folder = DataFolder.Resolve(options.DataDir);
+        string source = options.DataDir != null ? "--data-dir"
+            : string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable)) ? "the data folder" : DataFolder.EnvironmentVariable;
+        if (CommandLine.UnusableFolder(source, folder) is { } why) throw new ArgumentException(why);
         var log = new FileLog(Path.Combine(folder, "reefbite.log"), new SystemClock());
-        var prefs = new JsonFilePreferences(folder, log);
+        var prefs = new JsonFilePreferences(folder, log, keyTypes: StoredKeyTypes.All);
         int seed = options.Seed ?? Environment.TickCount;
         log.Info("data folder {0}, seed {1}", folder, seed);
         var services = new EngineServices

@@ -111,6 +111,11 @@ public sealed class Renderer : IDisposable
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             return Raylib.ExportImage(image, path);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The caller reports the failed screenshot; the folder that could not be made is no crash.
+            return false;
+        }
         finally
         {
             Raylib.UnloadImage(image);

@@ -35,7 +35,8 @@ public sealed class FileLog : LogBase, IDisposable
             }
 
             // Shared for reading so the file can be followed while the game runs.
-            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // A named pipe in its place is refused instead of blocking the start.
+            var stream = SafeFile.OpenForAppend(FilePath);
             file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

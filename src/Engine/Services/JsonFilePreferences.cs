@@ -5,12 +5,13 @@ namespace Reefbite.Engine.Services;
 
 /// <summary>
 /// The preference store kept in prefs.json in the data folder: one JSON object mapping each key to a number
-/// (an integer) or a string.
+/// (an integer) or a string. It stays a file a person can edit by hand.
 /// </summary>
 /// <remarks>
 /// Writes are crash-safe: a temporary file in the same folder is written and flushed to disk, then renamed over
-/// prefs.json, so a killed process leaves either the old or the new file. A damaged file is moved aside to
-/// prefs.json.corrupt before anything is written, and a failed write keeps the values in memory and is retried.
+/// prefs.json, so a killed process leaves either the old or the new file. Damage costs only the keys it touches:
+/// the sound keys are kept, the damaged file is moved aside (never over an earlier damaged copy) before anything is
+/// written, and a warning names what was dropped. A failed write keeps the values in memory and is retried.
 /// </remarks>
 public sealed class JsonFilePreferences : PreferenceStore, IDisposable
 {
@@ -26,6 +27,7 @@ public sealed class JsonFilePreferences : PreferenceStore, IDisposable
 
     private readonly ILog log;
     private readonly Func<long> milliseconds;
+    private readonly IReadOnlyDictionary<string, Type>? keyTypes;
 
     // False when a damaged prefs.json could not be moved aside: writing would destroy the player's data.
     private readonly bool mayWrite;
@@ -35,13 +37,14 @@ public sealed class JsonFilePreferences : PreferenceStore, IDisposable
     /// <param name="folder">The data folder; created when missing.</param>
     /// <param name="log">Where problems with the folder and the file are reported.</param>
     /// <param name="milliseconds">A monotonic clock in milliseconds that paces retries; <see cref="Environment.TickCount64"/> by default.</param>
-    public JsonFilePreferences(string folder, ILog log, Func<long>? milliseconds = null)
+    /// <param name="keyTypes">The type each known key holds (<c>typeof(int)</c> or <c>typeof(string)</c>); a stored value of the other kind is dropped with a warning.</param>
+    public JsonFilePreferences(string folder, ILog log, Func<long>? milliseconds = null, IReadOnlyDictionary<string, Type>? keyTypes = null)
     {
         this.log = log;
         this.milliseconds = milliseconds ?? (() => Environment.TickCount64);
         FolderPath = Path.GetFullPath(folder);
         FilePath = Path.Combine(FolderPath, FileName);
-        CorruptPath = FilePath + ".corrupt";
+        this.keyTypes = keyTypes;
 
         bool folderWritable = PrepareFolder();
         mayWrite = Load();
@@ -56,8 +59,8 @@ public sealed class JsonFilePreferences : PreferenceStore, IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>Where a damaged prefs.json is moved aside.</summary>
-    public string CorruptPath { get; }
+    /// <summary>Where a damaged prefs.json was moved aside at start (NAME.corrupt, or NAME.corrupt.N when that exists), or null.</summary>
+    public string? MovedAsideTo { get; private set; }
 
     /// <summary>Writes pending changes; called by the engine at the end of every frame. Free when nothing changed.</summary>
     public override void Flush()
@@ -137,7 +140,7 @@ public sealed class JsonFilePreferences : PreferenceStore, IDisposable
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = SafeFile.ReadContent(FilePath);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -145,85 +148,56 @@ public sealed class JsonFilePreferences : PreferenceStore, IDisposable
         }
         catch (Exception ex) when (IsFileError(ex))
         {
-            return SetAside("it cannot be read: " + ex.Message);
+            return SetAside("it cannot be read: " + ex.Message, kept: 0);
         }
 
-        string? problem = Parse(bytes);
-        if (problem is null)
+        PreferencesFileReader.Result read = PreferencesFileReader.Read(bytes, keyTypes);
+        foreach (KeyValuePair<string, int> pair in read.Ints)
+        {
+            Store(pair.Key, pair.Value);
+        }
+
+        foreach (KeyValuePair<string, string> pair in read.Strings)
+        {
+            Store(pair.Key, pair.Value);
+        }
+
+        if (read.IsSound)
         {
             log.Info("preferences loaded from {0} ({1} keys)", FilePath, Count);
             return true;
         }
 
-        Clear();
-        return SetAside(problem);
+        string problem = read.Damage ?? "keys with values of the wrong kind";
+        if (read.Dropped.Count > 0)
+        {
+            problem += "; dropped " + string.Join(", ", read.Dropped);
+        }
+
+        return SetAside(problem, Count);
     }
 
-    /// <summary>Fills the map from the file's bytes; returns what is wrong with them, or null.</summary>
-    private string? Parse(byte[] bytes)
+    /// <summary>
+    /// Moves the damaged file aside, so the values it held stay there for a person to recover, and the
+    /// sound keys are written back at the next flush. False when it has to stay where it is.
+    /// </summary>
+    private bool SetAside(string problem, int kept)
     {
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
-        {
-            // An editor may have saved the file with a byte order mark; the reader does not accept one.
-            json = json[3..];
-        }
-
-        if (json.IsEmpty)
-        {
-            return "the file is empty";
-        }
-
+        string aside;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(json);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                return "the file holds a JSON " + root.ValueKind.ToString().ToLowerInvariant() + ", not an object";
-            }
-
-            foreach (JsonProperty property in root.EnumerateObject())
-            {
-                JsonElement value = property.Value;
-                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number))
-                {
-                    Store(property.Name, number);
-                }
-                else if (value.ValueKind == JsonValueKind.String)
-                {
-                    Store(property.Name, value.GetString()!);
-                }
-                else
-                {
-                    return "the value of \"" + property.Name + "\" is neither a whole number that fits an int nor a string";
-                }
-            }
-
-            return null;
-        }
-        catch (JsonException ex)
-        {
-            return "not valid JSON: " + ex.Message;
-        }
-    }
-
-    /// <summary>Moves the damaged file aside so defaults can be written; false when it has to stay where it is.</summary>
-    private bool SetAside(string problem)
-    {
-        try
-        {
-            File.Move(FilePath, CorruptPath, overwrite: true);
+            aside = SafeFile.MoveAside(FilePath);
         }
         catch (Exception ex) when (IsFileError(ex))
         {
             log.Error(
-                "{0} is damaged ({1}) and cannot be moved aside to {2}: {3}; it is left untouched, defaults are used and changes are kept in memory",
-                FilePath, problem, CorruptPath, ex.Message);
+                "{0} is damaged ({1}) and cannot be moved aside: {2}; it is left untouched, {3} keys were kept, defaults are used for the rest and changes are kept in memory",
+                FilePath, problem, ex.Message, kept);
             return false;
         }
 
-        log.Warning("{0} is damaged ({1}); moved it aside to {2} and starting from defaults", FilePath, problem, CorruptPath);
+        MovedAsideTo = aside;
+        log.Warning("{0} is damaged ({1}); moved it aside to {2}, kept {3} keys and using defaults for the rest", FilePath, problem, aside, kept);
         // Put a sound file in its place at the next flush.
         IsDirty = true;
         return true;

@@ -46,6 +46,29 @@ public static class SafeFile
         return aside;
     }
 
+    /// <summary>
+    /// The bytes of a stored file. An entry that reports no length is never opened: a named pipe or a
+    /// device looks like that, and opening one for reading can block the game forever. Such an entry
+    /// reads as empty, which every reader treats as damage.
+    /// </summary>
+    public static byte[] ReadContent(string path) => new FileInfo(path).Length == 0 ? [] : File.ReadAllBytes(path);
+
+    /// <summary>
+    /// Opens a file to append to, positioned at its end. Opening for reading too never blocks on a named
+    /// pipe (a write-only open would wait for a reader); anything that cannot seek is refused.
+    /// </summary>
+    public static FileStream OpenForAppend(string path)
+    {
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+        if (!stream.CanSeek)
+        {
+            stream.Dispose();
+            throw new IOException(path + " is not a regular file");
+        }
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
+    }
+
     /// <summary>The failures of the file system that a caller logs and survives.</summary>
     public static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException;
 

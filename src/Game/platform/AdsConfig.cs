@@ -96,29 +96,36 @@ public sealed class AdsConfig
 
     /// <summary>
     /// The defaults, overridden by the data folder's file when there is one. A file that cannot be read
-    /// or parsed is moved aside (".corrupt") with a warning that names it, and the defaults are used.
+    /// or parsed is moved aside (".corrupt", or ".corrupt.N" beside earlier copies) with a warning that
+    /// names it, and the defaults are used; so is a folder in its place, which stays where it is.
     /// </summary>
     public static AdsConfig Load(string dataFolder, ILog log)
     {
         if (string.IsNullOrEmpty(dataFolder)) return new AdsConfig();
         string path = Path.Combine(dataFolder, FileName);
+        if (Directory.Exists(path))
+        {
+            log.Warning("ad settings file {0} is a folder, not a file; the built-in ad settings are used", path);
+            return new AdsConfig();
+        }
         if (!File.Exists(path)) return new AdsConfig();
         try
         {
-            var config = JsonSerializer.Deserialize<AdsConfig>(File.ReadAllText(path), options)
+            // Decoded leniently: a stray byte becomes a replacement character instead of a failure.
+            string text = System.Text.Encoding.UTF8.GetString(SafeFile.ReadContent(path));
+            var config = JsonSerializer.Deserialize<AdsConfig>(text, options)
                          ?? throw new JsonException("the file holds null");
             config.Repair(log, path);
             return config;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException || SafeFile.IsFileError(e))
         {
-            string aside = path + ".corrupt";
             try
             {
-                File.Move(path, aside, overwrite: true);
+                string aside = SafeFile.MoveAside(path);
                 log.Warning("ad settings file {0} is damaged ({1}); it was moved to {2} and the built-in ad settings are used", path, e.Message, aside);
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            catch (Exception moveError) when (SafeFile.IsFileError(moveError))
             {
                 log.Warning("ad settings file {0} is damaged ({1}); the built-in ad settings are used", path, e.Message);
             }
@@ -151,6 +158,23 @@ public sealed class AdsConfig
         TestRewardedUnit ??= defaults.TestRewardedUnit;
         TestBannerUnit ??= defaults.TestBannerUnit;
         TestAppOpenUnit ??= defaults.TestAppOpenUnit;
+        // A number too large for a double reads as infinity, which no delay or rate can mean.
+        double Finite(double value, double fallback, string name)
+        {
+            if (double.IsFinite(value)) return value;
+            log.Warning("{0}: {1} must be a finite number; the built-in {2} is used", path, name, fallback);
+            return fallback;
+        }
+        var sim = defaults.Simulation;
+        Simulation.LoadDelaySeconds = Finite(Simulation.LoadDelaySeconds, sim.LoadDelaySeconds, "simulation.loadDelaySeconds");
+        Simulation.ErrorRate = Finite(Simulation.ErrorRate, sim.ErrorRate, "simulation.errorRate");
+        Simulation.FillRate = Finite(Simulation.FillRate, sim.FillRate, "simulation.fillRate");
+        Simulation.ShowFailureRate = Finite(Simulation.ShowFailureRate, sim.ShowFailureRate, "simulation.showFailureRate");
+        Simulation.InterstitialSeconds = Finite(Simulation.InterstitialSeconds, sim.InterstitialSeconds, "simulation.interstitialSeconds");
+        Simulation.RewardedSeconds = Finite(Simulation.RewardedSeconds, sim.RewardedSeconds, "simulation.rewardedSeconds");
+        Simulation.AppOpenSeconds = Finite(Simulation.AppOpenSeconds, sim.AppOpenSeconds, "simulation.appOpenSeconds");
+        Simulation.BannerRefreshSeconds = Finite(Simulation.BannerRefreshSeconds, sim.BannerRefreshSeconds, "simulation.bannerRefreshSeconds");
+        Consent.DelaySeconds = Finite(Consent.DelaySeconds, defaults.Consent.DelaySeconds, "consent.delaySeconds");
         if (TestDeviceIds is not { Length: 2 } || !IsDeviceId(TestDeviceIds[0]) || !IsDeviceId(TestDeviceIds[1]))
         {
             log.Warning("{0}: testDeviceIds must hold two ids of 32 upper-case hexadecimal digits; the built-in ids are used", path);

@@ -9,17 +9,25 @@ namespace Reefbite.Game.StandIns;
 /// The consent service the desktop game runs on. The region comes from the configuration (a test
 /// device's debug geography overrides it); in the regulated region the status is "required" until
 /// the user has answered the form, then "obtained". The answer is kept in <see cref="FileName"/> in
-/// the data folder, so the form shows once per install. Failures of each step can be configured.
+/// the data folder, so the form shows once per install; a write that fails is retried until it
+/// succeeds. Failures of each step can be configured.
 /// </summary>
 public sealed class LocalConsentService : IConsentService, IFrameDriven
 {
     public const string FileName = "consent.json";
+
+    /// <summary>The version written into the file; a file of a later version is never written over.</summary>
+    public const int FormatVersion = 1;
 
     readonly AdsConfig.ConsentSettings settings;
     readonly string dataFolder;
     readonly ILog log;
     readonly CallbackQueue queue = new();
     readonly List<(double due, Action action)> timers = new();
+    readonly RetryBackoff retry = new();
+    readonly RepeatedWarning writeFailed;
+    bool writePending;
+    bool mayWrite = true;
     int updateFailuresLeft;
     bool regulated;
     bool informationKnown;
@@ -31,6 +39,7 @@ public sealed class LocalConsentService : IConsentService, IFrameDriven
         this.settings = settings;
         this.dataFolder = dataFolder;
         this.log = log;
+        writeFailed = new RepeatedWarning(log);
         updateFailuresLeft = settings.UpdateFailures;
         ReadAnswer();
     }
@@ -97,6 +106,7 @@ public sealed class LocalConsentService : IConsentService, IFrameDriven
     public void Tick(double realSeconds)
     {
         now = realSeconds;
+        if (writePending && retry.IsDue(now)) WriteAnswer();
         for (int i = 0; i < timers.Count;)
         {
             if (timers[i].due <= now + 1e-9)
@@ -149,52 +159,68 @@ public sealed class LocalConsentService : IConsentService, IFrameDriven
         if (path == null || !File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            answered = doc.RootElement.GetProperty("answered").GetBoolean();
-            Personalized = doc.RootElement.GetProperty("personalized").GetBoolean();
+            using var doc = JsonDocument.Parse(SafeFile.ReadContent(path));
+            var root = doc.RootElement;
+            int version = root.TryGetProperty("version", out var v) ? v.GetInt32() : 1;
+            if (version > FormatVersion)
+            {
+                // Written by a newer build: left as it is for that build, and not written over this session.
+                mayWrite = false;
+                log.Warning("consent file {0} has format version {1}, newer than this build's {2}; it is left untouched and the consent question is asked again", path, version, FormatVersion);
+                return;
+            }
+            answered = root.GetProperty("answered").GetBoolean();
+            Personalized = root.GetProperty("personalized").GetBoolean();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException || SafeFile.IsFileError(e))
         {
-            log.Warning("consent file {0} is damaged ({1}); the consent question will be asked again", path, e.Message);
             answered = false;
-            TryMoveAside(path);
+            Personalized = false;
+            MoveAside(path, e.Message);
         }
     }
 
+    void MoveAside(string path, string problem)
+    {
+        try
+        {
+            string aside = SafeFile.MoveAside(path);
+            log.Warning("consent file {0} is damaged ({1}); moved it aside to {2} and the consent question will be asked again", path, problem, aside);
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            // Writing over it would destroy the only copy: the answer is kept in memory this session.
+            mayWrite = false;
+            log.Warning("consent file {0} is damaged ({1}) and cannot be moved aside ({2}); it is left untouched and the consent question will be asked again", path, problem, e.Message);
+        }
+    }
+
+    /// <summary>Writes the answer; a failure is retried from <see cref="Tick"/> after 1, 2, 4 ... up to 60 s.</summary>
     void WriteAnswer()
     {
         var path = AnswerPath;
-        if (path == null) return;
+        writePending = false;
+        if (path == null || !mayWrite) return;
         try
         {
-            string temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            using (var writer = new Utf8JsonWriter(stream))
+            SafeFile.WriteAtomically(path, stream =>
             {
+                using var writer = new Utf8JsonWriter(stream);
                 writer.WriteStartObject();
+                writer.WriteNumber("version", FormatVersion);
                 writer.WriteBoolean("answered", answered);
                 writer.WriteBoolean("personalized", Personalized);
                 writer.WriteEndObject();
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileError(e))
         {
-            log.Warning("consent answer could not be written to {0}: {1}", path, e.Message);
+            writePending = true;
+            retry.Failed(now);
+            writeFailed.Report(now, $"consent answer could not be written to {path}: {e.Message}; it is kept and the write is retried");
+            return;
         }
-    }
-
-    static void TryMoveAside(string path)
-    {
-        try
-        {
-            File.Move(path, path + ".corrupt", overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The answer file stays; it is rewritten when the user answers again.
-        }
+        retry.Succeeded();
+        writeFailed.Cleared("consent answer written to " + path);
     }
 }

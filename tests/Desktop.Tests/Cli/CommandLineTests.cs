@@ -35,6 +35,52 @@ public class CommandLineTests
         Assert.Contains(message, error);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void An_empty_data_folder_is_refused_rather_than_taken_for_the_default(string value)
+    {
+        var (outcome, _, error) = Parse("--data-dir", value, "--headless");
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains("--data-dir needs a folder path", error);
+    }
+
+    [Theory]
+    [InlineData("file.txt/shot.png", "is a file, not a folder")]
+    [InlineData("file.txt/deeper/shot.png", "is a file, not a folder")]
+    [InlineData("folder", "it is a folder")]
+    public void A_screenshot_path_that_cannot_be_made_is_refused_before_the_window_opens(string relative, string message)
+    {
+        using var dir = new Running.TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, "file.txt"), "");
+        Directory.CreateDirectory(Path.Combine(dir.Path, "folder"));
+        var (outcome, _, error) = Parse("--screenshot", Path.Combine(dir.Path, relative));
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.StartsWith("reefbite: --screenshot cannot", error);
+        Assert.Contains(message, error);
+    }
+
+    [Theory]
+    [InlineData("file.txt")]
+    [InlineData("file.txt/data")]
+    public void A_data_folder_that_is_a_file_is_refused(string relative)
+    {
+        using var dir = new Running.TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, "file.txt"), "");
+        var (outcome, _, error) = Parse("--data-dir", Path.Combine(dir.Path, relative));
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains("is a file, not a folder", error);
+    }
+
+    [Fact]
+    public void A_screenshot_in_a_folder_yet_to_be_made_is_accepted()
+    {
+        using var dir = new Running.TempDir();
+        var (outcome, _, error) = Parse("--screenshot", Path.Combine(dir.Path, "new", "shot.png"));
+        Assert.True(outcome.Options != null, error);
+    }
+
     [Fact]
     public void An_empty_scene_name_is_refused()
     {

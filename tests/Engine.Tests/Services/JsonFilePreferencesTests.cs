@@ -115,30 +115,28 @@ public sealed class JsonFilePreferencesTests : IDisposable
         { "cut short", Utf8("{\"Coins\": 12") },
         { "array", Utf8("[1, 2]") },
         { "bare string", Utf8("\"Coins\"") },
-        { "fraction", Utf8("{\"name\": \"x\", \"Coins\": 1.5}") },
-        { "beyond int", Utf8("{\"name\": \"x\", \"Coins\": 3000000000}") },
-        { "boolean", Utf8("{\"name\": \"x\", \"Coins\": true}") },
-        { "null", Utf8("{\"name\": \"x\", \"Coins\": null}") },
-        { "nested object", Utf8("{\"name\": \"x\", \"Coins\": {\"a\": 1}}") },
     };
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsMovedAsideWithItsBytesAndDefaultsAreUsed(string kind, byte[] content)
+    public void ADamagedFileIsMovedAsideWithItsBytesBesideAnEarlierCopyAndDefaultsAreUsed(string kind, byte[] content)
     {
         _ = kind;
         File.WriteAllBytes(PrefsPath, content);
+        // An earlier damaged copy is the only copy of what it held: it is never overwritten.
         File.WriteAllText(CorruptPath, "an older damaged file");
 
         var prefs = Open();
 
-        Assert.Equal(content, File.ReadAllBytes(CorruptPath));
+        Assert.Equal("an older damaged file", File.ReadAllText(CorruptPath));
+        Assert.Equal(content, File.ReadAllBytes(CorruptPath + ".1"));
+        Assert.Equal(CorruptPath + ".1", prefs.MovedAsideTo);
         Assert.Equal(0, prefs.Count);
         Assert.Equal(7, prefs.GetInt("Coins", 7));
         Assert.Equal("", prefs.GetString("name"));
         LogEntry warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
         Assert.Contains(PrefsPath, warning.Text);
-        Assert.Contains(CorruptPath, warning.Text);
+        Assert.Contains(CorruptPath + ".1", warning.Text);
 
         prefs.Flush();
 
@@ -152,28 +150,238 @@ public sealed class JsonFilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void EachDamagedStartKeepsItsOwnCopy()
+    {
+        for (int start = 0; start < 3; start++)
+        {
+            File.WriteAllText(PrefsPath, "{\"Coins\": " + start + ", oops");
+            Open().Flush();
+        }
+
+        Assert.Equal("{\"Coins\": 0, oops", File.ReadAllText(CorruptPath));
+        Assert.Equal("{\"Coins\": 1, oops", File.ReadAllText(CorruptPath + ".1"));
+        Assert.Equal("{\"Coins\": 2, oops", File.ReadAllText(CorruptPath + ".2"));
+    }
+
+    // Each file holds a sound "name" and one odd value; the odd key is named in the warning, the rest is kept.
+    public static TheoryData<string, string, byte[]> OddKeys => new()
+    {
+        { "fraction", "Coins", Utf8("{\"name\": \"x\", \"Coins\": 1.5}") },
+        { "beyond int", "Coins", Utf8("{\"name\": \"x\", \"Coins\": 3000000000}") },
+        { "null", "Coins", Utf8("{\"name\": \"x\", \"Coins\": null}") },
+        { "nested object", "Coins", Utf8("{\"name\": \"x\", \"Coins\": {\"a\": 1}}") },
+        { "list", "Coins", Utf8("{\"name\": \"x\", \"Coins\": [1]}") },
+        { "flag typed without quotes", "PrivacyDisplayer", Utf8("{\"name\": \"x\", \"PrivacyDisplayer\": true}") },
+        { "number stored as a string", "SoundLevel", Utf8("{\"name\": \"x\", \"SoundLevel\": \"70\"}") },
+        { "flag stored as a number", "PrivacyDisplayer", Utf8("{\"name\": \"x\", \"PrivacyDisplayer\": 1}") },
+        { "text that is not UTF-8", "greeting", [.. Utf8("{\"name\": \"x\", \"greeting\": \"h"), 0xC3, 0x28, .. Utf8("i\"}")] },
+        { "key that is not UTF-8", "UTF-8", [.. Utf8("{\"name\": \"x\", \"k"), 0xFF, .. Utf8("y\": 4}")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddKeys))]
+    public void AnOddValueIsDroppedWithAWarningNamingItAndEveryOtherKeyIsKept(string kind, string oddKey, byte[] content)
+    {
+        _ = kind;
+        File.WriteAllBytes(PrefsPath, content);
+
+        var prefs = Open();
+
+        Assert.Equal("x", prefs.GetString("name"));
+        Assert.Equal(1, prefs.Count);
+        Assert.Equal(100, prefs.GetInt("SoundLevel", 100));
+        LogEntry warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains(oddKey, warning.Text);
+        Assert.Contains(CorruptPath, warning.Text);
+        // The file as it was stays for a person to mend by hand.
+        Assert.Equal(content, File.ReadAllBytes(CorruptPath));
+
+        prefs.Flush();
+        var reopened = Open();
+        Assert.Equal("x", reopened.GetString("name"));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("{\"Coins\": 5, \"x\": tru, \"name\": \"a, b\"}")]
+    [InlineData("{\"Coins\": 5, \"x\": tru, \"name\": \"a, b\"}\n")]
+    [InlineData("{\n  \"Coins\": 5,\n  \"x\": \"unterminated,\n  \"name\": \"a, b\"\n}")]
+    public void AFileThatNoLongerParsesKeepsEveryEntryThatStillDoes(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        var prefs = Open();
+
+        Assert.Equal(5, prefs.GetInt("Coins"));
+        Assert.Equal("a, b", prefs.GetString("name"));
+        Assert.False(prefs.HasKey("x"));
+        Assert.Equal(content, File.ReadAllText(CorruptPath));
+        Assert.Contains("damaged line", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
+    }
+
+    [Fact]
+    public void ValuesOfTheRightTypeAreKeptWhenTheirKeysAreKnown()
+    {
+        File.WriteAllText(PrefsPath, "{\"SoundLevel\": 70, \"PrivacyDisplayer\": \"true\", \"tutShown3\": 1, \"free\": \"text\"}");
+
+        var prefs = Open();
+
+        Assert.Equal(70, prefs.GetInt("SoundLevel"));
+        Assert.Equal("true", prefs.GetString("PrivacyDisplayer"));
+        Assert.Equal(1, prefs.GetInt("tutShown3"));
+        Assert.Equal("text", prefs.GetString("free"));
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+        Assert.False(File.Exists(CorruptPath));
+    }
+
+    [Fact]
+    public void AFlippedBitThatMakesAStringInvalidUtf8CostsOnlyThatValue()
+    {
+        // As a person would save it by hand: the umlaut as its two UTF-8 bytes, not escaped.
+        byte[] bytes = Utf8("{\n  \"Coins\": 1250,\n  \"name\": \"Reef ü\",\n  \"PrivacyDisplayer\": \"true\"\n}");
+        int umlaut = Array.IndexOf(bytes, (byte)0xC3);
+        bytes[umlaut] ^= 0x40; // 0xC3 0xBC becomes 0x83 0xBC: a lone continuation byte
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        var reopened = Open();
+
+        Assert.Equal(1250, reopened.GetInt("Coins"));
+        Assert.Equal("true", reopened.GetString("PrivacyDisplayer"));
+        Assert.False(reopened.HasKey("name"));
+        Assert.Contains("\"name\"", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
+        Assert.Equal(bytes, File.ReadAllBytes(CorruptPath));
+    }
+
+    // A small file as the store writes it, with where each key's line starts and ends (line break included).
+    private (byte[] Bytes, List<(string Key, object Value, int Start, int End)> Lines) WrittenFile()
+    {
+        var prefs = Open();
+        prefs.SetInt("Coins", 1250);
+        prefs.SetInt("HighScore", 98);
+        prefs.SetString("PrivacyDisplayer", "true");
+        prefs.SetString("name", "Reef, ü");
+        prefs.Flush();
+        byte[] bytes = File.ReadAllBytes(PrefsPath);
+        var lines = new List<(string, object, int, int)>();
+        foreach ((string key, object value) in new (string, object)[] { ("Coins", 1250), ("HighScore", 98), ("PrivacyDisplayer", "true"), ("name", "Reef, ü") })
+        {
+            int start = bytes.AsSpan().IndexOf(Utf8("\"" + key + "\""));
+            while (start > 0 && bytes[start - 1] != (byte)'\n')
+            {
+                start--;
+            }
+
+            int end = start + bytes.AsSpan(start).IndexOf((byte)'\n') + 1;
+            lines.Add((key, value, start, end));
+        }
+
+        return (bytes, lines);
+    }
+
+    private static object? ReadBack(JsonFilePreferences prefs, string key, object value) =>
+        !prefs.HasKey(key) ? null : value is int ? prefs.GetInt(key, int.MinValue) : prefs.GetString(key, "\0");
+
+    [Fact]
+    public void AFileCutShortAnywhereKeepsEveryKeyWrittenWholeBeforeTheCutAndNoTornValue()
+    {
+        (byte[] bytes, var lines) = WrittenFile();
+        for (int cut = 0; cut < bytes.Length; cut++)
+        {
+            File.WriteAllBytes(PrefsPath, bytes[..cut]);
+            var prefs = Open();
+            foreach (var line in lines)
+            {
+                object? read = ReadBack(prefs, line.Key, line.Value);
+                if (line.End <= cut)
+                {
+                    Assert.True(Equals(line.Value, read), $"cut at {cut}: {line.Key} read {read}");
+                }
+                else
+                {
+                    Assert.True(read is null || Equals(read, line.Value), $"cut at {cut}: {line.Key} read the torn value {read}");
+                }
+            }
+
+            DeleteAsides();
+        }
+    }
+
+    [Fact]
+    public void EverySingleBitFlipCostsAtMostTheKeyOnTheDamagedLine()
+    {
+        (byte[] bytes, var lines) = WrittenFile();
+        for (int bit = 0; bit < bytes.Length * 8; bit++)
+        {
+            byte[] flipped = (byte[])bytes.Clone();
+            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+            File.WriteAllBytes(PrefsPath, flipped);
+            var prefs = Open();
+            foreach (var line in lines)
+            {
+                bool touched = bit / 8 >= line.Start && bit / 8 < line.End;
+                if (!touched)
+                {
+                    object? read = ReadBack(prefs, line.Key, line.Value);
+                    Assert.True(Equals(line.Value, read), $"bit {bit} (byte {bit / 8}) lost {line.Key}: read {read}");
+                }
+            }
+
+            DeleteAsides();
+        }
+    }
+
+    [Fact]
+    public void ANamedPipeInPlaceOfTheFileIsMovedAsideWithoutBeingOpened()
+    {
+        var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+
+        var prefs = Open();
+        prefs.SetInt("Coins", 3);
+        prefs.Flush();
+
+        Assert.True(File.Exists(CorruptPath));
+        Assert.Equal(3, Open().GetInt("Coins"));
+        Assert.Contains(PrefsPath, Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
+    }
+
+    [Fact]
     public void ADamagedFileThatCannotBeMovedAsideIsNeverOverwritten()
     {
         File.WriteAllText(PrefsPath, "{\"Coins\": 99, oops");
-        // A non-empty folder where the damaged file would go blocks the move.
-        Directory.CreateDirectory(CorruptPath);
-        File.WriteAllText(Path.Combine(CorruptPath, "keep"), "");
-
-        var prefs = Open();
-        prefs.SetInt("Coins", 5);
-        for (int frame = 0; frame < 5; frame++)
+        // An immutable file can be neither renamed nor replaced, even by the superuser.
+        Chattr("+i", PrefsPath);
+        try
         {
-            now += 1000;
-            prefs.Flush();
+            var prefs = Open();
+            prefs.SetInt("Coins", 5);
+            for (int frame = 0; frame < 5; frame++)
+            {
+                now += 1000;
+                prefs.Flush();
+            }
+
+            prefs.Dispose();
+
+            Assert.Equal("{\"Coins\": 99, oops", File.ReadAllText(PrefsPath));
+            Assert.Equal(5, prefs.GetInt("Coins"));
+            // One line about the file, and no write was tried: that would have logged a second error.
+            LogEntry error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+            Assert.Contains(PrefsPath, error.Text);
+            Assert.Contains("changes are kept in memory", error.Text);
         }
+        finally
+        {
+            Chattr("-i", PrefsPath);
+        }
+    }
 
-        prefs.Dispose();
-
-        Assert.Equal("{\"Coins\": 99, oops", File.ReadAllText(PrefsPath));
-        Assert.Equal(5, prefs.GetInt("Coins"));
-        LogEntry error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains(PrefsPath, error.Text);
-        Assert.Contains("changes are kept in memory", error.Text);
+    private static void Chattr(string change, string path)
+    {
+        using var process = System.Diagnostics.Process.Start("chattr", [change, path]);
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, "chattr " + change + " failed; the test needs a file system that supports it");
     }
 
     [Fact]
@@ -259,7 +467,22 @@ public sealed class JsonFilePreferencesTests : IDisposable
         Assert.Equal(8, Open().GetInt("Coins"));
     }
 
-    private JsonFilePreferences Open(string? folder = null) => new(folder ?? temp.Path, log, () => now);
+    private static readonly Dictionary<string, Type> KeyTypes = new()
+    {
+        ["Coins"] = typeof(int),
+        ["SoundLevel"] = typeof(int),
+        ["PrivacyDisplayer"] = typeof(string),
+    };
+
+    private JsonFilePreferences Open(string? folder = null) => new(folder ?? temp.Path, log, () => now, KeyTypes);
+
+    private void DeleteAsides()
+    {
+        foreach (string aside in Directory.GetFiles(temp.Path, "prefs.json.corrupt*"))
+        {
+            File.Delete(aside);
+        }
+    }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 }

@@ -45,4 +45,38 @@ public class SafeFileTests
         for (int i = 0; i < 3; i++) Assert.Equal("damage " + i, File.ReadAllText(asides[i]));
         Assert.False(File.Exists(path));
     }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public void Entries_that_are_not_regular_files_are_neither_read_nor_appended_to_and_never_block(string kind)
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("entry");
+        if (kind == "folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+            Assert.Empty(SafeFile.ReadContent(path));
+        }
+
+        Exception thrown = Assert.ThrowsAny<Exception>(() => SafeFile.OpenForAppend(path).Dispose());
+        Assert.True(SafeFile.IsFileError(thrown), thrown.ToString());
+    }
+
+    [Fact]
+    public void Appending_goes_to_the_end_of_a_regular_file()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("log.txt");
+        File.WriteAllText(path, "one\n");
+        using (var stream = SafeFile.OpenForAppend(path)) stream.Write("two\n"u8);
+        Assert.Equal("one\ntwo\n", File.ReadAllText(path));
+        Assert.Equal("one\ntwo\n"u8.ToArray(), SafeFile.ReadContent(path));
+    }
 }

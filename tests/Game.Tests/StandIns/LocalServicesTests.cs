@@ -157,7 +157,8 @@ public sealed class LocalServicesTests
         using var folder = new TempFolder();
         var network = new TestNetwork { Online = why != "offline" };
         string dataFolder = why == "unwritable" ? folder.Combine("missing") : folder.Path; // a folder that does not exist
-        var client = new LocalAnalyticsClient(dataFolder, new ManualClock(DateTime.Now), network, new MemoryLog());
+        var clock = new ManualClock(DateTime.Now);
+        var client = new LocalAnalyticsClient(dataFolder, clock, network, new MemoryLog());
         client.RecordEvent("one");
         client.RecordEvent("two");
         Assert.False(client.Flush());
@@ -165,6 +166,8 @@ public sealed class LocalServicesTests
 
         network.Online = true;
         if (why == "unwritable") Directory.CreateDirectory(dataFolder);
+        // A failed write is tried again a second later, not at once.
+        clock.Advance(TimeSpan.FromSeconds(1));
         Assert.True(client.Flush());
         Assert.Equal(0, client.BufferedCount);
         Assert.Equal(2, File.ReadAllLines(Path.Combine(dataFolder, "analytics.jsonl")).Length);

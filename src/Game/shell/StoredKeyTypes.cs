@@ -1,0 +1,28 @@
+namespace Reefbite.Game.Shell;
+
+/// <summary>
+/// The type each preference key of the game holds. The preference store keeps a stored value only
+/// when its kind matches, so a hand-edited "SoundLevel": "70" is reported and dropped instead of
+/// silently read as the default. Composite keys (a prefix and a number) hold whole numbers too and
+/// are not listed: the store accepts either kind for a key it does not know.
+/// </summary>
+public static class StoredKeyTypes
+{
+    public static IReadOnlyDictionary<string, Type> All { get; } = new Dictionary<string, Type>(StringComparer.Ordinal)
+    {
+        ["Coins"] = typeof(int),
+        [SharedPref.HighScore] = typeof(int),
+        [SharedPref.SoundLevel] = typeof(int),
+        [SharedPref.MusicLevel] = typeof(int),
+        [SharedPref.PrivacyDisplayer] = typeof(string),
+        [SharedPref.PolicyPopupApear] = typeof(string),
+        ["PrivacyPolicyAccepted"] = typeof(int),
+        ["PlayDemo"] = typeof(int),
+        ["RateUsShown"] = typeof(int),
+        ["GameInitialize"] = typeof(int),
+        ["WinCounter"] = typeof(int),
+        ["IsRate"] = typeof(string),
+        [SharedPref.RateTraching + "RateOpened"] = typeof(int),
+        ["money"] = typeof(int),
+    };
+}

@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Reefbite.Engine.Services;
+
+namespace Reefbite.Reliability;
+
+/// <summary>
+/// Faults of the file system made for real under a running game: the game must keep running, and once
+/// the fault clears it must save again. The faults need a superuser (an immutable folder, a small
+/// in-memory disk); a case that cannot be made here is counted as skipped, never as passed.
+/// </summary>
+public static class FaultLayer
+{
+    public sealed class Figures
+    {
+        public int Cases;
+        public int Recovered;
+        public int Skipped;
+        public List<string> Failures { get; } = new();
+    }
+
+    /// <summary>A key the harness changes every second of the run, as the game's own values change.</summary>
+    const string ProbeKey = StoredFiles.ProbeKey;
+
+    const int FaultAtFrame = 250;
+
+    sealed record FaultCase(string Name, int FramesLong, bool ClearsDuringRun, bool NeedsSmallDisk, Func<string, bool> Begin, Action<string> Clear, bool FailsAWrite = true);
+
+    static readonly FaultCase[] cases =
+    [
+        new("a write fails once", 1, true, false, folder => Run("chattr", "+i", folder), folder => Run("chattr", "-i", folder)),
+        new("read-only folder for 10 s", 500, true, false, folder => Run("chattr", "+i", folder), folder => Run("chattr", "-i", folder)),
+        new("writes fail for good", 0, false, false, folder => Run("chattr", "+i", folder), folder => Run("chattr", "-i", folder)),
+        new("disk full for 10 s", 500, true, true, FillDisk, folder => File.Delete(Path.Combine(folder, "filler"))),
+        // The next save makes the folder again, so no write fails.
+        new("data folder deleted mid-run", 0, true, false, folder => { Directory.Delete(folder, recursive: true); return true; }, _ => { }, FailsAWrite: false),
+    ];
+
+    public static Figures Run(string scratch)
+    {
+        var figures = new Figures();
+        foreach (var c in cases)
+        {
+            figures.Cases++;
+            string folder = Path.Combine(scratch, "fault-" + figures.Cases);
+            Directory.CreateDirectory(folder);
+            if (c.NeedsSmallDisk && !Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", folder))
+            {
+                figures.Skipped++;
+                figures.Failures.Add(c.Name + ": skipped, a small disk cannot be mounted here");
+                continue;
+            }
+            try
+            {
+                string? failure = RunCase(c, folder, out bool skipped);
+                if (skipped) figures.Skipped++;
+                else if (failure == null) figures.Recovered++;
+                if (failure != null) figures.Failures.Add(c.Name + ": " + failure);
+            }
+            finally
+            {
+                if (c.NeedsSmallDisk) Run("umount", folder);
+            }
+        }
+        return figures;
+    }
+
+    static string? RunCase(FaultCase c, string folder, out bool skipped)
+    {
+        skipped = false;
+        int lastSet = 0, savedBeforeFault = 0, exceptions;
+        bool faultOn = false;
+        var run = new GameRun(folder, seed: 5);
+        // Shows that the fault reached the game: a case whose writes never failed proves nothing.
+        int failedWrites = 0;
+        ((LogBase)run.Setup.Log).Written += (_, text) => { if (text.Contains("cannot be written", StringComparison.Ordinal)) failedWrites++; };
+        try
+        {
+            int frame = 0;
+            for (; frame < FaultAtFrame; frame++) Frame(run, frame, ref lastSet);
+            savedBeforeFault = lastSet;
+            if (!c.Begin(folder))
+            {
+                skipped = true;
+                return "skipped, the fault cannot be made here";
+            }
+            faultOn = true;
+            for (int i = 0; i < c.FramesLong; i++) Frame(run, frame++, ref lastSet);
+            if (c.ClearsDuringRun)
+            {
+                c.Clear(folder);
+                faultOn = false;
+                // Retries are paced on the real clock: run on until the save lands, for at most 10 real seconds.
+                var clock = Stopwatch.StartNew();
+                while (clock.Elapsed.TotalSeconds < 10 && !(frame % 50 == 1 && Probe(folder) == lastSet)) Frame(run, frame++, ref lastSet);
+            }
+            else
+            {
+                for (int i = 0; i < 500; i++) Frame(run, frame++, ref lastSet);
+            }
+        }
+        catch (Exception e)
+        {
+            return "the game stopped: " + e.GetType().Name + ": " + e.Message;
+        }
+        finally
+        {
+            exceptions = run.World.ExceptionCount;
+            run.Dispose();
+            if (faultOn) c.Clear(folder);
+        }
+        if (exceptions > 0) return exceptions + " exceptions in the game";
+        if (c.FailsAWrite && failedWrites == 0) return "no write failed: the fault never reached the game";
+        var log = new MemoryLog();
+        var prefs = new JsonFilePreferences(folder, log);
+        int expected = c.ClearsDuringRun ? lastSet : savedBeforeFault;
+        int read = prefs.GetInt(ProbeKey, -1);
+        if (log.Count(LogLevel.Warning) + log.ErrorCount > 0) return "prefs.json damaged after the run: " + string.Join("; ", log.Entries.Select(e => e.Text));
+        return read == expected || (!c.ClearsDuringRun && read >= savedBeforeFault && read <= lastSet) ? null : $"prefs.json holds {read}, expected {expected}";
+    }
+
+    static void Frame(GameRun run, int frame, ref int lastSet)
+    {
+        if (frame % 50 == 0)
+        {
+            lastSet = frame + 1;
+            run.World.Services.Prefs.SetInt(ProbeKey, lastSet);
+        }
+        run.Step();
+    }
+
+    /// <summary>The probe as prefs.json holds it right now, read without the store (which would tidy the folder).</summary>
+    static int Probe(string folder)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, JsonFilePreferences.FileName)));
+            return doc.RootElement.TryGetProperty(ProbeKey, out var v) ? v.GetInt32() : -1;
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            return -1;
+        }
+    }
+
+    static bool FillDisk(string folder)
+    {
+        try
+        {
+            using var filler = new FileStream(Path.Combine(folder, "filler"), FileMode.Create);
+            var block = new byte[4096];
+            while (true) filler.Write(block);
+        }
+        catch (IOException)
+        {
+            return true; // the disk is full
+        }
+    }
+
+    static bool Run(string tool, params string[] args)
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
