@@ -6,7 +6,7 @@ namespace Reefbite.Desktop.Rendering;
 /// <summary>
 /// One texture of many pictures, packed in shelves. Every picture drawn from the same page goes out in
 /// one batch, which is what keeps hundreds of fish cheap. Pixels are kept on the CPU so pictures can be
-/// added later; <see cref="Upload"/> sends them.
+/// added later; <see cref="Upload"/> sends them. A sealed page lets go of its pixels once they are sent.
 /// </summary>
 public sealed unsafe class AtlasPage : IDisposable
 {
@@ -15,12 +15,34 @@ public sealed unsafe class AtlasPage : IDisposable
     int shelfX, shelfY, shelfHeight;
     bool dirty;
     bool hasTexture;
+    bool hasImage;
+    bool sealedPage;
 
     public AtlasPage(int width, int height)
     {
         image = Raylib.GenImageColor(width, height, Raylib_cs.Color.Blank);
+        hasImage = true;
         Width = width;
         Height = height;
+    }
+
+    AtlasPage(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        Width = width;
+        Height = height;
+        sealedPage = true;
+        fixed (byte* data = rgba)
+        {
+            var source = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            MakeTexture(source);
+        }
+    }
+
+    /// <summary>A finished page made straight from its pixels (straight-alpha RGBA rows), already on the GPU. Call outside drawing.</summary>
+    public static AtlasPage Uploaded(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("The pixels do not fill the page.", nameof(rgba));
+        return new AtlasPage(width, height, rgba);
     }
 
     public int Width { get; }
@@ -31,28 +53,40 @@ public sealed unsafe class AtlasPage : IDisposable
     {
         int used = Math.Min(Height, (shelfY + shelfHeight + Padding + 63) / 64 * 64);
         if (used >= Height) return;
+        sealedPage = true;
+        if (used >= Height) return;
         Raylib.ImageCrop(ref image, new Rectangle(0, 0, Width, used));
         Height = used;
         shelfY = Height;
         dirty = true;
     }
+
+    /// <summary>The page's pixels as they are now, to be kept elsewhere (the art cache).</summary>
+    public byte[] CopyPixels()
+    {
+        if (!hasImage) throw new InvalidOperationException("The page's pixels were released after upload.");
+        return new ReadOnlySpan<byte>(image.Data, Width * Height * 4).ToArray();
+    }
     public Texture2D Texture { get; private set; }
 
     /// <summary>Places a bitmap; returns its rectangle in the page, or null when the page is full.</summary>
-    public Rectangle? Add(Bitmap bitmap)
+    public Rectangle? Add(Bitmap bitmap) => Add(bitmap.Width, bitmap.Height, bitmap.ToRgba());
+
+    /// <summary>Places straight-alpha RGBA pixels of the given size; null when the page is full.</summary>
+    public Rectangle? Add(int width, int height, byte[] rgba)
     {
-        if (!TryPlace(bitmap.Width, bitmap.Height, out int x, out int y)) return null;
-        var rgba = bitmap.ToRgba();
+        if (!hasImage || !TryPlace(width, height, out int x, out int y)) return null;
         byte* dst = (byte*)image.Data;
-        for (int row = 0; row < bitmap.Height; row++)
-            new ReadOnlySpan<byte>(rgba, row * bitmap.Width * 4, bitmap.Width * 4).CopyTo(new Span<byte>(dst + ((y + row) * Width + x) * 4, bitmap.Width * 4));
+        for (int row = 0; row < height; row++)
+            new ReadOnlySpan<byte>(rgba, row * width * 4, width * 4).CopyTo(new Span<byte>(dst + ((y + row) * Width + x) * 4, width * 4));
         dirty = true;
-        return new Rectangle(x, y, bitmap.Width, bitmap.Height);
+        return new Rectangle(x, y, width, height);
     }
 
     /// <summary>Writes text into a placed rectangle, centred, blending over what is there.</summary>
     public void DrawText(Rectangle into, Font font, string text, float size, Raylib_cs.Color color)
     {
+        if (!hasImage) throw new InvalidOperationException("The page's pixels were released after upload.");
         var textImage = Raylib.ImageTextEx(font, text, size, 0, color);
         try
         {
@@ -98,19 +132,29 @@ public sealed unsafe class AtlasPage : IDisposable
     public void Upload()
     {
         if (!dirty) return;
+        MakeTexture(image);
+        dirty = false;
+        if (!sealedPage) return;
+        // Nothing more is added to a sealed page: its pixels live on the GPU only.
+        Raylib.UnloadImage(image);
+        hasImage = false;
+    }
+
+    void MakeTexture(Image source)
+    {
         if (hasTexture) Raylib.UnloadTexture(Texture);
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = Raylib.LoadTextureFromImage(source);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Texture = texture;
         hasTexture = true;
-        dirty = false;
     }
 
     public void Dispose()
     {
         if (hasTexture) Raylib.UnloadTexture(Texture);
-        Raylib.UnloadImage(image);
+        if (hasImage) Raylib.UnloadImage(image);
         hasTexture = false;
+        hasImage = false;
     }
 }

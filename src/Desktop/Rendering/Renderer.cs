@@ -25,12 +25,13 @@ public sealed class Renderer : IDisposable
     RenderTexture2D target;
     int targetWidth, targetHeight;
 
-    public Renderer(ILog log)
+    /// <summary>Paints the art, or takes it from <paramref name="cache"/> when that holds the same art.</summary>
+    public Renderer(ILog log, AtlasCache? cache = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         fonts = new FontBook(log);
         Splash(fonts);
-        Art = new ArtBook(fonts, log);
+        Art = new ArtBook(fonts, log, cache);
         log.Info("art painted in {0} ms", clock.ElapsedMilliseconds);
         text = new TextDrawer(fonts);
         var backdrop = new Backdrop(Art);
