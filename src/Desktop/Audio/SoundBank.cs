@@ -6,9 +6,10 @@ namespace Reefbite.Desktop.Audio;
 
 /// <summary>
 /// The game's clips by name (the <see cref="Sound"/> names), synthesized the first time each is asked
-/// for. An unknown name gets a short silent clip and one warning, so the game goes on.
+/// for; the music loops, slow to make, when first played or (with <paramref name="musicAhead"/>) on
+/// another thread. An unknown name gets a short silent clip and one warning, so the game goes on.
 /// </summary>
-public sealed class SoundBank(ILog log) : IClipLibrary
+public sealed class SoundBank(ILog log, bool musicAhead = false) : IClipLibrary
 {
     readonly Dictionary<string, AudioClip> clips = new();
 
@@ -20,7 +21,7 @@ public sealed class SoundBank(ILog log) : IClipLibrary
             // Only the exact names: not numbers, not "A, B" combinations that parsing would accept.
             if (Enum.TryParse<Sound>(name, out var sound) && sound.ToString() == name)
             {
-                var pcm = new Pcm(Synthesizer.Make(sound).ToPcm(), Synthesizer.Loops(sound));
+                var pcm = Make(sound);
                 clip = new AudioClip(name, pcm.Seconds, pcm);
             }
             else
@@ -31,5 +32,13 @@ public sealed class SoundBank(ILog log) : IClipLibrary
             clips[name] = clip;
             return clip;
         }
+    }
+
+    Pcm Make(Sound sound)
+    {
+        if (!Synthesizer.IsMusic(sound)) return new Pcm(Synthesizer.Make(sound).ToPcm(), Synthesizer.Loops(sound));
+        var music = Pcm.Later(() => Synthesizer.Make(sound).ToPcm(), Synthesizer.Loops(sound), Mix.SampleCount(Synthesizer.MusicSeconds(sound)));
+        if (musicAhead) music.MakeAhead();
+        return music;
     }
 }

@@ -8,7 +8,22 @@ public static class Synthesizer
     // Semitones from A4 for the notes used below.
     const int C4 = -9, D4 = -7, E4 = -5, G4 = -2, A4 = 0, C5 = 3, D5 = 5, E5 = 7, G5 = 10, A5 = 12, C6 = 15;
 
+    // Both music loops are 32 beats long.
+    const int MusicBeats = 32;
+    const double GamePlayBeat = 0.5, MainMenuBeat = 60.0 / 90;
+
     public static bool Loops(Sound sound) => sound is Sound.GamePlay or Sound.MainMenu or Sound.SpinWheel;
+
+    /// <summary>The long loops, slow to make: a bank makes them when first played, or in the background.</summary>
+    public static bool IsMusic(Sound sound) => sound is Sound.GamePlay or Sound.MainMenu;
+
+    /// <summary>A music loop's length, known without making it.</summary>
+    public static double MusicSeconds(Sound sound) => sound switch
+    {
+        Sound.GamePlay => MusicBeats * GamePlayBeat,
+        Sound.MainMenu => MusicBeats * MainMenuBeat,
+        _ => throw new ArgumentOutOfRangeException(nameof(sound)),
+    };
 
     public static Mix Make(Sound sound) => sound switch
     {
@@ -120,8 +135,8 @@ public static class Synthesizer
     /// <summary>An upbeat loop: 8 bars at 120 beats a minute over C, A minor, F, G.</summary>
     static Mix GamePlay()
     {
-        const double beat = 0.5;
-        var m = new Mix(32 * beat, wraps: true);
+        const double beat = GamePlayBeat;
+        var m = new Mix(MusicSeconds(Sound.GamePlay), wraps: true);
         int[] roots = { C4 - 12, A4 - 24, C4 - 19, G4 - 24 }; // C2-ish bass roots: C, A, F, G
         int[][] chords = { new[] { C4, E4, G4 }, new[] { A4 - 12, C4, E4 }, new[] { C4 - 7, A4 - 12, C4 }, new[] { G4 - 12, D4 - 12 + 12, G4 } };
         int[] melody = { E5, G5, A5, G5, E5, D5, C5, D5, E5, G5, E5, D5, C5, A4, C5, D5 };
@@ -149,8 +164,8 @@ public static class Synthesizer
     /// <summary>A calm loop: 8 bars at 90 beats a minute, a soft pad under a slow arpeggio.</summary>
     static Mix MainMenu()
     {
-        const double beat = 60.0 / 90;
-        var m = new Mix(32 * beat, wraps: true);
+        const double beat = MainMenuBeat;
+        var m = new Mix(MusicSeconds(Sound.MainMenu), wraps: true);
         int[][] chords = { new[] { C4, E4, G4, C5 }, new[] { A4 - 12, C4, E4, A4 }, new[] { D4, G4 - 12 + 12, A4, D5 }, new[] { G4 - 12, D4, G4, C5 - 1 } };
         for (int bar = 0; bar < 8; bar++)
         {

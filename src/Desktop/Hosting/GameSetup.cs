@@ -45,7 +45,8 @@ public sealed class GameSetup : IDisposable
             Device = new LocalDevice(folder, log),
             Haptics = new LocalHaptics(log),
             Audio = audio(log),
-            Clips = new SoundBank(log),
+            // Without a window nothing is heard: the music is never made.
+            Clips = new SoundBank(log, musicAhead: !options.Headless),
             DataFolder = folder,
         };
         var world = new World(services);

@@ -51,7 +51,7 @@ public sealed class ArtBook : IDisposable
         AtlasLayout layout;
         if (cached != null && Fits(cached.Layout, sprites.Count))
         {
-            pages.Add(AtlasPage.Uploaded(cached.Width, cached.Height, cached.Pixels.Span));
+            pages.Add(AtlasPage.Uploaded(cached.Width, cached.Height, cached.Mipmaps, cached.Pixels.Span));
             layout = cached.Layout;
             log.Info("art atlas {0}x{1} from the cache, sent to the GPU in {2} ms", cached.Width, cached.Height, clock.ElapsedMilliseconds);
         }
@@ -65,7 +65,7 @@ public sealed class ArtBook : IDisposable
             var pixels = cache != null ? main.CopyPixels() : null;
             main.Upload();
             log.Info("art atlas {0}x{1}: sprites painted in {2} ms, sent to the GPU in {3} ms", main.Width, main.Height, painted, clock.ElapsedMilliseconds - painted);
-            if (pixels != null) cache!.Save(key, main.Width, main.Height, layout, pixels);
+            if (pixels != null) cache!.Save(key, main.Width, main.Height, main.Mipmaps, layout, pixels);
         }
         shared = layout.Shared;
         badges = layout.Badges;

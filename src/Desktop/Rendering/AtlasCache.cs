@@ -4,7 +4,7 @@ using Reefbite.Engine.Services;
 namespace Reefbite.Desktop.Rendering;
 
 /// <summary>A main page read back from the cache: its key, size, layout and pixels (a slice of the file's bytes).</summary>
-public sealed record AtlasFile(string Key, int Width, int Height, AtlasLayout Layout, ReadOnlyMemory<byte> Pixels);
+public sealed record AtlasFile(string Key, int Width, int Height, int Mipmaps, AtlasLayout Layout, ReadOnlyMemory<byte> Pixels);
 
 /// <summary>
 /// The painted main atlas page kept in a file between runs, so a start does not paint again. The file
@@ -56,13 +56,13 @@ public sealed class AtlasCache
     }
 
     /// <summary>Writes the page in the background; <see cref="Finish"/> waits for it and logs how it went.</summary>
-    public void Save(string key, int width, int height, AtlasLayout layout, byte[] pixels)
+    public void Save(string key, int width, int height, int mipmaps, AtlasLayout layout, byte[] pixels)
     {
         writing = Task.Run(() =>
         {
             try
             {
-                SafeFile.WriteAtomically(FilePath, Encode(key, width, height, layout, pixels));
+                SafeFile.WriteAtomically(FilePath, Encode(key, width, height, mipmaps, layout, pixels));
                 return "";
             }
             catch (Exception e) when (SafeFile.IsFileError(e))
@@ -82,7 +82,7 @@ public sealed class AtlasCache
         else log.Warning("art cache {0} could not be written: {1}", FilePath, error);
     }
 
-    public static byte[] Encode(string key, int width, int height, AtlasLayout layout, ReadOnlySpan<byte> pixels)
+    public static byte[] Encode(string key, int width, int height, int mipmaps, AtlasLayout layout, ReadOnlySpan<byte> pixels)
     {
         using var stream = new MemoryStream(pixels.Length + 16 * 1024);
         using (var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -91,6 +91,7 @@ public sealed class AtlasCache
             w.Write(key);
             w.Write(width);
             w.Write(height);
+            w.Write(mipmaps);
             layout.Write(w);
             w.Write(pixels.Length);
             w.Write(pixels);
@@ -126,13 +127,14 @@ public sealed class AtlasCache
             using var r = new BinaryReader(new MemoryStream(bytes, 0, body.Length, writable: false));
             if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) return (null, "not an art cache");
             string key = r.ReadString();
-            int width = r.ReadInt32(), height = r.ReadInt32();
+            int width = r.ReadInt32(), height = r.ReadInt32(), mipmaps = r.ReadInt32();
             var layout = AtlasLayout.Read(r);
             int length = r.ReadInt32();
             int start = (int)r.BaseStream.Position;
-            if (width is <= 0 or > 16384 || height is <= 0 or > 16384 || length != width * height * 4 || start + length != body.Length)
+            if (width is <= 0 or > 16384 || height is <= 0 or > 16384 || mipmaps is < 1 or > 15
+                || length != AtlasPage.DataSize(width, height, mipmaps) || start + length != body.Length)
                 return (null, "size does not match");
-            return (new AtlasFile(key, width, height, layout, bytes.AsMemory(start, length)), null);
+            return (new AtlasFile(key, width, height, mipmaps, layout, bytes.AsMemory(start, length)), null);
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException)
         {

@@ -26,46 +26,64 @@ public sealed unsafe class AtlasPage : IDisposable
         Height = height;
     }
 
-    AtlasPage(int width, int height, ReadOnlySpan<byte> rgba)
+    AtlasPage(int width, int height, int mipmaps, ReadOnlySpan<byte> rgba)
     {
         Width = width;
         Height = height;
         sealedPage = true;
         fixed (byte* data = rgba)
         {
-            var source = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var source = new Image { Data = data, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
             MakeTexture(source);
         }
     }
 
-    /// <summary>A finished page made straight from its pixels (straight-alpha RGBA rows), already on the GPU. Call outside drawing.</summary>
-    public static AtlasPage Uploaded(int width, int height, ReadOnlySpan<byte> rgba)
+    /// <summary>
+    /// A finished page made straight from its pixels (straight-alpha RGBA rows, then each smaller
+    /// level as <see cref="CopyPixels"/> gave them), already on the GPU. Call outside drawing.
+    /// </summary>
+    public static AtlasPage Uploaded(int width, int height, int mipmaps, ReadOnlySpan<byte> rgba)
     {
-        if (rgba.Length != width * height * 4) throw new ArgumentException("The pixels do not fill the page.", nameof(rgba));
-        return new AtlasPage(width, height, rgba);
+        if (mipmaps < 1 || rgba.Length != DataSize(width, height, mipmaps)) throw new ArgumentException("The pixels do not fill the page.", nameof(rgba));
+        return new AtlasPage(width, height, mipmaps, rgba);
     }
+
+    /// <summary>Bytes of a page and its smaller levels, each half the last (at least 1 pixel a side).</summary>
+    public static long DataSize(int width, int height, int mipmaps)
+    {
+        long size = 0;
+        for (int level = 0; level < mipmaps; level++) size += (long)Math.Max(1, width >> level) * Math.Max(1, height >> level) * 4;
+        return size;
+    }
+
+    public int Mipmaps => image.Mipmaps;
 
     public int Width { get; }
     public int Height { get; private set; }
 
-    /// <summary>Cuts the unused rows off the bottom: a smaller texture to upload and filter. Nothing more fits afterwards.</summary>
+    /// <summary>
+    /// Cuts the unused rows off the bottom (a smaller texture to upload and filter) and makes the smaller
+    /// levels on the CPU, so they can be kept with the pixels. Nothing more fits afterwards.
+    /// </summary>
     public void Seal()
     {
         int used = Math.Min(Height, (shelfY + shelfHeight + Padding + 63) / 64 * 64);
-        if (used >= Height) return;
         sealedPage = true;
-        if (used >= Height) return;
-        Raylib.ImageCrop(ref image, new Rectangle(0, 0, Width, used));
-        Height = used;
-        shelfY = Height;
         dirty = true;
+        if (used < Height)
+        {
+            Raylib.ImageCrop(ref image, new Rectangle(0, 0, Width, used));
+            Height = used;
+        }
+        shelfY = Height;
+        Raylib.ImageMipmaps(ref image);
     }
 
     /// <summary>The page's pixels as they are now, to be kept elsewhere (the art cache).</summary>
     public byte[] CopyPixels()
     {
         if (!hasImage) throw new InvalidOperationException("The page's pixels were released after upload.");
-        return new ReadOnlySpan<byte>(image.Data, Width * Height * 4).ToArray();
+        return new ReadOnlySpan<byte>(image.Data, checked((int)DataSize(Width, Height, image.Mipmaps))).ToArray();
     }
     public Texture2D Texture { get; private set; }
 
@@ -144,7 +162,8 @@ public sealed unsafe class AtlasPage : IDisposable
     {
         if (hasTexture) Raylib.UnloadTexture(Texture);
         var texture = Raylib.LoadTextureFromImage(source);
-        Raylib.GenTextureMipmaps(ref texture);
+        // Levels made on the CPU go up with the picture; a page still growing has the GPU make them.
+        if (source.Mipmaps == 1) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Texture = texture;
         hasTexture = true;

@@ -20,6 +20,19 @@ public class SoundBankTests
     }
 
     [Theory]
+    [InlineData(Sound.GamePlay, false)]
+    [InlineData(Sound.MainMenu, false)]
+    [InlineData(Sound.GamePlay, true)]
+    public void Music_is_made_later_with_the_length_its_clip_promised(Sound sound, bool ahead)
+    {
+        var bank = new SoundBank(new MemoryLog(), musicAhead: ahead);
+        var pcm = Assert.IsType<Pcm>(bank.Get(sound.ToString()).Data);
+        if (!ahead) Assert.False(pcm.IsMade);
+        Assert.Equal(Synthesizer.Make(sound).ToPcm(), pcm.Samples);
+        Assert.True(pcm.IsMade);
+    }
+
+    [Theory]
     [InlineData("Splash")]
     [InlineData("4")]          // a number is not a sound name, even when an id has that value
     [InlineData("bomb")]       // names are exact
