@@ -2,18 +2,11 @@ namespace Reefbite.Desktop.Audio;
 
 /// <summary>
 /// A clip's samples: 16-bit mono at <see cref="Mix.Rate"/>; what the engine's clips carry as their data.
-/// The samples may be made later (<see cref="Later"/>): on first use, or ahead on another thread.
+/// The samples are made later (<see cref="Later"/>): on first use, or ahead on another thread.
 /// </summary>
 public sealed class Pcm
 {
     readonly Lazy<short[]> samples;
-
-    public Pcm(short[] samples, bool loops)
-    {
-        this.samples = new Lazy<short[]>(samples);
-        Loops = loops;
-        Seconds = samples.Length / (float)Mix.Rate;
-    }
 
     Pcm(Func<short[]> make, bool loops, int sampleCount)
     {

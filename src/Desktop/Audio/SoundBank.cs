@@ -5,11 +5,12 @@ using Reefbite.Game.Shell;
 namespace Reefbite.Desktop.Audio;
 
 /// <summary>
-/// The game's clips by name (the <see cref="Sound"/> names), synthesized the first time each is asked
-/// for; the music loops, slow to make, when first played or (with <paramref name="musicAhead"/>) on
-/// another thread. An unknown name gets a short silent clip and one warning, so the game goes on.
+/// The game's clips by name (the <see cref="Sound"/> names). A clip is handed out at once with its
+/// length; its samples are synthesized when first played, or (with <paramref name="makeAhead"/>) on
+/// other threads from the moment it is asked for, so a start does not wait for the music.
+/// An unknown name gets a short silent clip and one warning, so the game goes on.
 /// </summary>
-public sealed class SoundBank(ILog log, bool musicAhead = false) : IClipLibrary
+public sealed class SoundBank(ILog log, bool makeAhead = false) : IClipLibrary
 {
     readonly Dictionary<string, AudioClip> clips = new();
 
@@ -36,9 +37,8 @@ public sealed class SoundBank(ILog log, bool musicAhead = false) : IClipLibrary
 
     Pcm Make(Sound sound)
     {
-        if (!Synthesizer.IsMusic(sound)) return new Pcm(Synthesizer.Make(sound).ToPcm(), Synthesizer.Loops(sound));
-        var music = Pcm.Later(() => Synthesizer.Make(sound).ToPcm(), Synthesizer.Loops(sound), Mix.SampleCount(Synthesizer.MusicSeconds(sound)));
-        if (musicAhead) music.MakeAhead();
-        return music;
+        var pcm = Pcm.Later(() => Synthesizer.Make(sound).ToPcm(), Synthesizer.Loops(sound), Mix.SampleCount(Synthesizer.Seconds(sound)));
+        if (makeAhead) pcm.MakeAhead();
+        return pcm;
     }
 }

@@ -45,8 +45,8 @@ public sealed class GameSetup : IDisposable
             Device = new LocalDevice(folder, log),
             Haptics = new LocalHaptics(log),
             Audio = audio(log),
-            // Without a window nothing is heard: the music is never made.
-            Clips = new SoundBank(log, musicAhead: !options.Headless),
+            // Without a window nothing is heard: the sounds are never made.
+            Clips = new SoundBank(log, makeAhead: !options.Headless),
             DataFolder = folder,
         };
         var world = new World(services);

@@ -19,13 +19,22 @@ public class SoundBankTests
         Assert.Same(clip, bank.Get(sound.ToString()));
     }
 
-    [Theory]
-    [InlineData(Sound.GamePlay, false)]
-    [InlineData(Sound.MainMenu, false)]
-    [InlineData(Sound.GamePlay, true)]
-    public void Music_is_made_later_with_the_length_its_clip_promised(Sound sound, bool ahead)
+    public static TheoryData<Sound, bool> SoundsMadeAheadOrNot()
     {
-        var bank = new SoundBank(new MemoryLog(), musicAhead: ahead);
+        var data = new TheoryData<Sound, bool>();
+        foreach (var sound in Enum.GetValues<Sound>())
+        {
+            data.Add(sound, false);
+            data.Add(sound, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SoundsMadeAheadOrNot))]
+    public void Sounds_are_made_later_as_they_would_be_made_now(Sound sound, bool ahead)
+    {
+        var bank = new SoundBank(new MemoryLog(), makeAhead: ahead);
         var pcm = Assert.IsType<Pcm>(bank.Get(sound.ToString()).Data);
         if (!ahead) Assert.False(pcm.IsMade);
         Assert.Equal(Synthesizer.Make(sound).ToPcm(), pcm.Samples);
