@@ -103,14 +103,50 @@ public static class GameBench
             }
         }
 
+        var (spawnMicroseconds, spawnBytes) = MeasureSpawns(host, spawner);
+
         int measured = frames / rounds * rounds;
         double ratio = gameSeconds / baselineSeconds;
         Console.WriteLine($"game:     {gameSeconds * 1e6 / measured:F1} us/frame, {CountMoving(world)} moving at the end, errors {world.ExceptionCount}");
         Console.WriteLine($"baseline: {baselineSeconds * 1e6 / measured:F1} us/frame, {liveObjects} objects visited, {colliders} circles of which {moving} move, {baseline.Begins} contact begins");
         Console.WriteLine($"allocated: {(double)allBytes / measured:F1} bytes per frame over all frames (a bob tween starts once a second)");
+        Console.WriteLine($"spawn:    {spawnMicroseconds:F1} us and {spawnBytes:F0} bytes per fish released (the copy of a template and its first frame)");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"game_vs_baseline\":{ratio:F3},\"bytes_per_frame\":{(steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames):F1},\"steady_frames\":{steadyFrames},\"moving\":{moving},\"frames\":{measured}}}"));
+            $"{{\"game_vs_baseline\":{ratio:F3},\"bytes_per_frame\":{(steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames):F1},\"us_per_spawn\":{spawnMicroseconds:F1},\"bytes_per_spawn\":{spawnBytes:F0},\"steady_frames\":{steadyFrames},\"moving\":{moving},\"frames\":{measured}}}"));
         return 0;
+    }
+
+    /// <summary>
+    /// Fish released one a frame at the spawner's side, as the spawner releases them: the copy and the
+    /// frame it first runs in, less a frame without a release, per fish (median of the releases).
+    /// </summary>
+    static (double microseconds, double bytes) MeasureSpawns(HeadlessHost host, EnemySpawnerNew spawner)
+    {
+        var world = host.World;
+        var templates = spawner.enemyTemplatesFromLeft;
+        var at = new Vector3(-12, 0, 0);
+        var times = new List<double>();
+        var bytes = new List<double>();
+        var sw = new Stopwatch();
+        for (int i = 0; i < 160; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            host.Step();
+            double plain = sw.Elapsed.TotalSeconds;
+            long plainBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            world.Instantiate(templates[i % templates.Count], at, 0);
+            host.Step();
+            double withSpawn = sw.Elapsed.TotalSeconds;
+            long spawnBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i < 60) continue; // the first releases warm the copying code
+            times.Add((withSpawn - plain) * 1e6);
+            bytes.Add(spawnBytes - plainBytes);
+        }
+        return (Stats.Median(times), Stats.Median(bytes));
     }
 
     static int CountMoving(World world)
