@@ -45,6 +45,7 @@ public static class WindowRun
             error.WriteLine("reefbite: the window could not be opened. Run with --headless to play without a window.");
             return 1;
         }
+        Renderer.Splash(null); // the first frame, before the world and the art are made
         try
         {
             return Loop(options, error, cache);
