@@ -92,13 +92,16 @@ public sealed class ArtBook : IDisposable
         return null;
     }
 
-    /// <summary>Paints sprites met during the last frame. Call between frames.</summary>
+    /// <summary>Paints sprites met during the last frame, on all cores (the showcase meets dozens at once). Call between frames.</summary>
     public void PaintQueued()
     {
         if (queued.Count == 0) return;
-        foreach (var sprite in queued)
+        var (made, errors) = PaintAll(queued);
+        for (int i = 0; i < queued.Count; i++)
         {
-            var painted = PaintOrWarn(sprite);
+            var sprite = queued[i];
+            var painted = made[i];
+            if (painted == null) Warn(sprite, errors[i]);
             late ??= AddPage();
             var place = PlaceFrames(late, painted);
             if (place == null)
@@ -170,6 +173,20 @@ public sealed class ArtBook : IDisposable
         for (int level = 1; level <= ArtKit.EnemyLevels; level++)
             badgeRects[player * ArtKit.EnemyLevels + level - 1] = PaintBadge(main, level, player == 1);
 
+        var (painted, errors) = PaintAll(sprites);
+        var places = new CellPlace[sprites.Count];
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            if (painted[i] == null) Warn(sprites[i], errors[i]);
+            places[i] = PlaceFrames(main, painted[i], sharedRects) ?? throw new InvalidOperationException("The atlas page is full.");
+            painted[i] = null;
+        }
+        return new AtlasLayout(sharedRects, badgeRects, places);
+    }
+
+    /// <summary>Paints sprites on all cores; a sprite that fails gets null and its error.</summary>
+    static (Painted?[] painted, string?[] errors) PaintAll(IReadOnlyList<Sprite> sprites)
+    {
         var painted = new Painted?[sprites.Count];
         var errors = new string?[sprites.Count];
         Parallel.For(0, sprites.Count, i =>
@@ -183,27 +200,7 @@ public sealed class ArtBook : IDisposable
                 errors[i] = e.Message;
             }
         });
-        var places = new CellPlace[sprites.Count];
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            if (painted[i] == null) Warn(sprites[i], errors[i]);
-            places[i] = PlaceFrames(main, painted[i], sharedRects) ?? throw new InvalidOperationException("The atlas page is full.");
-            painted[i] = null;
-        }
-        return new AtlasLayout(sharedRects, badgeRects, places);
-    }
-
-    Painted? PaintOrWarn(Sprite sprite)
-    {
-        try
-        {
-            return Paint(sprite);
-        }
-        catch (Exception e)
-        {
-            Warn(sprite, e.Message);
-            return null;
-        }
+        return (painted, errors);
     }
 
     // A picture that cannot be painted is drawn as a plain shape; the game goes on.
