@@ -64,16 +64,34 @@ public class Transform
     /// <summary>A point in this transform's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * LossyScale;
-        var rotated = RotateZ(scaled, Rotation);
-        return Position + rotated;
+        WorldFrame(out var position, out float rotation, out var scale);
+        return position + RotateZ(local * scale, rotation);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var offset = RotateZ(world - Position, -Rotation);
-        var scale = LossyScale;
+        WorldFrame(out var position, out float rotation, out var scale);
+        var offset = RotateZ(world - position, -rotation);
         return new Vector3(Divide(offset.X, scale.X), Divide(offset.Y, scale.Y), Divide(offset.Z, scale.Z));
+    }
+
+    /// <summary>
+    /// <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LossyScale"/> in one walk up the
+    /// parents (asking each in turn walks the chain again at every level), by the same sums.
+    /// </summary>
+    void WorldFrame(out Vector3 position, out float rotation, out Vector3 scale)
+    {
+        if (Parent == null)
+        {
+            position = LocalPosition;
+            rotation = LocalRotation;
+            scale = localScale;
+            return;
+        }
+        Parent.WorldFrame(out var parentPosition, out float parentRotation, out var parentScale);
+        position = parentPosition + RotateZ(LocalPosition * parentScale, parentRotation);
+        rotation = parentRotation + LocalRotation;
+        scale = parentScale * localScale;
     }
 
     public void Translate(Vector3 delta) => Position += delta;
