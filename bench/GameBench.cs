@@ -103,11 +103,12 @@ public static class GameBench
             }
         }
 
+        int movingAtEnd = CountMoving(world);
         var (spawnMicroseconds, spawnBytes) = MeasureSpawns(host, spawner);
 
         int measured = frames / rounds * rounds;
         double ratio = gameSeconds / baselineSeconds;
-        Console.WriteLine($"game:     {gameSeconds * 1e6 / measured:F1} us/frame, {CountMoving(world)} moving at the end, errors {world.ExceptionCount}");
+        Console.WriteLine($"game:     {gameSeconds * 1e6 / measured:F1} us/frame, {movingAtEnd} moving at the end, errors {world.ExceptionCount}");
         Console.WriteLine($"baseline: {baselineSeconds * 1e6 / measured:F1} us/frame, {liveObjects} objects visited, {colliders} circles of which {moving} move, {baseline.Begins} contact begins");
         Console.WriteLine($"allocated: {(double)allBytes / measured:F1} bytes per frame over all frames (a bob tween starts once a second)");
         Console.WriteLine($"spawn:    {spawnMicroseconds:F1} us and {spawnBytes:F0} bytes per fish released (the copy of a template and its first frame)");
