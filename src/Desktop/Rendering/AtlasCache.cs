@@ -16,6 +16,8 @@ public sealed class AtlasCache
 {
     public const string FileName = "atlas.bin";
     const int ChecksumLength = 32;
+    // Far above any page the art book makes (a full 4096x4096 page with its levels is 90 MB).
+    const long MaxFileBytes = 512L * 1024 * 1024;
     static ReadOnlySpan<byte> Magic => "RBATLAS1"u8;
 
     Task<(AtlasFile? file, string? damage)>? reading;
@@ -107,7 +109,9 @@ public sealed class AtlasCache
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return (null, null);
+            var info = new FileInfo(path);
+            if (!info.Exists) return (null, null);
+            if (info.Length > MaxFileBytes) return (null, "too large");
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
