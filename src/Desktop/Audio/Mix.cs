@@ -14,9 +14,12 @@ public sealed class Mix
 
     public Mix(double seconds, bool wraps = false)
     {
-        samples = new float[Math.Max(1, (int)Math.Round(seconds * Rate))];
+        samples = new float[SampleCount(seconds)];
         Wraps = wraps;
     }
+
+    /// <summary>How many samples a mix of <paramref name="seconds"/> holds, known before anything is mixed.</summary>
+    public static int SampleCount(double seconds) => Math.Max(1, (int)Math.Round(seconds * Rate));
 
     public bool Wraps { get; }
     public int Length => samples.Length;

@@ -5,10 +5,12 @@ using Reefbite.Game.Shell;
 namespace Reefbite.Desktop.Audio;
 
 /// <summary>
-/// The game's clips by name (the <see cref="Sound"/> names), synthesized the first time each is asked
-/// for. An unknown name gets a short silent clip and one warning, so the game goes on.
+/// The game's clips by name (the <see cref="Sound"/> names). A clip is handed out at once with its
+/// length; its samples are synthesized when first played, or (with <paramref name="makeAhead"/>) on
+/// other threads from the moment it is asked for, so a start does not wait for the music.
+/// An unknown name gets a short silent clip and one warning, so the game goes on.
 /// </summary>
-public sealed class SoundBank(ILog log) : IClipLibrary
+public sealed class SoundBank(ILog log, bool makeAhead = false) : IClipLibrary
 {
     readonly Dictionary<string, AudioClip> clips = new();
 
@@ -20,7 +22,7 @@ public sealed class SoundBank(ILog log) : IClipLibrary
             // Only the exact names: not numbers, not "A, B" combinations that parsing would accept.
             if (Enum.TryParse<Sound>(name, out var sound) && sound.ToString() == name)
             {
-                var pcm = new Pcm(Synthesizer.Make(sound).ToPcm(), Synthesizer.Loops(sound));
+                var pcm = Make(sound);
                 clip = new AudioClip(name, pcm.Seconds, pcm);
             }
             else
@@ -31,5 +33,12 @@ public sealed class SoundBank(ILog log) : IClipLibrary
             clips[name] = clip;
             return clip;
         }
+    }
+
+    Pcm Make(Sound sound)
+    {
+        var pcm = Pcm.Later(() => Synthesizer.Make(sound).ToPcm(), Synthesizer.Loops(sound), Mix.SampleCount(Synthesizer.Seconds(sound)));
+        if (makeAhead) pcm.MakeAhead();
+        return pcm;
     }
 }

@@ -8,7 +8,29 @@ public static class Synthesizer
     // Semitones from A4 for the notes used below.
     const int C4 = -9, D4 = -7, E4 = -5, G4 = -2, A4 = 0, C5 = 3, D5 = 5, E5 = 7, G5 = 10, A5 = 12, C6 = 15;
 
+    // Both music loops are 32 beats long.
+    const int MusicBeats = 32;
+    const double GamePlayBeat = 0.5, MainMenuBeat = 60.0 / 90;
+
     public static bool Loops(Sound sound) => sound is Sound.GamePlay or Sound.MainMenu or Sound.SpinWheel;
+
+    /// <summary>A sound's length, known without making it: a clip can be handed out before its samples exist.</summary>
+    public static double Seconds(Sound sound) => sound switch
+    {
+        Sound.GamePlay => MusicBeats * GamePlayBeat,
+        Sound.MainMenu => MusicBeats * MainMenuBeat,
+        Sound.BtnClick => 0.09,
+        Sound.SpinWheel => 0.8,
+        Sound.EatEnemy => 0.26,
+        Sound.Upgraded => 1.0,
+        Sound.Hord => 1.4,
+        Sound.EatPlayer => 0.55,
+        Sound.Revive => 1.2,
+        Sound.Bomb => 1.0,
+        Sound.Immunity => 0.8,
+        Sound.Rage => 0.8,
+        _ => throw new ArgumentOutOfRangeException(nameof(sound)),
+    };
 
     public static Mix Make(Sound sound) => sound switch
     {
@@ -29,7 +51,7 @@ public static class Synthesizer
 
     static Mix Click()
     {
-        var m = new Mix(0.09);
+        var m = new Mix(Seconds(Sound.BtnClick));
         m.Tone(0, 0.03, 1400, 900, Waveform.Sine, 0.8f, 0.001, 0.04);
         m.Noise(0, 0.005, 0.2f, 0.0005, 0.01, 0.6f);
         return m;
@@ -37,7 +59,7 @@ public static class Synthesizer
 
     static Mix Gulp()
     {
-        var m = new Mix(0.26);
+        var m = new Mix(Seconds(Sound.EatEnemy));
         m.Tone(0, 0.09, 260, 820, Waveform.Sine, 0.9f, 0.002, 0.05);
         m.Tone(0.1, 0.05, 1100, 1500, Waveform.Sine, 0.45f, 0.002, 0.06);
         return m;
@@ -45,7 +67,7 @@ public static class Synthesizer
 
     static Mix Upgraded()
     {
-        var m = new Mix(1.0);
+        var m = new Mix(Seconds(Sound.Upgraded));
         int[] notes = { C5, E5, G5, C6 };
         for (int i = 0; i < notes.Length; i++) m.Tone(i * 0.09, 0.14, Mix.Note(notes[i]), Mix.Note(notes[i]), Waveform.Triangle, 0.6f, 0.004, 0.3);
         m.Tone(0.36, 0.3, Mix.Note(C6), Mix.Note(C6), Waveform.Sine, 0.35f, 0.01, 0.3, vibrato: 0.004);
@@ -55,7 +77,7 @@ public static class Synthesizer
 
     static Mix Horde()
     {
-        var m = new Mix(1.4);
+        var m = new Mix(Seconds(Sound.Hord));
         m.Tone(0, 0.9, 98, 92, Waveform.Saw, 0.55f, 0.15, 0.4, vibrato: 0.01, vibratoRate: 5);
         m.Tone(0, 0.9, 147, 139, Waveform.Square, 0.25f, 0.2, 0.4);
         m.Noise(0, 1.0, 0.35f, 0.3, 0.35, 0.05f);
@@ -64,7 +86,7 @@ public static class Synthesizer
 
     static Mix Bitten()
     {
-        var m = new Mix(0.55);
+        var m = new Mix(Seconds(Sound.EatPlayer));
         m.Tone(0, 0.25, 420, 140, Waveform.Square, 0.6f, 0.002, 0.2);
         m.Noise(0, 0.06, 0.5f, 0.001, 0.08, 0.3f);
         return m;
@@ -72,7 +94,7 @@ public static class Synthesizer
 
     static Mix Revive()
     {
-        var m = new Mix(1.2);
+        var m = new Mix(Seconds(Sound.Revive));
         int[] chord = { C4, E4, G4, C5 };
         for (int i = 0; i < chord.Length; i++) m.Tone(i * 0.06, 0.6, Mix.Note(chord[i] - 5), Mix.Note(chord[i]), Waveform.Triangle, 0.45f, 0.08, 0.4);
         m.Tone(0.5, 0.2, Mix.Note(C6), Mix.Note(C6 + 7), Waveform.Sine, 0.25f, 0.01, 0.3);
@@ -81,7 +103,7 @@ public static class Synthesizer
 
     static Mix Bomb()
     {
-        var m = new Mix(1.0);
+        var m = new Mix(Seconds(Sound.Bomb));
         m.Tone(0, 0.35, 90, 38, Waveform.Sine, 1f, 0.002, 0.3);
         m.Noise(0, 0.15, 0.9f, 0.001, 0.6, 0.12f);
         m.Noise(0, 0.05, 0.4f, 0.001, 0.1, 0.7f);
@@ -90,7 +112,7 @@ public static class Synthesizer
 
     static Mix Shield()
     {
-        var m = new Mix(0.8);
+        var m = new Mix(Seconds(Sound.Immunity));
         m.Tone(0, 0.4, 520, 880, Waveform.Sine, 0.5f, 0.02, 0.3, vibrato: 0.01, vibratoRate: 11);
         m.Tone(0.02, 0.4, 780, 1320, Waveform.Sine, 0.35f, 0.02, 0.3, vibrato: 0.01, vibratoRate: 13);
         return m;
@@ -98,7 +120,7 @@ public static class Synthesizer
 
     static Mix Rage()
     {
-        var m = new Mix(0.8);
+        var m = new Mix(Seconds(Sound.Rage));
         m.Tone(0, 0.45, 110, 220, Waveform.Saw, 0.55f, 0.01, 0.25, vibrato: 0.04, vibratoRate: 18);
         m.Tone(0, 0.45, 165, 330, Waveform.Square, 0.3f, 0.01, 0.25);
         m.Noise(0, 0.3, 0.25f, 0.01, 0.2, 0.08f);
@@ -108,7 +130,7 @@ public static class Synthesizer
     /// <summary>One turn of ratchet clicks; loops seamlessly while the wheel spins.</summary>
     static Mix SpinWheel()
     {
-        var m = new Mix(0.8, wraps: true);
+        var m = new Mix(Seconds(Sound.SpinWheel), wraps: true);
         for (int i = 0; i < 8; i++)
         {
             m.Tone(i * 0.1, 0.008, 2200, 1600, Waveform.Sine, 0.6f, 0.0005, 0.02);
@@ -120,8 +142,8 @@ public static class Synthesizer
     /// <summary>An upbeat loop: 8 bars at 120 beats a minute over C, A minor, F, G.</summary>
     static Mix GamePlay()
     {
-        const double beat = 0.5;
-        var m = new Mix(32 * beat, wraps: true);
+        const double beat = GamePlayBeat;
+        var m = new Mix(Seconds(Sound.GamePlay), wraps: true);
         int[] roots = { C4 - 12, A4 - 24, C4 - 19, G4 - 24 }; // C2-ish bass roots: C, A, F, G
         int[][] chords = { new[] { C4, E4, G4 }, new[] { A4 - 12, C4, E4 }, new[] { C4 - 7, A4 - 12, C4 }, new[] { G4 - 12, D4 - 12 + 12, G4 } };
         int[] melody = { E5, G5, A5, G5, E5, D5, C5, D5, E5, G5, E5, D5, C5, A4, C5, D5 };
@@ -149,8 +171,8 @@ public static class Synthesizer
     /// <summary>A calm loop: 8 bars at 90 beats a minute, a soft pad under a slow arpeggio.</summary>
     static Mix MainMenu()
     {
-        const double beat = 60.0 / 90;
-        var m = new Mix(32 * beat, wraps: true);
+        const double beat = MainMenuBeat;
+        var m = new Mix(Seconds(Sound.MainMenu), wraps: true);
         int[][] chords = { new[] { C4, E4, G4, C5 }, new[] { A4 - 12, C4, E4, A4 }, new[] { D4, G4 - 12 + 12, A4, D5 }, new[] { G4 - 12, D4, G4, C5 - 1 } };
         for (int bar = 0; bar < 8; bar++)
         {

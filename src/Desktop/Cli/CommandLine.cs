@@ -12,6 +12,7 @@ public static class CommandLine
     public static ParseOutcome Parse(string[] args, TextWriter output, TextWriter error)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saves, settings and the log (default: $REEFBITE_DATA_DIR, else the user's local data folder/reefbite).", HelpName = "DIR" };
+        var cacheDir = new Option<string>("--cache-dir") { Description = "Folder for the painted art, kept to start faster; safe to delete (default: $REEFBITE_CACHE_DIR, else $XDG_CACHE_HOME or ~/.cache, + /reefbite).", HelpName = "DIR" };
         var seed = WholeNumber("--seed", "Seed for the random generator, for repeatable runs.", int.MinValue, "a whole number");
         var scene = new Option<string>("--scene") { Description = "Start in the named scene; use --scene=NAME for names that begin with a dash, such as --scene=-Game.", HelpName = "NAME" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/50 s frames, no drawing or sound (stops after 3000 frames unless told)." };
@@ -41,7 +42,7 @@ public static class CommandLine
 
         var root = new RootCommand("Reefbite: drag your fish through the reef, eat fish of your level or lower, and grow through fourteen levels.")
         {
-            dataDir, seed, scene, headless, frames, seconds, screenshot, autoplay, fixedStep, windowSize,
+            dataDir, cacheDir, seed, scene, headless, frames, seconds, screenshot, autoplay, fixedStep, windowSize,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -65,6 +66,7 @@ public static class CommandLine
         return new ParseOutcome(new HostOptions
         {
             DataDir = result.GetValue(dataDir),
+            CacheDir = result.GetValue(cacheDir),
             Seed = result.GetValue(seed),
             Scene = result.GetValue(scene),
             Headless = result.GetValue(headless),

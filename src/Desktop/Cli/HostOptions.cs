@@ -4,6 +4,7 @@ namespace Reefbite.Desktop.Cli;
 public sealed record HostOptions
 {
     public string? DataDir { get; init; }
+    public string? CacheDir { get; init; }
     public int? Seed { get; init; }
     public string? Scene { get; init; }
     public bool Headless { get; init; }

@@ -49,7 +49,8 @@ public sealed class GameSetup : IDisposable
             Device = new LocalDevice(folder, log),
             Haptics = new LocalHaptics(log),
             Audio = audio(log),
-            Clips = new SoundBank(log),
+            // Without a window nothing is heard: the sounds are never made.
+            Clips = new SoundBank(log, makeAhead: !options.Headless),
             DataFolder = folder,
         };
         var world = new World(services);

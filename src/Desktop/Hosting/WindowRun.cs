@@ -27,6 +27,8 @@ public static class WindowRun
             error.WriteLine("reefbite: " + why + " Run with --headless to play without a window.");
             return 1;
         }
+        // The cached art is read and checked on another thread while the window opens and the world is built.
+        var cache = new AtlasCache(CacheFolder.Resolve(options.CacheDir));
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -43,9 +45,10 @@ public static class WindowRun
             error.WriteLine("reefbite: the window could not be opened. Run with --headless to play without a window.");
             return 1;
         }
+        Renderer.Splash(null); // the first frame, before the world and the art are made
         try
         {
-            return Loop(options, error);
+            return Loop(options, error, cache);
         }
         finally
         {
@@ -53,7 +56,7 @@ public static class WindowRun
         }
     }
 
-    static int Loop(HostOptions options, TextWriter error)
+    static int Loop(HostOptions options, TextWriter error, AtlasCache cache)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -72,7 +75,7 @@ public static class WindowRun
         }
         try
         {
-            return Frames(options, error, setup, audio);
+            return Frames(options, error, setup, audio, cache);
         }
         finally
         {
@@ -81,9 +84,9 @@ public static class WindowRun
         }
     }
 
-    static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio)
+    static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio, AtlasCache cache)
     {
-        using var renderer = new Renderer(setup.Log);
+        using var renderer = new Renderer(setup.Log, cache);
         var world = setup.World;
         var bot = options.Autoplay ? new AutoPlayer(world) : null;
         string? screenshot = options.Screenshot;

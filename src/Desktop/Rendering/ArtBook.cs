@@ -10,8 +10,9 @@ using Reefbite.Game.Play;
 namespace Reefbite.Desktop.Rendering;
 
 /// <summary>
-/// Turns the game's sprite descriptors into painted atlas cells, once. Everything the art kit offers
-/// is painted at start; a sprite met later is painted between frames and drawn as a plain shape until then.
+/// Turns the game's sprite descriptors into painted atlas cells, once. What the game shows is painted
+/// at start (or read from the art cache); a sprite met later is painted between frames and drawn as a
+/// plain shape until then.
 /// </summary>
 public sealed class ArtBook : IDisposable
 {
@@ -26,45 +27,62 @@ public sealed class ArtBook : IDisposable
 
     readonly ILog log;
     readonly FontBook fonts;
+    readonly AtlasCache? cache;
     readonly List<AtlasPage> pages = new();
     readonly Dictionary<Sprite, SpriteCells> cells = new(ReferenceEqualityComparer.Instance);
     readonly List<Sprite> queued = new();
-    readonly Rectangle[] badges = new Rectangle[2 * ArtKit.EnemyLevels];
+    readonly Rectangle[] shared;
+    readonly Rectangle[] badges;
     AtlasPage? late;
 
-    public ArtBook(FontBook fonts, ILog log)
+    /// <summary>
+    /// Takes the main page from <paramref name="cache"/> when it holds this very art, else paints it on
+    /// all cores (and leaves it in the cache for the next start).
+    /// </summary>
+    public ArtBook(FontBook fonts, ILog log, AtlasCache? cache = null)
     {
         this.fonts = fonts;
         this.log = log;
-        var main = new AtlasPage(4096, 4096);
-        pages.Add(main);
-        White = Place(main, Solid(8));
-        Dot = Place(main, IconPainter.Dot(32, ring: false));
-        Bubble = Place(main, IconPainter.Dot(32, ring: true));
-        var backdrop = (BackdropArt)ArtKit.Background.Art!;
-        Gradient = Place(main, BackdropPainter.Gradient(backdrop, 256));
-        Ray = Place(main, BackdropPainter.Ray(96, 512));
-        Seabed = Place(main, BackdropPainter.Seabed(backdrop, 1280, 200));
-        Kelp = Place(main, BackdropPainter.Kelp(backdrop, 80, 360));
-        for (int player = 0; player < 2; player++)
-        for (int level = 1; level <= ArtKit.EnemyLevels; level++)
-            badges[player * ArtKit.EnemyLevels + level - 1] = PaintBadge(main, level, player == 1);
+        this.cache = cache;
+        var sprites = KnownSprites().ToList();
+        string key = AtlasKey.For(sprites, fonts.Source);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        BakeAll(main, KnownSprites().ToList());
-        long painted = clock.ElapsedMilliseconds;
-        main.Seal();
-        main.Upload();
-        log.Info("art atlas {0}x{1}: sprites painted in {2} ms, sent to the GPU in {3} ms", main.Width, main.Height, painted, clock.ElapsedMilliseconds - painted);
+        var cached = cache?.Load(key, log);
+        AtlasLayout layout;
+        if (cached != null && Fits(cached.Layout, sprites.Count))
+        {
+            pages.Add(AtlasPage.Uploaded(cached.Width, cached.Height, cached.Mipmaps, cached.Pixels.Span));
+            layout = cached.Layout;
+            log.Info("art atlas {0}x{1} from the cache, sent to the GPU in {2} ms", cached.Width, cached.Height, clock.ElapsedMilliseconds);
+        }
+        else
+        {
+            var main = new AtlasPage(4096, 4096);
+            pages.Add(main);
+            layout = PaintMain(main, sprites);
+            long painted = clock.ElapsedMilliseconds;
+            main.Seal();
+            var pixels = cache != null ? main.CopyPixels() : null;
+            main.Upload();
+            log.Info("art atlas {0}x{1}: sprites painted in {2} ms, sent to the GPU in {3} ms", main.Width, main.Height, painted, clock.ElapsedMilliseconds - painted);
+            if (pixels != null) cache!.Save(key, main.Width, main.Height, main.Mipmaps, layout, pixels);
+        }
+        shared = layout.Shared;
+        badges = layout.Badges;
+        for (int i = 0; i < sprites.Count; i++) cells[sprites[i]] = Cells(MainPage, sprites[i], layout.Cells[i]);
+        // The painting buffers are garbage now; hand their memory back before the first frame.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
     }
 
     public AtlasPage MainPage => pages[0];
-    public Rectangle White { get; }
-    public Rectangle Dot { get; }
-    public Rectangle Bubble { get; }
-    public Rectangle Gradient { get; }
-    public Rectangle Ray { get; }
-    public Rectangle Seabed { get; }
-    public Rectangle Kelp { get; }
+    public Rectangle White => shared[AtlasLayout.White];
+    public Rectangle Dot => shared[AtlasLayout.Dot];
+    public Rectangle Bubble => shared[AtlasLayout.Bubble];
+    public Rectangle Gradient => shared[AtlasLayout.Gradient];
+    public Rectangle Ray => shared[AtlasLayout.Ray];
+    public Rectangle Seabed => shared[AtlasLayout.Seabed];
+    public Rectangle Kelp => shared[AtlasLayout.Kelp];
 
     /// <summary>The sprite's cells, or null when it is not painted yet (it is then painted before the next frame).</summary>
     public SpriteCells? Find(Sprite sprite)
@@ -74,18 +92,26 @@ public sealed class ArtBook : IDisposable
         return null;
     }
 
-    /// <summary>Paints sprites met during the last frame. Call between frames.</summary>
+    /// <summary>Paints sprites met during the last frame, on all cores (the showcase meets dozens at once). Call between frames.</summary>
     public void PaintQueued()
     {
         if (queued.Count == 0) return;
-        foreach (var sprite in queued)
+        var (made, errors) = PaintAll(queued);
+        for (int i = 0; i < queued.Count; i++)
         {
+            var sprite = queued[i];
+            var painted = made[i];
+            if (painted == null) Warn(sprite, errors[i]);
             late ??= AddPage();
-            if (!Bake(late, sprite))
+            var place = PlaceFrames(late, painted);
+            if (place == null)
             {
                 late = AddPage();
-                Bake(late, sprite);
+                place = PlaceFrames(late, painted)!;
             }
+            // Stand-ins and the backdrop use pictures of the main page.
+            var page = painted == null || painted.Kind == CellKind.Backdrop ? MainPage : late;
+            cells[sprite] = Cells(page, sprite, place);
         }
         queued.Clear();
         late?.Upload();
@@ -98,14 +124,14 @@ public sealed class ArtBook : IDisposable
         return page;
     }
 
+    /// <summary>
+    /// What is painted at start: everything the game scene and its panels show. The unlock reveal's
+    /// frames are painted when first shown.
+    /// </summary>
     static IEnumerable<Sprite> KnownSprites()
     {
         for (int l = 1; l <= ArtKit.EnemyLevels; l++) yield return ArtKit.EnemyFish(l);
-        for (int l = 1; l <= Player.MaxLevel; l++)
-        {
-            yield return ArtKit.PlayerFish(l);
-            foreach (var frame in ArtKit.FishUnlockFrames(l)) yield return frame;
-        }
+        for (int l = 1; l <= Player.MaxLevel; l++) yield return ArtKit.PlayerFish(l);
         yield return ArtKit.Heart(true);
         yield return ArtKit.Heart(false);
         foreach (var kind in Enum.GetValues<BoosterKind>()) yield return ArtKit.Booster(kind);
@@ -120,11 +146,47 @@ public sealed class ArtBook : IDisposable
         yield return ArtKit.Background;
     }
 
-    /// <summary>The painted frames of one sprite, before they have a place in a page.</summary>
-    sealed record Painted(CellKind Kind, Bitmap[] Frames, object? Art);
+    static bool Fits(AtlasLayout layout, int spriteCount) => layout.Cells.Length == spriteCount && layout.Badges.Length == 2 * ArtKit.EnemyLevels;
 
-    /// <summary>Paints every sprite on all cores, then places them in order.</summary>
-    void BakeAll(AtlasPage page, IReadOnlyList<Sprite> sprites)
+    /// <summary>Straight-alpha pixels of one painted frame: a quarter of the painting buffer it came from.</summary>
+    readonly record struct Rgba(int Width, int Height, byte[] Bytes)
+    {
+        public static Rgba Of(Bitmap bitmap) => new(bitmap.Width, bitmap.Height, bitmap.ToRgba());
+    }
+
+    /// <summary>The painted frames of one sprite, before they have a place in a page.</summary>
+    sealed record Painted(CellKind Kind, Rgba[] Frames, object? Art);
+
+    /// <summary>The shared pictures, the badges, then every sprite painted on all cores and placed in order.</summary>
+    AtlasLayout PaintMain(AtlasPage main, IReadOnlyList<Sprite> sprites)
+    {
+        var backdrop = (BackdropArt)ArtKit.Background.Art!;
+        var sharedRects = new Rectangle[AtlasLayout.SharedCount];
+        sharedRects[AtlasLayout.White] = Place(main, Solid(8));
+        sharedRects[AtlasLayout.Dot] = Place(main, IconPainter.Dot(32, ring: false));
+        sharedRects[AtlasLayout.Bubble] = Place(main, IconPainter.Dot(32, ring: true));
+        sharedRects[AtlasLayout.Gradient] = Place(main, BackdropPainter.Gradient(backdrop, 256));
+        sharedRects[AtlasLayout.Ray] = Place(main, BackdropPainter.Ray(96, 512));
+        sharedRects[AtlasLayout.Seabed] = Place(main, BackdropPainter.Seabed(backdrop, 1280, 200));
+        sharedRects[AtlasLayout.Kelp] = Place(main, BackdropPainter.Kelp(backdrop, 80, 360));
+        var badgeRects = new Rectangle[2 * ArtKit.EnemyLevels];
+        for (int player = 0; player < 2; player++)
+        for (int level = 1; level <= ArtKit.EnemyLevels; level++)
+            badgeRects[player * ArtKit.EnemyLevels + level - 1] = PaintBadge(main, level, player == 1);
+
+        var (painted, errors) = PaintAll(sprites);
+        var places = new CellPlace[sprites.Count];
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            if (painted[i] == null) Warn(sprites[i], errors[i]);
+            places[i] = PlaceFrames(main, painted[i], sharedRects) ?? throw new InvalidOperationException("The atlas page is full.");
+            painted[i] = null;
+        }
+        return new AtlasLayout(sharedRects, badgeRects, places);
+    }
+
+    /// <summary>Paints sprites on all cores; a sprite that fails gets null and its error.</summary>
+    static (Painted?[] painted, string?[] errors) PaintAll(IReadOnlyList<Sprite> sprites)
     {
         var painted = new Painted?[sprites.Count];
         var errors = new string?[sprites.Count];
@@ -139,50 +201,36 @@ public sealed class ArtBook : IDisposable
                 errors[i] = e.Message;
             }
         });
-        for (int i = 0; i < sprites.Count; i++) Place(page, sprites[i], painted[i], errors[i]);
+        return (painted, errors);
     }
 
-    bool Bake(AtlasPage page, Sprite sprite)
-    {
-        Painted? painted = null;
-        string? error = null;
-        try
-        {
-            painted = Paint(sprite);
-        }
-        catch (Exception e)
-        {
-            error = e.Message;
-        }
-        return Place(page, sprite, painted, error);
-    }
+    // A picture that cannot be painted is drawn as a plain shape; the game goes on.
+    void Warn(Sprite sprite, string? error) => log.Warning("sprite {0} could not be painted: {1}", sprite.Name, error ?? "unknown");
 
-    bool Place(AtlasPage page, Sprite sprite, Painted? painted, string? error)
+    CellPlace? PlaceFrames(AtlasPage page, Painted? painted) => PlaceFrames(page, painted, shared);
+
+    /// <summary>Puts a sprite's frames in the page; null when they do not fit.</summary>
+    static CellPlace? PlaceFrames(AtlasPage page, Painted? painted, Rectangle[] sharedRects)
     {
-        if (painted == null)
-        {
-            // A picture that cannot be painted is drawn as a plain shape; the game goes on.
-            log.Warning("sprite {0} could not be painted: {1}", sprite.Name, error ?? "unknown");
-            cells[sprite] = new SpriteCells(MainPage, CellKind.Picture, new[] { White }, null);
-            return true;
-        }
-        if (painted.Kind == CellKind.Backdrop)
-        {
-            cells[sprite] = new SpriteCells(MainPage, CellKind.Backdrop, new[] { Gradient }, painted.Art);
-            return true;
-        }
+        if (painted == null) return new CellPlace(CellKind.Picture, new[] { sharedRects[AtlasLayout.White] }, false);
+        if (painted.Kind == CellKind.Backdrop) return new CellPlace(CellKind.Backdrop, new[] { sharedRects[AtlasLayout.Gradient] }, true);
         var frames = new Rectangle[painted.Frames.Length];
         for (int i = 0; i < frames.Length; i++)
         {
-            var r = page.Add(painted.Frames[i]);
-            if (r == null) return false;
+            var f = painted.Frames[i];
+            var r = page.Add(f.Width, f.Height, f.Bytes);
+            if (r == null) return null;
             frames[i] = r.Value;
         }
-        var made = new SpriteCells(page, painted.Kind, frames, painted.Art);
-        if (painted.Art is FishArt fish)
-            made = new SpriteCells(page, painted.Kind, frames, fish) { Badge = BadgeFor(fish.Level, fish.IsPlayer), BadgeAt = FishPainter.BadgeCentre(fish, FishWidth, FishHeight) };
-        cells[sprite] = made;
-        return true;
+        return new CellPlace(painted.Kind, frames, painted.Art != null);
+    }
+
+    SpriteCells Cells(AtlasPage page, Sprite sprite, CellPlace place)
+    {
+        var art = place.KeepsArt ? sprite.Art : null;
+        if (art is FishArt fish)
+            return new SpriteCells(page, place.Kind, place.Frames, fish) { Badge = BadgeFor(fish.Level, fish.IsPlayer), BadgeAt = FishPainter.BadgeCentre(fish, FishWidth, FishHeight) };
+        return new SpriteCells(page, place.Kind, place.Frames, art);
     }
 
     static Painted Paint(Sprite sprite)
@@ -191,23 +239,23 @@ public sealed class ArtBook : IDisposable
         {
             case FishArt fish:
                 int count = fish.UnlockStep > 0 ? 1 : FishPainter.SwimFrames;
-                var frames = new Bitmap[count];
-                Parallel.For(0, count, i => frames[i] = FishPainter.Paint(fish, FishWidth, FishHeight, i));
+                var frames = new Rgba[count];
+                Parallel.For(0, count, i => frames[i] = Rgba.Of(FishPainter.Paint(fish, FishWidth, FishHeight, i)));
                 return new Painted(CellKind.Fish, frames, fish);
             case IconArt icon:
                 var (w, h) = IconPainter.SizeFor(sprite.Width, sprite.Height, IconSize);
-                return new Painted(CellKind.Picture, new[] { IconPainter.Paint(icon, w, h) }, icon);
+                return new Painted(CellKind.Picture, new[] { Rgba.Of(IconPainter.Paint(icon, w, h)) }, icon);
             case WheelArt wheel:
-                return new Painted(CellKind.Wheel, new[] { PanelPainter.Wheel(wheel, WheelSize) }, wheel);
+                return new Painted(CellKind.Wheel, new[] { Rgba.Of(PanelPainter.Wheel(wheel, WheelSize)) }, wheel);
             case MeterArt meter:
-                return new Painted(CellKind.Meter, new[] { PanelPainter.Meter(meter, 640, 96) }, meter);
+                return new Painted(CellKind.Meter, new[] { Rgba.Of(PanelPainter.Meter(meter, 640, 96)) }, meter);
             case UiArt ui:
-                return new Painted(ui.Shape is UiShape.Circle ? CellKind.Picture : CellKind.NineSlice, new[] { PanelPainter.Face(ui, FaceSize) }, ui);
+                return new Painted(ui.Shape is UiShape.Circle ? CellKind.Picture : CellKind.NineSlice, new[] { Rgba.Of(PanelPainter.Face(ui, FaceSize)) }, ui);
             case BackdropArt backdrop:
-                return new Painted(CellKind.Backdrop, Array.Empty<Bitmap>(), backdrop);
+                return new Painted(CellKind.Backdrop, Array.Empty<Rgba>(), backdrop);
             default:
                 // A sprite without a descriptor: a rounded tile in its tint.
-                return new Painted(CellKind.Picture, new[] { PanelPainter.Face(new UiArt(UiShape.Bar, Color.White, StandInEdge), 64) }, null);
+                return new Painted(CellKind.Picture, new[] { Rgba.Of(PanelPainter.Face(new UiArt(UiShape.Bar, Color.White, StandInEdge), 64)) }, null);
         }
     }
 
@@ -238,6 +286,7 @@ public sealed class ArtBook : IDisposable
 
     public void Dispose()
     {
+        cache?.Finish(log);
         foreach (var page in pages) page.Dispose();
         pages.Clear();
     }

@@ -6,7 +6,7 @@ namespace Reefbite.Desktop.Rendering;
 /// <summary>
 /// One texture of many pictures, packed in shelves. Every picture drawn from the same page goes out in
 /// one batch, which is what keeps hundreds of fish cheap. Pixels are kept on the CPU so pictures can be
-/// added later; <see cref="Upload"/> sends them.
+/// added later; <see cref="Upload"/> sends them. A sealed page lets go of its pixels once they are sent.
 /// </summary>
 public sealed unsafe class AtlasPage : IDisposable
 {
@@ -15,44 +15,96 @@ public sealed unsafe class AtlasPage : IDisposable
     int shelfX, shelfY, shelfHeight;
     bool dirty;
     bool hasTexture;
+    bool hasImage;
+    bool sealedPage;
 
     public AtlasPage(int width, int height)
     {
         image = Raylib.GenImageColor(width, height, Raylib_cs.Color.Blank);
+        hasImage = true;
         Width = width;
         Height = height;
     }
 
+    AtlasPage(int width, int height, int mipmaps, ReadOnlySpan<byte> rgba)
+    {
+        Width = width;
+        Height = height;
+        sealedPage = true;
+        fixed (byte* data = rgba)
+        {
+            var source = new Image { Data = data, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+            MakeTexture(source);
+        }
+    }
+
+    /// <summary>
+    /// A finished page made straight from its pixels (straight-alpha RGBA rows, then each smaller
+    /// level as <see cref="CopyPixels"/> gave them), already on the GPU. Call outside drawing.
+    /// </summary>
+    public static AtlasPage Uploaded(int width, int height, int mipmaps, ReadOnlySpan<byte> rgba)
+    {
+        if (mipmaps < 1 || rgba.Length != DataSize(width, height, mipmaps)) throw new ArgumentException("The pixels do not fill the page.", nameof(rgba));
+        return new AtlasPage(width, height, mipmaps, rgba);
+    }
+
+    /// <summary>Bytes of a page and its smaller levels, each half the last (at least 1 pixel a side).</summary>
+    public static long DataSize(int width, int height, int mipmaps)
+    {
+        long size = 0;
+        for (int level = 0; level < mipmaps; level++) size += (long)Math.Max(1, width >> level) * Math.Max(1, height >> level) * 4;
+        return size;
+    }
+
+    public int Mipmaps => image.Mipmaps;
+
     public int Width { get; }
     public int Height { get; private set; }
 
-    /// <summary>Cuts the unused rows off the bottom: a smaller texture to upload and filter. Nothing more fits afterwards.</summary>
+    /// <summary>
+    /// Cuts the unused rows off the bottom (a smaller texture to upload and filter) and makes the smaller
+    /// levels on the CPU, so they can be kept with the pixels. Nothing more fits afterwards.
+    /// </summary>
     public void Seal()
     {
         int used = Math.Min(Height, (shelfY + shelfHeight + Padding + 63) / 64 * 64);
-        if (used >= Height) return;
-        Raylib.ImageCrop(ref image, new Rectangle(0, 0, Width, used));
-        Height = used;
-        shelfY = Height;
+        sealedPage = true;
         dirty = true;
+        if (used < Height)
+        {
+            Raylib.ImageCrop(ref image, new Rectangle(0, 0, Width, used));
+            Height = used;
+        }
+        shelfY = Height;
+        Raylib.ImageMipmaps(ref image);
+    }
+
+    /// <summary>The page's pixels as they are now, to be kept elsewhere (the art cache).</summary>
+    public byte[] CopyPixels()
+    {
+        if (!hasImage) throw new InvalidOperationException("The page's pixels were released after upload.");
+        return new ReadOnlySpan<byte>(image.Data, checked((int)DataSize(Width, Height, image.Mipmaps))).ToArray();
     }
     public Texture2D Texture { get; private set; }
 
     /// <summary>Places a bitmap; returns its rectangle in the page, or null when the page is full.</summary>
-    public Rectangle? Add(Bitmap bitmap)
+    public Rectangle? Add(Bitmap bitmap) => Add(bitmap.Width, bitmap.Height, bitmap.ToRgba());
+
+    /// <summary>Places straight-alpha RGBA pixels of the given size; null when the page is full.</summary>
+    public Rectangle? Add(int width, int height, byte[] rgba)
     {
-        if (!TryPlace(bitmap.Width, bitmap.Height, out int x, out int y)) return null;
-        var rgba = bitmap.ToRgba();
+        if (!hasImage || !TryPlace(width, height, out int x, out int y)) return null;
         byte* dst = (byte*)image.Data;
-        for (int row = 0; row < bitmap.Height; row++)
-            new ReadOnlySpan<byte>(rgba, row * bitmap.Width * 4, bitmap.Width * 4).CopyTo(new Span<byte>(dst + ((y + row) * Width + x) * 4, bitmap.Width * 4));
+        for (int row = 0; row < height; row++)
+            new ReadOnlySpan<byte>(rgba, row * width * 4, width * 4).CopyTo(new Span<byte>(dst + ((y + row) * Width + x) * 4, width * 4));
         dirty = true;
-        return new Rectangle(x, y, bitmap.Width, bitmap.Height);
+        return new Rectangle(x, y, width, height);
     }
 
     /// <summary>Writes text into a placed rectangle, centred, blending over what is there.</summary>
     public void DrawText(Rectangle into, Font font, string text, float size, Raylib_cs.Color color)
     {
+        if (!hasImage) throw new InvalidOperationException("The page's pixels were released after upload.");
         var textImage = Raylib.ImageTextEx(font, text, size, 0, color);
         try
         {
@@ -98,19 +150,30 @@ public sealed unsafe class AtlasPage : IDisposable
     public void Upload()
     {
         if (!dirty) return;
+        MakeTexture(image);
+        dirty = false;
+        if (!sealedPage) return;
+        // Nothing more is added to a sealed page: its pixels live on the GPU only.
+        Raylib.UnloadImage(image);
+        hasImage = false;
+    }
+
+    void MakeTexture(Image source)
+    {
         if (hasTexture) Raylib.UnloadTexture(Texture);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
+        var texture = Raylib.LoadTextureFromImage(source);
+        // Levels made on the CPU go up with the picture; a page still growing has the GPU make them.
+        if (source.Mipmaps == 1) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Texture = texture;
         hasTexture = true;
-        dirty = false;
     }
 
     public void Dispose()
     {
         if (hasTexture) Raylib.UnloadTexture(Texture);
-        Raylib.UnloadImage(image);
+        if (hasImage) Raylib.UnloadImage(image);
         hasTexture = false;
+        hasImage = false;
     }
 }

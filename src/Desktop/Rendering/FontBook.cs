@@ -39,9 +39,13 @@ public sealed class FontBook : IDisposable
         if (!owned)
             for (int i = 0; i < Sizes.Length; i++) fonts[i] = Raylib.GetFontDefault();
         IsSystemFont = owned;
+        Source = owned ? path : null;
     }
 
     public bool IsSystemFont { get; }
+
+    /// <summary>The font file in use, or null for raylib's own font: text painted into the atlas depends on it.</summary>
+    public string? Source { get; }
 
     /// <summary>The loaded font best suited to text of <paramref name="pixelSize"/> pixels.</summary>
     public Font For(float pixelSize)

@@ -25,12 +25,13 @@ public sealed class Renderer : IDisposable
     RenderTexture2D target;
     int targetWidth, targetHeight;
 
-    public Renderer(ILog log)
+    /// <summary>Paints the art, or takes it from <paramref name="cache"/> when that holds the same art.</summary>
+    public Renderer(ILog log, AtlasCache? cache = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         fonts = new FontBook(log);
         Splash(fonts);
-        Art = new ArtBook(fonts, log);
+        Art = new ArtBook(fonts, log, cache);
         log.Info("art painted in {0} ms", clock.ElapsedMilliseconds);
         text = new TextDrawer(fonts);
         var backdrop = new Backdrop(Art);
@@ -77,16 +78,22 @@ public sealed class Renderer : IDisposable
         return written;
     }
 
-    /// <summary>One plain frame while the art is painted, so the window is never an empty black box.</summary>
-    static void Splash(FontBook fonts)
+    /// <summary>
+    /// One plain frame while the art is painted, so the window is never an empty black box: the water
+    /// alone as soon as the window opens (<paramref name="fonts"/> null), then with the title.
+    /// </summary>
+    public static void Splash(FontBook? fonts)
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        var font = fonts.For(h * 0.09f);
-        float size = h * 0.09f;
-        var measured = Raylib.MeasureTextEx(font, "Reefbite", size, 0);
         Raylib.BeginDrawing();
         Raylib.DrawRectangleGradientV(0, 0, w, h, Gfx.ToRaylib(Palette.Shallow), Gfx.ToRaylib(Palette.Deep));
-        Raylib.DrawTextEx(font, "Reefbite", new Vector2((w - measured.X) / 2, (h - measured.Y) / 2), size, 0, Gfx.ToRaylib(Palette.Foam));
+        if (fonts != null)
+        {
+            float size = h * 0.09f;
+            var font = fonts.For(size);
+            var measured = Raylib.MeasureTextEx(font, "Reefbite", size, 0);
+            Raylib.DrawTextEx(font, "Reefbite", new Vector2((w - measured.X) / 2, (h - measured.Y) / 2), size, 0, Gfx.ToRaylib(Palette.Foam));
+        }
         Raylib.EndDrawing();
     }
 

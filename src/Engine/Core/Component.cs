@@ -30,6 +30,9 @@ public abstract class Component
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
     internal LifeState Life { get; set; }
+
+    /// <summary>A field-by-field copy, for cloning a template.</summary>
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
     internal bool WasEnabledCallSent { get; set; }
 
     /// <summary>Which calls this component's type overrides; worked out once.</summary>

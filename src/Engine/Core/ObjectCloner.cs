@@ -10,28 +10,44 @@ namespace Reefbite.Engine;
 /// into the template (objects, transforms, components, and lists or arrays of them) are pointed at the
 /// matching parts of the copy; other references are shared. Lists and arrays are copied so the copy
 /// never edits the template's. The copy wakes (Awake, OnEnable) only once it is complete.
+/// One cloner serves one world; its working sets are reused from copy to copy.
 /// </summary>
-internal static class ObjectCloner
+internal sealed class ObjectCloner
 {
     static readonly Dictionary<Type, FieldInfo[]> fieldsByType = new();
-    static readonly MethodInfo memberwiseClone =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
-    public static GameObject Clone(World world, GameObject template, Scene scene, Transform? parent, Vector3? position, float rotation)
+    // Kept between copies; taken while a copy runs, so a copy made from inside one gets its own.
+    Dictionary<object, object>? spareMap = new(ReferenceEqualityComparer.Instance);
+    List<Component>? spareComponents = new();
+
+    public GameObject Clone(World world, GameObject template, Scene scene, Transform? parent, Vector3? position, float rotation)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var root = CopyObject(world, template, scene, map);
-        var clonedComponents = new List<Component>();
-        CollectComponents(root, clonedComponents);
-        foreach (var c in clonedComponents) Remap(c, map);
-
-        if (parent != null) root.Transform.SetParent(parent, worldPositionStays: false);
-        if (position.HasValue)
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var clonedComponents = spareComponents ?? new List<Component>();
+        spareMap = null;
+        spareComponents = null;
+        GameObject root;
+        try
         {
-            root.Transform.Position = position.Value;
-            root.Transform.Rotation = rotation;
+            root = CopyObject(world, template, scene, map);
+            CollectComponents(root, clonedComponents);
+            foreach (var c in clonedComponents) Remap(c, map);
+
+            if (parent != null) root.Transform.SetParent(parent, worldPositionStays: false);
+            if (position.HasValue)
+            {
+                root.Transform.Position = position.Value;
+                root.Transform.Rotation = rotation;
+            }
+            foreach (var c in clonedComponents) c.OnCloned();
         }
-        foreach (var c in clonedComponents) c.OnCloned();
+        finally
+        {
+            map.Clear();
+            spareMap = map;
+            clonedComponents.Clear();
+            spareComponents = clonedComponents;
+        }
         Wake(root, template);
         return root;
     }
@@ -48,7 +64,7 @@ internal static class ObjectCloner
         foreach (var component in source.Components)
         {
             if (component.IsDestroyed) continue;
-            var c = (Component)memberwiseClone.Invoke(component, null)!;
+            var c = component.ShallowCopy();
             c.Life = LifeState.Created;
             c.WasEnabledCallSent = false;
             copy.AttachDormant(c);
@@ -90,7 +106,8 @@ internal static class ObjectCloner
         {
             var value = field.GetValue(c);
             if (value == null) continue;
-            field.SetValue(c, RemapValue(value, map));
+            var remapped = RemapValue(value, map);
+            if (!ReferenceEquals(remapped, value)) field.SetValue(c, remapped);
         }
     }
 
@@ -116,6 +133,15 @@ internal static class ObjectCloner
         return value;
     }
 
+    /// <summary>
+    /// Whether a field of this declared type can hold a part of the template, or a list or array to copy.
+    /// Others (strings, delegates, sprites, clips, ...) keep their value, so they are not visited at all.
+    /// </summary>
+    static bool MayNeedRemap(Type t) =>
+        !t.IsValueType && t != typeof(string) && !typeof(Delegate).IsAssignableFrom(t)
+        && (t.IsArray || t.IsInterface || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+            || IsReferenceToRemap(t) || t.IsAssignableFrom(typeof(Component)) || t.IsAssignableFrom(typeof(GameObject)) || t.IsAssignableFrom(typeof(Transform)));
+
     static bool IsReferenceToRemap(Type t) =>
         t == typeof(object) || typeof(Component).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || t == typeof(GameObject);
 
@@ -127,8 +153,7 @@ internal static class ObjectCloner
             var fields = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
-                        fields.Add(f);
+                    if (MayNeedRemap(f.FieldType)) fields.Add(f);
             var result = fields.ToArray();
             fieldsByType[type] = result;
             return result;

@@ -63,15 +63,7 @@ public class Transform
     /// The world scale as drawn, seen along the z axis: the x scale times the cosine of the yaw, so an
     /// object turned 180 degrees about the vertical axis is drawn mirrored.
     /// </summary>
-    public Vector3 ViewScale
-    {
-        get
-        {
-            var scale = LossyScale;
-            float yaw = Yaw;
-            return yaw == 0 ? scale : scale with { X = scale.X * MathF.Cos(yaw * (MathF.PI / 180f)) };
-        }
-    }
+    public Vector3 ViewScale => Seen(LossyScale, Yaw);
 
     public Vector3 Position
     {
@@ -82,9 +74,8 @@ public class Transform
     /// <summary>A point in this transform's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * ViewScale;
-        var rotated = RotateZ(scaled, Rotation);
-        return Position + rotated;
+        WorldFrame(out var position, out float rotation, out var scale, out float yaw);
+        return position + RotateZ(local * Seen(scale, yaw), rotation);
     }
 
     /// <summary>A direction of this transform's own axes in world space: turned, not scaled.</summary>
@@ -97,10 +88,35 @@ public class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var offset = RotateZ(world - Position, -Rotation);
-        var scale = ViewScale;
+        WorldFrame(out var position, out float rotation, out var lossy, out float yaw);
+        var offset = RotateZ(world - position, -rotation);
+        var scale = Seen(lossy, yaw);
         return new Vector3(Divide(offset.X, scale.X), Divide(offset.Y, scale.Y), Divide(offset.Z, scale.Z));
     }
+
+    /// <summary>
+    /// <see cref="Position"/>, <see cref="Rotation"/>, <see cref="LossyScale"/> and <see cref="Yaw"/> in
+    /// one walk up the parents (asking each in turn walks the chain again at every level), by the same sums.
+    /// </summary>
+    void WorldFrame(out Vector3 position, out float rotation, out Vector3 scale, out float yaw)
+    {
+        if (Parent == null)
+        {
+            position = LocalPosition;
+            rotation = LocalRotation;
+            scale = localScale;
+            yaw = localEulerAngles.Y;
+            return;
+        }
+        Parent.WorldFrame(out var parentPosition, out float parentRotation, out var parentScale, out float parentYaw);
+        position = parentPosition + RotateZ(LocalPosition * Seen(parentScale, parentYaw), parentRotation);
+        rotation = parentRotation + LocalRotation;
+        scale = parentScale * localScale;
+        yaw = parentYaw + localEulerAngles.Y;
+    }
+
+    /// <summary>A world scale as drawn along the z axis: turned about the vertical axis, x shrinks by the cosine of the yaw.</summary>
+    static Vector3 Seen(Vector3 scale, float yaw) => yaw == 0 ? scale : scale with { X = scale.X * MathF.Cos(yaw * (MathF.PI / 180f)) };
 
     public void Translate(Vector3 delta) => Position += delta;
 

@@ -21,6 +21,7 @@ namespace Reefbite.Engine;
 public sealed class World
 {
     readonly List<GameObject> liveObjects = new();
+    readonly ObjectCloner cloner = new();
     readonly List<GameObject> pendingDestroy = new();
     readonly List<(GameObject target, double at)> delayedDestroys = new();
     readonly ServiceRegistry registry;
@@ -150,14 +151,14 @@ public sealed class World
 
     public GameObject Instantiate(GameObject template, Transform parent)
     {
-        var copy = ObjectCloner.Clone(this, template, Scenes.SceneForNewObjects, parent, null, 0);
+        var copy = cloner.Clone(this, template, Scenes.SceneForNewObjects, parent, null, 0);
         return copy;
     }
 
     /// <summary>A copy of <paramref name="template"/> at a world position and z rotation, optionally under a parent.</summary>
     public GameObject Instantiate(GameObject template, Vector3 position, float rotation, Transform? parent = null)
     {
-        var copy = ObjectCloner.Clone(this, template, Scenes.SceneForNewObjects, parent, position, rotation);
+        var copy = cloner.Clone(this, template, Scenes.SceneForNewObjects, parent, position, rotation);
         return copy;
     }
 

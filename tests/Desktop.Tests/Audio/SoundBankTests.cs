@@ -19,6 +19,28 @@ public class SoundBankTests
         Assert.Same(clip, bank.Get(sound.ToString()));
     }
 
+    public static TheoryData<Sound, bool> SoundsMadeAheadOrNot()
+    {
+        var data = new TheoryData<Sound, bool>();
+        foreach (var sound in Enum.GetValues<Sound>())
+        {
+            data.Add(sound, false);
+            data.Add(sound, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SoundsMadeAheadOrNot))]
+    public void Sounds_are_made_later_as_they_would_be_made_now(Sound sound, bool ahead)
+    {
+        var bank = new SoundBank(new MemoryLog(), makeAhead: ahead);
+        var pcm = Assert.IsType<Pcm>(bank.Get(sound.ToString()).Data);
+        if (!ahead) Assert.False(pcm.IsMade);
+        Assert.Equal(Synthesizer.Make(sound).ToPcm(), pcm.Samples);
+        Assert.True(pcm.IsMade);
+    }
+
     [Theory]
     [InlineData("Splash")]
     [InlineData("4")]          // a number is not a sound name, even when an id has that value

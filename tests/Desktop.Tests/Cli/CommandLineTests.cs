@@ -24,6 +24,7 @@ public class CommandLineTests
     [InlineData("--window-size 10x10", "--window-size")]
     [InlineData("--scene", "--scene")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--cache-dir", "--cache-dir")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
     [InlineData("stray-word", "stray-word")]
     public void Bad_flags_and_values_give_a_clear_message_and_exit_code_2(string commandLine, string message)
@@ -104,10 +105,11 @@ public class CommandLineTests
     [Fact]
     public void Every_flag_is_read_into_the_options()
     {
-        var (outcome, _, error) = Parse("--data-dir", "/tmp/x", "--seed", "42", "--headless", "--frames", "9", "--seconds", "2.5", "--autoplay", "--window-size", "800x600");
+        var (outcome, _, error) = Parse("--data-dir", "/tmp/x", "--seed", "42", "--headless", "--frames", "9", "--seconds", "2.5", "--autoplay", "--window-size", "800x600", "--cache-dir", "/tmp/c");
         Assert.True(outcome.Options != null, error);
         var o = outcome.Options!;
         Assert.Equal(("/tmp/x", 42, true, 9, 2.5f, true, 800, 600), (o.DataDir, o.Seed, o.Headless, o.Frames, o.Seconds, o.Autoplay, o.WindowWidth, o.WindowHeight));
+        Assert.Equal("/tmp/c", o.CacheDir);
     }
 
     [Fact]
@@ -123,7 +125,7 @@ public class CommandLineTests
         var (outcome, output, _) = Parse("--help");
         Assert.Equal(0, outcome.ExitCode);
         Assert.Null(outcome.Options);
-        foreach (var flag in new[] { "--data-dir", "--seed", "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--window-size" })
+        foreach (var flag in new[] { "--data-dir", "--cache-dir", "--seed", "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--window-size" })
             Assert.Contains(flag, output);
     }
 }

@@ -2,9 +2,34 @@ using System.Diagnostics;
 
 namespace Reefbite.Desktop.Tests.Running;
 
-/// <summary>Starts the program as built by this test run (same configuration), and collects what it says.</summary>
+/// <summary>
+/// Starts the program as built by this test run (same configuration), and collects what it says.
+/// Every launch shares one art cache beside the test assembly, filled once per build before the first
+/// window run, so no window test repaints the art (a test can still name its own --cache-dir).
+/// </summary>
 public static class BuiltProgram
 {
+    /// <summary>The art cache the launches share.</summary>
+    public static string ArtCache { get; } = Path.Combine(AppContext.BaseDirectory, "art-cache");
+
+    static readonly Lazy<bool> ArtCacheFilled = new(FillArtCache);
+
+    /// <summary>One window run that paints the art into <see cref="ArtCache"/> (or finds it there), before the window tests run in parallel.</summary>
+    static bool FillArtCache()
+    {
+        if (!XvfbAvailable) return false;
+        string data = Path.Combine(Path.GetTempPath(), "reefbite-test-fill-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var command = new List<string> { "dotnet", Dll.Value, "--data-dir", data, "--frames", "1" };
+            return Execute(command, underXvfb: true, null, 120, fill: false).ExitCode == 0;
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
     public sealed record Result(int ExitCode, string Output, string Error)
     {
         public string LastLine => Output.TrimEnd().Split('\n').LastOrDefault()?.Trim() ?? "";
@@ -37,7 +62,9 @@ public static class BuiltProgram
     /// <summary>Starts the program and returns at once; the caller waits for it or kills it.</summary>
     public static Process Start(IEnumerable<string> args)
     {
+        _ = ArtCacheFilled.Value;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["REEFBITE_CACHE_DIR"] = ArtCache;
         info.ArgumentList.Add(Dll.Value);
         foreach (var a in args) info.ArgumentList.Add(a);
         var process = Process.Start(info)!;
@@ -60,10 +87,15 @@ public static class BuiltProgram
         return Execute(command, underXvfb: true, null, timeoutSeconds);
     }
 
-    static Result Execute(List<string> command, bool underXvfb, IDictionary<string, string?>? environment, int timeoutSeconds)
+    static Result Execute(List<string> command, bool underXvfb, IDictionary<string, string?>? environment, int timeoutSeconds, bool fill = true)
     {
-        if (underXvfb) command.InsertRange(0, new[] { "xvfb-run", "-a", "-s", "-screen 0 1600x1000x24" });
+        if (underXvfb)
+        {
+            if (fill) _ = ArtCacheFilled.Value;
+            command.InsertRange(0, new[] { "xvfb-run", "-a", "-s", "-screen 0 1600x1000x24" });
+        }
         var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["REEFBITE_CACHE_DIR"] = ArtCache;
         foreach (var c in command.Skip(1)) info.ArgumentList.Add(c);
         if (environment != null)
             foreach (var (key, value) in environment)

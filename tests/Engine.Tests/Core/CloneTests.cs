@@ -17,6 +17,47 @@ public class CloneTests
         protected internal override void Awake() => awakeCount++;
     }
 
+    interface IPart { }
+
+    sealed class Fin : Component, IPart { }
+
+    /// <summary>Fields whose declared type does not name a part, but whose value is one.</summary>
+    sealed class Holder : Component
+    {
+        public IPart? part;
+        public object? anything;
+        public Component? anyComponent;
+        public IList<GameObject>? listBehindInterface;
+        public int[] sizes = { 1, 2 };
+        public string name = "holder";
+    }
+
+    [Fact]
+    public void Parts_held_through_interfaces_base_types_and_object_fields_are_pointed_at_the_copy()
+    {
+        var world = HeadlessHost.CreateInMemory().World;
+        var template = world.CreateTemplate("fish");
+        var holder = template.AddComponent<Holder>();
+        var fin = template.CreateChild("fin").AddComponent<Fin>();
+        holder.part = fin;
+        holder.anything = fin.GameObject;
+        holder.anyComponent = fin;
+        holder.listBehindInterface = new List<GameObject> { fin.GameObject };
+
+        var copy = world.Instantiate(template).GetComponent<Holder>()!;
+        var copiedFin = copy.Transform.Find("fin")!.GameObject.GetComponent<Fin>();
+
+        Assert.Same(copiedFin, copy.part);
+        Assert.Same(copiedFin!.GameObject, copy.anything);
+        Assert.Same(copiedFin, copy.anyComponent);
+        Assert.Same(copiedFin.GameObject, copy.listBehindInterface![0]);
+        Assert.NotSame(holder.listBehindInterface, copy.listBehindInterface);
+        Assert.NotSame(holder.sizes, copy.sizes);
+        Assert.Equal(holder.sizes, copy.sizes);
+        Assert.Equal("holder", copy.name);
+        Assert.Same(fin, holder.part); // the template keeps its own
+    }
+
     [Fact]
     public void A_copy_points_at_its_own_parts_and_shares_only_what_lies_outside_the_template()
     {
