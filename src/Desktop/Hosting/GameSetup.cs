@@ -22,7 +22,7 @@ public sealed class GameSetup : IDisposable
     }
 
     public World World { get; }
-    public ILog Log => log;
+    public FileLog Log => log;
 
     /// <summary>
     /// Builds the world and opens the first (or the asked-for) scene. <paramref name="audio"/> is made
@@ -31,10 +31,10 @@ public sealed class GameSetup : IDisposable
     public static GameSetup Create(HostOptions options, Func<ILog, IAudioOutput> audio)
     {
         string folder = DataFolder.Resolve(options.DataDir);
-        var log = new FileLog(Path.Combine(folder, "reefbite.log"), new SystemClock());
+        var log = new FileLog(Path.Combine(folder, "reefbite.log"), new SystemClock()) { EchoEverything = options.Verbose };
         var prefs = new JsonFilePreferences(folder, log);
         int seed = options.Seed ?? Environment.TickCount;
-        log.Info("data folder {0}, seed {1}", folder, seed);
+        log.Host(LogLevel.Info, "data folder {0}, seed {1}; the log is {2}", folder, seed, log.FilePath);
         var services = new EngineServices
         {
             Log = log,
@@ -52,6 +52,8 @@ public sealed class GameSetup : IDisposable
         world.Screen.Width = Renderer.VirtualWidth;
         world.Screen.Height = Renderer.VirtualHeight;
         var setup = new GameSetup(log, prefs, world);
+        // A crash still leaves the buffered lines in the file.
+        AppDomain.CurrentDomain.UnhandledException += setup.FlushOnCrash;
         try
         {
             Bootstrap.Start(world, options.Scene);
@@ -64,8 +66,11 @@ public sealed class GameSetup : IDisposable
         return setup;
     }
 
+    void FlushOnCrash(object? sender, UnhandledExceptionEventArgs e) => log.Flush();
+
     public void Dispose()
     {
+        AppDomain.CurrentDomain.UnhandledException -= FlushOnCrash;
         try
         {
             prefs.Flush();

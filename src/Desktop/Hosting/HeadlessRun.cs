@@ -22,8 +22,9 @@ public static class HeadlessRun
             {
                 bot?.BeforeFrame();
                 host.Step();
+                setup.Log.FlushIfDue();
             }
-            setup.Log.Info("headless run finished after {0} frames", frames);
+            setup.Log.Host(Engine.Services.LogLevel.Info, "headless run finished after {0} frames", frames);
             figures = bot?.FiguresJson();
         }
         // After everything else has been logged and saved: the figures are the last line.

@@ -114,6 +114,7 @@ public static class WindowRun
             world.Step(delta);
             PaceTo(world.Time.TargetFrameRate, ref pacedFps);
             audio?.Update();
+            setup.Log.FlushIfDue();
             frame++;
             double elapsed = options.FixedStep ? world.Time.UnscaledTime : now;
             bool lastFrame = frame >= frameLimit || (options.Seconds is { } s && elapsed >= s - 1e-4);
