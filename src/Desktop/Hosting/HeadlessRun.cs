@@ -18,7 +18,7 @@ public static class HeadlessRun
             var host = new HeadlessHost(setup.World);
             var bot = options.Autoplay ? new AutoPlayer(setup.World) : null;
             int frames = FrameLimit(options, HeadlessHost.DefaultFrameSeconds) ?? DefaultFrames;
-            for (int i = 0; i < frames; i++)
+            for (int i = 0; i < frames && !setup.World.QuitRequested; i++)
             {
                 bot?.BeforeFrame();
                 host.Step();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Reefbite.Game.Bot;
+using Reefbite.Game.Shell;
 using Reefbite.Desktop.Audio;
 using Reefbite.Desktop.Cli;
 using Reefbite.Desktop.Rendering;
@@ -104,7 +105,8 @@ public static class WindowRun
             if (focus.Update(Raylib.IsWindowFocused()) is { } paused)
             {
                 world.SetApplicationPaused(paused);
-                if (!paused) delta = 1f / 60; // time spent away is not game time
+                if (paused) PauseScreen.Of(world)?.OnFocusLost(); // after the app's own pause calls
+                else delta = 1f / 60; // time spent away is not game time
             }
             ReadKeys(world.Input, held);
             var mouse = renderer.Letterbox.ToEngineScreen(Raylib.GetMousePosition());
@@ -123,7 +125,7 @@ public static class WindowRun
                 error.WriteLine("reefbite: the screenshot could not be written to " + screenshot);
                 exitCode = 1;
             }
-            if (lastFrame) break;
+            if (lastFrame || world.QuitRequested) break;
         }
         return exitCode;
     }

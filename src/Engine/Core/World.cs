@@ -137,6 +137,12 @@ public sealed class World
         if (suspensions > 0) suspensions--;
     }
 
+    /// <summary>Set by <see cref="Quit"/>: the host closes the app after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the app, as the player's Quit does.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Sends app paused (true) or resumed (false) to every active component.</summary>
     public void SetApplicationPaused(bool paused) => Lifecycle.SendApplicationPause(paused);
 

@@ -21,12 +21,14 @@ public static class Bootstrap
 
     /// <summary>
     /// The objects that live across every scene change: the audio controller, then the ad objects (the
-    /// facade, the ad unit manager, the device check, the analytics sender and their screens).
+    /// facade, the ad unit manager, the device check, the analytics sender and their screens), then the
+    /// pause screen.
     /// </summary>
     public static void CreatePersistentObjects(World world)
     {
         CreateAudioController(world);
         AdsBootstrap.CreatePersistentObjects(world);
+        PauseScreen.Create(world);
     }
 
     // Loop flag and base volume per sound, in identifier order. The music sits lower than the effects
