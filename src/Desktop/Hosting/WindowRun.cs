@@ -57,7 +57,7 @@ public static class WindowRun
     static int Loop(HostOptions options, TextWriter error)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0); // the host paces frames itself, reading input while it waits
         Raylib.SetWindowMinSize(320, 180);
         RaylibAudioOutput? audio = null;
         GameSetup setup;
@@ -91,11 +91,11 @@ public static class WindowRun
         int? frameLimit = options.Frames ?? (options.Seconds == null && screenshot != null ? ScreenshotFrames : null);
         var held = new bool[KeyMap.Count];
         var focus = new FocusTracker();
+        var pump = new InputPump();
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frame = 0;
         int exitCode = 0;
-        int pacedFps = 60;
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -108,13 +108,14 @@ public static class WindowRun
                 if (paused) PauseScreen.Of(world)?.OnFocusLost(); // after the app's own pause calls
                 else delta = 1f / 60; // time spent away is not game time
             }
-            ReadKeys(world.Input, held);
+            ReadKeys(world.Input, held, pump);
             var mouse = renderer.Letterbox.ToEngineScreen(Raylib.GetMousePosition());
-            world.Input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+            // A mouse that leaves the window lifts the finger.
+            pump.FeedPointer(world.Input, mouse, Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.IsCursorOnScreen());
+            world.Input.SetSteering(SteeringReader.Read());
 
             bot?.BeforeFrame();
             world.Step(delta);
-            PaceTo(world.Time.TargetFrameRate, ref pacedFps);
             audio?.Update();
             setup.Log.FlushIfDue();
             frame++;
@@ -125,25 +126,20 @@ public static class WindowRun
                 error.WriteLine("reefbite: the screenshot could not be written to " + screenshot);
                 exitCode = 1;
             }
+            pump.Collect();
             if (lastFrame || world.QuitRequested) break;
+            pump.WaitUntil(clock, now + 1.0 / FrameRate(world.Time.TargetFrameRate));
         }
         return exitCode;
     }
 
-    /// <summary>Follows the frame rate the game asks for (the game scene asks for 50); -1 means the default 60.</summary>
-    static void PaceTo(int target, ref int paced)
-    {
-        int fps = target > 0 ? target : 60;
-        if (fps == paced) return;
-        paced = fps;
-        Raylib.SetTargetFPS(fps);
-    }
+    /// <summary>The frame rate the game asks for (the game scene asks for 50); -1 means the default 60.</summary>
+    static int FrameRate(int target) => target > 0 ? target : 60;
 
-    static void ReadKeys(InputState input, bool[] held)
+    static void ReadKeys(InputState input, bool[] held, InputPump pump)
     {
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        foreach (var key in pump.Keys)
         {
-            var key = (KeyboardKey)k;
             if (key == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
             for (int i = 0; i < KeyMap.Count; i++)
             {
@@ -152,6 +148,7 @@ public static class WindowRun
                 input.PressKey(KeyMap.EngineKey(i));
             }
         }
+        pump.ClearKeys();
         for (int i = 0; i < KeyMap.Count; i++)
         {
             if (!held[i] || Raylib.IsKeyDown(KeyMap.RaylibKey(i))) continue;

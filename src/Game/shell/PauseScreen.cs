@@ -124,12 +124,15 @@ public sealed class PauseScreen : Component, IRunsWhileSuspended
         secondCaption.Content = InTutorial ? "Skip tutorial" : "Main menu";
         secondButton.Interactable = InTutorial ? skipTutorial != null : World.Scenes.NameOf(SceneList.MainMenu) != null;
         pausePanel.SetActive(true);
+        World.Log.Info("pause screen opened");
     }
 
     public void Resume()
     {
+        if (!IsPaused) return;
         pausePanel.SetActive(false);
         Unsuspend();
+        World.Log.Info("pause screen closed");
     }
 
     public void AskToQuit()
@@ -137,6 +140,7 @@ public sealed class PauseScreen : Component, IRunsWhileSuspended
         if (IsPaused || IsAskingToQuit) return;
         Suspend();
         quitQuestion.SetActive(true);
+        World.Log.Info("asking whether to quit");
     }
 
     public void CloseQuestion()
