@@ -9,6 +9,7 @@ using Reefbite.Desktop.Rendering;
 using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Input;
+using Reefbite.Engine.Services;
 
 namespace Reefbite.Desktop.Hosting;
 
@@ -28,11 +29,14 @@ public static class WindowRun
             error.WriteLine("reefbite: " + why + " Run with --headless to play without a window.");
             return 1;
         }
+        string folder = DataFolder.Resolve(options.DataDir);
+        var remembered = WindowSettings.Load(folder, out string? problem);
+        var placement = WindowPlacement.Before(options, remembered);
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Reefbite");
+            Raylib.InitWindow(placement.Width, placement.Height, "Reefbite");
         }
         catch (DllNotFoundException e)
         {
@@ -46,7 +50,8 @@ public static class WindowRun
         }
         try
         {
-            return Loop(options, error);
+            placement.Restore(remembered);
+            return Loop(options, error, folder, placement, problem);
         }
         finally
         {
@@ -54,7 +59,7 @@ public static class WindowRun
         }
     }
 
-    static int Loop(HostOptions options, TextWriter error)
+    static int Loop(HostOptions options, TextWriter error, string folder, WindowPlacement placement, string? settingsProblem)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading input while it waits
@@ -71,18 +76,20 @@ public static class WindowRun
             error.WriteLine("reefbite: " + e.Message);
             return CommandLine.BadUsage;
         }
+        if (settingsProblem != null) setup.Log.Warning(settingsProblem);
         try
         {
-            return Frames(options, error, setup, audio);
+            return Frames(options, error, setup, audio, placement);
         }
         finally
         {
+            placement.Settings.Save(folder, setup.Log);
             audio?.Dispose();
             setup.Dispose();
         }
     }
 
-    static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio)
+    static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio, WindowPlacement placement)
     {
         using var renderer = new Renderer(setup.Log);
         var world = setup.World;
@@ -117,6 +124,7 @@ public static class WindowRun
             bot?.BeforeFrame();
             world.Step(delta);
             audio?.Update();
+            placement.Track();
             setup.Log.FlushIfDue();
             frame++;
             double elapsed = options.FixedStep ? world.Time.UnscaledTime : now;
