@@ -98,7 +98,9 @@ public static class WindowRun
         int? frameLimit = options.Frames ?? (options.Seconds == null && screenshot != null ? ScreenshotFrames : null);
         var held = new bool[KeyMap.Count];
         var focus = new FocusTracker();
-        var pump = new InputPump();
+        using var watch = X11ButtonWatch.TryStart(out string? unwatched);
+        if (watch == null) setup.Log.Info("the mouse button is read at each poll of the window: {0}", unwatched);
+        var pump = new InputPump(watch);
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frame = 0;
@@ -116,9 +118,14 @@ public static class WindowRun
                 else delta = 1f / 60; // time spent away is not game time
             }
             ReadKeys(world.Input, held, pump);
+            if (watch != null)
+            {
+                var at = Raylib.GetWindowPosition();
+                watch.SetArea((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
             var mouse = renderer.Letterbox.ToEngineScreen(Raylib.GetMousePosition());
             // A mouse that leaves the window lifts the finger.
-            pump.FeedPointer(world.Input, mouse, Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.IsCursorOnScreen());
+            pump.FeedPointer(world.Input, mouse, Raylib.IsCursorOnScreen());
             world.Input.SetSteering(SteeringReader.Read());
 
             bot?.BeforeFrame();

@@ -23,3 +23,27 @@ public class ClickTests
         Assert.Contains("showcase: playing MainMenu", text);
     }
 }
+
+public class QuickClickTests
+{
+    [XvfbFact(NeedsXdotool = true)]
+    public void A_click_shorter_than_a_frame_presses_a_button_every_time()
+    {
+        using var dir = new TempDir();
+        string log = Path.Combine(dir.Path, "reefbite.log");
+        // Three presses of 5 ms, well inside one frame of 20 ms (drawing here takes longer still).
+        string script =
+            "\"$@\" & app=$!; " +
+            $"until grep -q 'art painted' '{log}' 2>/dev/null; do sleep 0.2; done; sleep 0.5; " +
+            "win=$(xdotool search --name Reefbite | head -n 1); " +
+            "xdotool mousemove --window $win 115 560 sleep 0.3 " +
+            "mousedown 1 sleep 0.005 mouseup 1 sleep 0.4 mousedown 1 sleep 0.005 mouseup 1 sleep 0.4 mousedown 1 sleep 0.005 mouseup 1 sleep 0.5; " +
+            "wait $app";
+        var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene", "Showcase", "--seconds", "9" });
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        string text = File.ReadAllText(log);
+        int plays = text.Split('\n').Count(l => l.EndsWith("showcase: playing EatEnemy", StringComparison.Ordinal));
+        Assert.Equal(3, plays);
+    }
+}
