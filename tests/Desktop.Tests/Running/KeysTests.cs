@@ -8,14 +8,10 @@ public class KeysTests
         using var dir = new TempDir();
         string log = Path.Combine(dir.Path, "reefbite.log");
         string png = Path.Combine(dir.Path, "paused.png");
-        string script =
-            "\"$@\" & app=$!; " +
-            $"until grep -q 'art painted' '{log}' 2>/dev/null; do sleep 0.2; done; sleep 0.5; " +
-            "win=$(xdotool search --name Reefbite | head -n 1); " +
+        string script = BuiltProgram.XdotoolScript(log,
             "xdotool mousemove --window $win 640 600 mousedown 1 sleep 0.2 mouseup 1 sleep 0.3; " +
             "xdotool keydown Right sleep 0.6 keyup Right sleep 0.2 keydown a sleep 0.6 keyup a sleep 0.2; " +
-            "xdotool key p sleep 0.5 key p sleep 0.5 key Escape; " +
-            "wait $app";
+            "xdotool key p sleep 0.5 key p sleep 0.5 key Escape");
         var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene=-Game", "--seconds", "12", "--screenshot", png });
 
         Assert.True(run.ExitCode == 0, run.Error);
@@ -34,13 +30,9 @@ public class KeysTests
         using var dir = new TempDir();
         string log = Path.Combine(dir.Path, "reefbite.log");
         // The question's Quit button sits left of the middle of a 1280x720 window.
-        string script =
-            "\"$@\" & app=$!; " +
-            $"until grep -q 'art painted' '{log}' 2>/dev/null; do sleep 0.2; done; sleep 0.5; " +
-            "win=$(xdotool search --name Reefbite | head -n 1); " +
+        string script = BuiltProgram.XdotoolScript(log,
             "xdotool mousemove --window $win 640 40 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 key Escape sleep 0.5; " +
-            "xdotool mousemove --window $win 510 420 mousedown 1 sleep 0.1 mouseup 1; " +
-            "wait $app";
+            "xdotool mousemove --window $win 510 420 mousedown 1 sleep 0.1 mouseup 1");
         var started = DateTime.UtcNow;
         var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene", "Showcase", "--seconds", "60" });
 

@@ -57,12 +57,7 @@ public class WindowMemoryTests
     {
         using var dir = new TempDir();
         string log = Path.Combine(dir.Path, "reefbite.log");
-        string script =
-            "\"$@\" & app=$!; " +
-            $"until grep -q 'art painted' '{log}' 2>/dev/null; do sleep 0.2; done; sleep 0.5; " +
-            "win=$(xdotool search --name Reefbite | head -n 1); " +
-            "xdotool mousemove --window $win 640 100 click 1 sleep 0.3 key F11 sleep 1; " +
-            "wait $app";
+        string script = BuiltProgram.XdotoolScript(log, "xdotool mousemove --window $win 640 100 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 key F11 sleep 1");
         var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene", "Showcase", "--seconds", "6", "--window-size", "900x500" });
         Assert.True(run.ExitCode == 0, run.Error);
         string settings = File.ReadAllText(Path.Combine(dir.Path, "window.json"));

@@ -110,7 +110,7 @@ public sealed class AdSuspensionTests
     // ---- the game scene under an ad ----
 
     /// <summary>The game scene with ads ready and the run started.</summary>
-    static HeadlessHost RunningWithAds()
+    internal static HeadlessHost RunningWithAds()
     {
         var prefs = new InMemoryPreferences();
         prefs.SetString(SharedPref.PrivacyDisplayer, "true");

@@ -17,9 +17,9 @@ namespace Reefbite.Game.Tests.Shell;
 public sealed class PauseScreenTests
 {
     /// <summary>The game scene with the run started by a first touch.</summary>
-    static HeadlessHost Playing(MemoryLog? log = null, IPreferences? prefs = null)
+    static HeadlessHost Playing(MemoryLog? log = null)
     {
-        var host = GameScene.Open(log: log, prefs: prefs);
+        var host = GameScene.Open(log: log);
         host.Step();
         host.Tap(new Vector2(640, 200));
         host.RunSeconds(0.5f);
@@ -169,15 +169,8 @@ public sealed class PauseScreenTests
     [Fact]
     public void Under_a_full_screen_ad_esc_and_p_do_nothing_and_the_ad_still_closes()
     {
-        var prefs = new InMemoryPreferences();
-        prefs.SetString(SharedPref.PrivacyDisplayer, "true");
-        var host = Playing(prefs: prefs);
+        var host = Ads.AdSuspensionTests.RunningWithAds();
         var world = host.World;
-        Assert.True(host.RunUntil(() =>
-        {
-            if (AdScreens.Current(world) == AdScreen.ConsentForm) AdScreens.ConsentAccept(world)!.Click();
-            return AdNetworkConfigs.Instance is { IsInterstitialAvailable: true };
-        }, 50 * 30));
         AdsHandler.Instance!.ShowInterAds();
         host.RunFrames(3);
 
