@@ -4,29 +4,35 @@ using System.Runtime.InteropServices;
 namespace Reefbite.Desktop.Hosting;
 
 /// <summary>
-/// Watches the left mouse button a millisecond apart, on a thread of its own with its own connection
-/// to the X server. A slow frame (software drawing can take 30 ms) would otherwise swallow a click
-/// whose press and release both arrive while it draws. Presses count over the window's area, which
-/// the host tells it every frame. Only on X11 (GLFW runs there, Wayland included through XWayland);
-/// where Xlib cannot be loaded, <see cref="TryStart"/> says why and the host reads the button at its
-/// own polls.
+/// Receives the mouse button's presses and releases as the X server reports them (XInput 2 raw
+/// events, on a connection and a thread of its own), so that no click is lost however short it is or
+/// however long a frame takes to draw (software drawing can take 30 ms). Presses count over the
+/// window's area, which the host tells it every frame. Only on X11 (GLFW runs there, Wayland
+/// included through XWayland); where Xlib or XInput 2 is missing, <see cref="TryStart"/> says why and
+/// the host reads the button at its own polls.
 /// </summary>
-public sealed class X11ButtonWatch : IDisposable
+public sealed unsafe class X11ButtonWatch : IDisposable
 {
-    const uint Button1Mask = 1 << 8;
+    const int XIAllMasterDevices = 1;
+    const int XI_RawButtonPress = 15, XI_RawButtonRelease = 16;
+    const int GenericEvent = 35;
+    const int LeftButton = 1;
 
     readonly IntPtr display;
     readonly IntPtr root;
+    readonly int xinputOpcode;
     readonly Thread thread;
     readonly ConcurrentQueue<bool> changes = new();
     volatile bool stopping;
+    bool down;
     // The window's area on the screen, packed so that the watch reads it in one piece.
     long area;
 
-    X11ButtonWatch(IntPtr display)
+    X11ButtonWatch(IntPtr display, IntPtr root, int xinputOpcode)
     {
         this.display = display;
-        root = XDefaultRootWindow(display);
+        this.root = root;
+        this.xinputOpcode = xinputOpcode;
         thread = new Thread(Watch) { IsBackground = true, Name = "mouse button watch" };
         thread.Start();
     }
@@ -43,14 +49,32 @@ public sealed class X11ButtonWatch : IDisposable
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display != IntPtr.Zero) return new X11ButtonWatch(display);
-            why = "the X display cannot be opened";
+            if (display == IntPtr.Zero)
+            {
+                why = "the X display cannot be opened";
+                return null;
+            }
+            int major = 2, minor = 2;
+            if (!XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
+            {
+                XCloseDisplay(display);
+                why = "the X server has no XInput 2";
+                return null;
+            }
+            var root = XDefaultRootWindow(display);
+            byte* bits = stackalloc byte[4];
+            bits[XI_RawButtonPress >> 3] |= (byte)(1 << (XI_RawButtonPress & 7));
+            bits[XI_RawButtonRelease >> 3] |= (byte)(1 << (XI_RawButtonRelease & 7));
+            var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
+            XISelectEvents(display, root, &mask, 1);
+            XFlush(display);
+            return new X11ButtonWatch(display, root, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            why = "Xlib cannot be loaded (" + e.Message + ")";
+            why = "Xlib or XInput cannot be loaded (" + e.Message + ")";
+            return null;
         }
-        return null;
     }
 
     /// <summary>Where the window's drawing area is on the screen, in screen pixels; called once a frame.</summary>
@@ -70,23 +94,33 @@ public sealed class X11ButtonWatch : IDisposable
         return px >= x && py >= y && px < x + w && py < y + h;
     }
 
+    // The server queues the events, so a late look loses none of them.
     void Watch()
     {
-        bool down = false;
+        var ev = stackalloc byte[XEventSize];
         while (!stopping)
         {
-            if (XQueryPointer(display, root, out _, out _, out int x, out int y, out _, out _, out uint mask) != 0)
+            while (XPending(display) > 0)
             {
-                bool now = (mask & Button1Mask) != 0;
-                // A release counts anywhere, so that no touch is left hanging.
-                if (now != down && (!now || Inside(Interlocked.Read(ref area), x, y)))
-                {
-                    down = now;
-                    changes.Enqueue(now);
-                }
+                XNextEvent(display, ev);
+                var cookie = (XGenericEventCookie*)ev;
+                if (cookie->Type != GenericEvent || cookie->Extension != xinputOpcode || !XGetEventData(display, cookie)) continue;
+                if (cookie->EvType is XI_RawButtonPress or XI_RawButtonRelease && ((XIRawEvent*)cookie->Data)->Detail == LeftButton)
+                    OnButton(cookie->EvType == XI_RawButtonPress);
+                XFreeEventData(display, cookie);
             }
-            Thread.Sleep(1);
+            Thread.Sleep(2);
         }
+    }
+
+    void OnButton(bool pressed)
+    {
+        if (pressed == down) return;
+        // A press counts over the window only; a release anywhere, so no touch is left hanging.
+        if (pressed && (XQueryPointer(display, root, out _, out _, out int x, out int y, out _, out _, out _) == 0
+                        || !Inside(Interlocked.Read(ref area), x, y))) return;
+        down = pressed;
+        changes.Enqueue(pressed);
     }
 
     public void Dispose()
@@ -96,16 +130,56 @@ public sealed class X11ButtonWatch : IDisposable
         XCloseDisplay(display);
     }
 
-    [DllImport("libX11.so.6")]
-    static extern IntPtr XOpenDisplay(IntPtr name);
+    const int XEventSize = 24 * 8; // the XEvent union: 24 longs
 
-    [DllImport("libX11.so.6")]
-    static extern int XCloseDisplay(IntPtr display);
+    [StructLayout(LayoutKind.Sequential)]
+    struct XIEventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
 
-    [DllImport("libX11.so.6")]
-    static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [StructLayout(LayoutKind.Sequential)]
+    struct XGenericEventCookie
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public IntPtr Display;
+        public int Extension;
+        public int EvType;
+        public uint Cookie;
+        public void* Data;
+    }
 
-    [DllImport("libX11.so.6")]
-    static extern int XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child,
+    [StructLayout(LayoutKind.Sequential)]
+    struct XIRawEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public IntPtr Display;
+        public int Extension;
+        public int EvType;
+        public nuint Time;
+        public int DeviceId;
+        public int SourceId;
+        public int Detail;
+        public int Flags;
+    }
+
+    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6")] static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XPending(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XNextEvent(IntPtr display, byte* ev);
+    [DllImport("libX11.so.6")] static extern bool XGetEventData(IntPtr display, XGenericEventCookie* cookie);
+    [DllImport("libX11.so.6")] static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
+    [DllImport("libX11.so.6")] static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+    [DllImport("libX11.so.6")] static extern int XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child,
         out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
+    [DllImport("libXi.so.6")] static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
+    [DllImport("libXi.so.6")] static extern int XISelectEvents(IntPtr display, IntPtr window, XIEventMask* masks, int count);
 }

@@ -26,10 +26,11 @@ public class QuickClickTests
     {
         using var dir = new TempDir();
         string log = Path.Combine(dir.Path, "reefbite.log");
-        // Three presses of 5 ms, well inside one frame of 20 ms (drawing here takes longer still).
+        // Two presses of 5 ms, well inside one frame of 20 ms (drawing here takes longer still), and
+        // xdotool's own click, whose release follows the press at once.
         string script = BuiltProgram.XdotoolScript(log,
             "xdotool mousemove --window $win 115 560 sleep 0.3 " +
-            "mousedown 1 sleep 0.005 mouseup 1 sleep 0.4 mousedown 1 sleep 0.005 mouseup 1 sleep 0.4 mousedown 1 sleep 0.005 mouseup 1 sleep 0.5");
+            "mousedown 1 sleep 0.005 mouseup 1 sleep 0.4 mousedown 1 sleep 0.005 mouseup 1 sleep 0.4 click 1 sleep 0.5");
         var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene", "Showcase", "--seconds", "9" });
 
         Assert.True(run.ExitCode == 0, run.Error);
