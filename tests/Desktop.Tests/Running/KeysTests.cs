@@ -40,4 +40,19 @@ public class KeysTests
         Assert.Contains("asking whether to quit", File.ReadAllText(log));
         Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(40), "the window stayed open after Quit");
     }
+
+    [XvfbFact(NeedsXdotool = true)]
+    public void Losing_focus_during_a_run_opens_the_pause_screen()
+    {
+        using var dir = new TempDir();
+        string log = Path.Combine(dir.Path, "reefbite.log");
+        // Without a window manager the focus moves where xdotool puts it: the window, then the root window.
+        string script = BuiltProgram.XdotoolScript(log,
+            "xdotool mousemove --window $win 640 600 mousedown 1 sleep 0.1 mouseup 1 sleep 0.5 windowfocus $win sleep 0.5; " +
+            "root=$(xdotool search --maxdepth 0 --name '' | head -n 1); xdotool windowfocus $root sleep 0.5");
+        var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene=-Game", "--seconds", "10" });
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("pause screen opened", File.ReadAllText(log));
+    }
 }
