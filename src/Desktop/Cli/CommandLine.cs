@@ -32,7 +32,8 @@ public static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to PATH, then exit (after 60 frames unless --frames or --seconds say otherwise).", HelpName = "PATH" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play. With --headless the run's figures are printed as JSON on the last line." };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game by 1/50 s every frame, however long drawing takes; with --seed and --autoplay a window run repeats exactly, and --seconds counts game seconds." };
-        var windowSize = new Option<string>("--window-size") { Description = "Initial window size in pixels, for example 800x600 (default 1280x720).", HelpName = "WxH" };
+        var windowSize = new Option<string>("--window-size") { Description = "Window size in pixels, for example 800x600, instead of the size the window had last time (first time 1280x720).", HelpName = "WxH" };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo every line of the game's log on the console (it always goes to reefbite.log)." };
 
         windowSize.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && ParseSize(s) == null) r.AddError($"--window-size must look like 800x600 (each side 200 to 8000), not \"{s}\"."); });
         scene.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && s.Trim().Length == 0) r.AddError("--scene needs a scene name."); });
@@ -42,7 +43,7 @@ public static class CommandLine
 
         var root = new RootCommand("Reefbite: drag your fish through the reef, eat fish of your level or lower, and grow through fourteen levels.")
         {
-            dataDir, cacheDir, seed, scene, headless, frames, seconds, screenshot, autoplay, fixedStep, windowSize,
+            dataDir, cacheDir, seed, scene, headless, frames, seconds, screenshot, autoplay, fixedStep, windowSize, verbose,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -77,6 +78,8 @@ public static class CommandLine
             FixedStep = result.GetValue(fixedStep),
             WindowWidth = size.w,
             WindowHeight = size.h,
+            WindowSizeGiven = result.GetValue(windowSize) != null,
+            Verbose = result.GetValue(verbose),
         }, 0);
     }
 

@@ -15,6 +15,12 @@ public sealed record HostOptions
     public bool FixedStep { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>The size came from --window-size, so it wins over the remembered one.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    /// <summary>Echo every line of the log on the console, not only the host's messages and the faults.</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>The parse result: options to run with, or an exit code (help printed: 0, bad input: 2).</summary>

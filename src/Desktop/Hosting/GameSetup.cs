@@ -22,7 +22,7 @@ public sealed class GameSetup : IDisposable
     }
 
     public World World { get; }
-    public ILog Log => log;
+    public FileLog Log => log;
 
     /// <summary>
     /// Builds the world and opens the first (or the asked-for) scene. <paramref name="audio"/> is made
@@ -35,10 +35,10 @@ public sealed class GameSetup : IDisposable
         string source = options.DataDir != null ? "--data-dir"
             : string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable)) ? "the data folder" : DataFolder.EnvironmentVariable;
         if (CommandLine.UnusableFolder(source, folder) is { } why) throw new ArgumentException(why);
-        var log = new FileLog(Path.Combine(folder, "reefbite.log"), new SystemClock());
+        var log = new FileLog(Path.Combine(folder, "reefbite.log"), new SystemClock()) { EchoEverything = options.Verbose };
         var prefs = new JsonFilePreferences(folder, log, keyTypes: StoredKeyTypes.All);
         int seed = options.Seed ?? Environment.TickCount;
-        log.Info("data folder {0}, seed {1}", folder, seed);
+        log.Host(LogLevel.Info, "data folder {0}, seed {1}; the log is {2}", folder, seed, log.FilePath);
         var services = new EngineServices
         {
             Log = log,
@@ -57,6 +57,8 @@ public sealed class GameSetup : IDisposable
         world.Screen.Width = Renderer.VirtualWidth;
         world.Screen.Height = Renderer.VirtualHeight;
         var setup = new GameSetup(log, prefs, world);
+        // A crash still leaves the buffered lines in the file.
+        AppDomain.CurrentDomain.UnhandledException += setup.FlushOnCrash;
         try
         {
             Bootstrap.Start(world, options.Scene);
@@ -69,8 +71,11 @@ public sealed class GameSetup : IDisposable
         return setup;
     }
 
+    void FlushOnCrash(object? sender, UnhandledExceptionEventArgs e) => log.Flush();
+
     public void Dispose()
     {
+        AppDomain.CurrentDomain.UnhandledException -= FlushOnCrash;
         try
         {
             prefs.Flush();

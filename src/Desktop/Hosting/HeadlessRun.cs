@@ -18,12 +18,13 @@ public static class HeadlessRun
             var host = new HeadlessHost(setup.World);
             var bot = options.Autoplay ? new AutoPlayer(setup.World) : null;
             int frames = FrameLimit(options, HeadlessHost.DefaultFrameSeconds) ?? DefaultFrames;
-            for (int i = 0; i < frames; i++)
+            for (int i = 0; i < frames && !setup.World.QuitRequested; i++)
             {
                 bot?.BeforeFrame();
                 host.Step();
+                setup.Log.FlushIfDue();
             }
-            setup.Log.Info("headless run finished after {0} frames", frames);
+            setup.Log.Host(Engine.Services.LogLevel.Info, "headless run finished after {0} frames", frames);
             figures = bot?.FiguresJson();
         }
         // After everything else has been logged and saved: the figures are the last line.

@@ -2,12 +2,14 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Reefbite.Game.Bot;
+using Reefbite.Game.Shell;
 using Reefbite.Desktop.Audio;
 using Reefbite.Desktop.Cli;
 using Reefbite.Desktop.Rendering;
 using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Input;
+using Reefbite.Engine.Services;
 
 namespace Reefbite.Desktop.Hosting;
 
@@ -29,11 +31,14 @@ public static class WindowRun
         }
         // The cached art is read and checked on another thread while the window opens and the world is built.
         var cache = new AtlasCache(CacheFolder.Resolve(options.CacheDir));
+        string folder = DataFolder.Resolve(options.DataDir);
+        var remembered = WindowSettings.Load(folder, out string? problem);
+        var placement = WindowPlacement.Before(options, remembered);
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Reefbite");
+            Raylib.InitWindow(placement.Width, placement.Height, "Reefbite");
         }
         catch (DllNotFoundException e)
         {
@@ -48,7 +53,8 @@ public static class WindowRun
         Renderer.Splash(null); // the first frame, before the world and the art are made
         try
         {
-            return Loop(options, error, cache);
+            placement.Restore(remembered);
+            return Loop(options, error, cache, folder, placement, problem);
         }
         finally
         {
@@ -56,10 +62,10 @@ public static class WindowRun
         }
     }
 
-    static int Loop(HostOptions options, TextWriter error, AtlasCache cache)
+    static int Loop(HostOptions options, TextWriter error, AtlasCache cache, string folder, WindowPlacement placement, string? settingsProblem)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0); // the host paces frames itself, reading input while it waits
         Raylib.SetWindowMinSize(320, 180);
         RaylibAudioOutput? audio = null;
         GameSetup setup;
@@ -73,18 +79,20 @@ public static class WindowRun
             error.WriteLine("reefbite: " + e.Message);
             return CommandLine.BadUsage;
         }
+        if (settingsProblem != null) setup.Log.Warning(settingsProblem);
         try
         {
-            return Frames(options, error, setup, audio, cache);
+            return Frames(options, error, setup, audio, cache, placement);
         }
         finally
         {
+            placement.Settings.Save(folder, setup.Log);
             audio?.Dispose();
             setup.Dispose();
         }
     }
 
-    static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio, AtlasCache cache)
+    static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio, AtlasCache cache, WindowPlacement placement)
     {
         using var renderer = new Renderer(setup.Log, cache);
         var world = setup.World;
@@ -93,11 +101,13 @@ public static class WindowRun
         int? frameLimit = options.Frames ?? (options.Seconds == null && screenshot != null ? ScreenshotFrames : null);
         var held = new bool[KeyMap.Count];
         var focus = new FocusTracker();
+        using var watch = X11ButtonWatch.TryStart(out string? unwatched);
+        if (watch == null) setup.Log.Info("the mouse button is read at each poll of the window: {0}", unwatched);
+        var pump = new InputPump(watch);
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frame = 0;
         int exitCode = 0;
-        int pacedFps = 60;
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -107,16 +117,25 @@ public static class WindowRun
             if (focus.Update(Raylib.IsWindowFocused()) is { } paused)
             {
                 world.SetApplicationPaused(paused);
-                if (!paused) delta = 1f / 60; // time spent away is not game time
+                if (paused) PauseScreen.Of(world)?.OnFocusLost(); // after the app's own pause calls
+                else delta = 1f / 60; // time spent away is not game time
             }
-            ReadKeys(world.Input, held);
+            ReadKeys(world.Input, held, pump);
+            if (watch != null)
+            {
+                var at = Raylib.GetWindowPosition();
+                watch.SetArea((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
             var mouse = renderer.Letterbox.ToEngineScreen(Raylib.GetMousePosition());
-            world.Input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+            // A mouse that leaves the window lifts the finger.
+            pump.FeedPointer(world.Input, mouse, Raylib.IsCursorOnScreen());
+            world.Input.SetSteering(SteeringReader.Read());
 
             bot?.BeforeFrame();
             world.Step(delta);
-            PaceTo(world.Time.TargetFrameRate, ref pacedFps);
             audio?.Update();
+            placement.Track();
+            setup.Log.FlushIfDue();
             frame++;
             double elapsed = options.FixedStep ? world.Time.UnscaledTime : now;
             bool lastFrame = frame >= frameLimit || (options.Seconds is { } s && elapsed >= s - 1e-4);
@@ -125,25 +144,20 @@ public static class WindowRun
                 error.WriteLine("reefbite: the screenshot could not be written to " + screenshot);
                 exitCode = 1;
             }
-            if (lastFrame) break;
+            pump.Collect();
+            if (lastFrame || world.QuitRequested) break;
+            pump.WaitUntil(clock, now + 1.0 / FrameRate(world.Time.TargetFrameRate));
         }
         return exitCode;
     }
 
-    /// <summary>Follows the frame rate the game asks for (the game scene asks for 50); -1 means the default 60.</summary>
-    static void PaceTo(int target, ref int paced)
-    {
-        int fps = target > 0 ? target : 60;
-        if (fps == paced) return;
-        paced = fps;
-        Raylib.SetTargetFPS(fps);
-    }
+    /// <summary>The frame rate the game asks for (the game scene asks for 50); -1 means the default 60.</summary>
+    static int FrameRate(int target) => target > 0 ? target : 60;
 
-    static void ReadKeys(InputState input, bool[] held)
+    static void ReadKeys(InputState input, bool[] held, InputPump pump)
     {
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        foreach (var key in pump.Keys)
         {
-            var key = (KeyboardKey)k;
             if (key == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
             for (int i = 0; i < KeyMap.Count; i++)
             {
@@ -152,6 +166,7 @@ public static class WindowRun
                 input.PressKey(KeyMap.EngineKey(i));
             }
         }
+        pump.ClearKeys();
         for (int i = 0; i < KeyMap.Count; i++)
         {
             if (!held[i] || Raylib.IsKeyDown(KeyMap.RaylibKey(i))) continue;

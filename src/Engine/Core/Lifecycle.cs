@@ -119,12 +119,20 @@ internal sealed class Lifecycle
     public void RunUpdates() => RunPhase(updating, Phase.Update);
     public void RunLateUpdates() => RunPhase(lateUpdating, Phase.LateUpdate);
 
-    void RunPhase(List<Component> list, Phase phase)
+    /// <summary>The frame of a suspended world: only what covers the game runs.</summary>
+    public void RunWhileSuspended()
+    {
+        RunPhase(updating, Phase.Update, onlyWhileSuspended: true);
+        RunPhase(lateUpdating, Phase.LateUpdate, onlyWhileSuspended: true);
+    }
+
+    void RunPhase(List<Component> list, Phase phase, bool onlyWhileSuspended = false)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
+            if (onlyWhileSuspended && c is not IRunsWhileSuspended) continue;
             if (c.Life == LifeState.Started && c.IsActiveAndEnabled) Call(c, phase);
         }
     }

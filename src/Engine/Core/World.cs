@@ -83,12 +83,23 @@ public sealed class World
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
-        Time.Advance(realDeltaSeconds);
+        Time.Advance(realDeltaSeconds, frozen: IsSuspended);
         Lifecycle.AdmitIncoming();
         Input.BeginFrame();
         UI.ProcessInput();
         registry.TickFrameDriven(Time.UnscaledTime);
 
+        // A resume delivered by a service callback lets this frame's components run (on a still clock).
+        if (IsSuspended) Lifecycle.RunWhileSuspended();
+        else RunComponents();
+
+        RunDestroys();
+        Scenes.ApplyPendingLoad();
+        FlushPreferences();
+    }
+
+    void RunComponents()
+    {
         int steps = Time.TakeFixedSteps();
         for (int i = 0; i < steps; i++)
         {
@@ -103,11 +114,35 @@ public sealed class World
         Tweens.RunFrame();
         Lifecycle.RunLateUpdates();
         Routines.RunEndOfFrame();
-
-        RunDestroys();
-        Scenes.ApplyPendingLoad();
-        FlushPreferences();
     }
+
+    // ---- suspension ----
+
+    int suspensions;
+
+    /// <summary>
+    /// Whether the game is suspended, as a phone suspends an app that something covers (a full-screen
+    /// ad, the pause screen). While it is, the game clock stands still and no component runs (no
+    /// physics, contacts, Start, Update, routines, delayed calls, tweens or LateUpdate) except those
+    /// that are <see cref="IRunsWhileSuspended"/>, which get their Update and LateUpdate. Input still
+    /// reaches the UI, services are ticked and destroys and scene changes still happen.
+    /// </summary>
+    public bool IsSuspended => suspensions > 0;
+
+    /// <summary>Suspends the game from the next frame on; each call is undone by one <see cref="Resume"/>.</summary>
+    public void Suspend() => suspensions++;
+
+    /// <summary>Undoes one <see cref="Suspend"/>; the game runs again once every one is undone.</summary>
+    public void Resume()
+    {
+        if (suspensions > 0) suspensions--;
+    }
+
+    /// <summary>Set by <see cref="Quit"/>: the host closes the app after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the app, as the player's Quit does.</summary>
+    public void Quit() => QuitRequested = true;
 
     /// <summary>Sends app paused (true) or resumed (false) to every active component.</summary>
     public void SetApplicationPaused(bool paused) => Lifecycle.SendApplicationPause(paused);

@@ -31,6 +31,12 @@ public sealed class InputState
         return touch;
     }
 
+    /// <summary>
+    /// The steering direction the host reads from the arrow keys, WASD and a gamepad stick (y up,
+    /// length at most 1). It feeds the player's steering only: it is no touch and presses no UI.
+    /// </summary>
+    public Vector2 Steering { get; private set; }
+
     public bool GetKey(Key key) => held[(int)key];
     public bool GetKeyDown(Key key) => down[(int)key];
     public bool GetKeyUp(Key key) => up[(int)key];
@@ -54,6 +60,9 @@ public sealed class InputState
         pointerDown = isDown;
         pointerPosition = screenPosition;
     }
+
+    public void SetSteering(Vector2 direction) =>
+        Steering = direction.LengthSquared() > 1 ? Vector2.Normalize(direction) : direction;
 
     public void PressKey(Key key)
     {

@@ -4,21 +4,36 @@ using System.Text;
 namespace Reefbite.Engine.Services;
 
 /// <summary>
-/// The game log: each line goes to the console (errors to stderr, the rest to stdout) and is appended to a file.
-/// A file that cannot be opened or written is reported once on the console and the log goes on console-only.
+/// The game log. Every line goes to the file, whatever its level (the game logs normal progress at
+/// error level). The console shows only what a player running the game needs to see: the host's own
+/// messages, warnings (file and device faults are logged as warnings; the game's rules log none) and
+/// exceptions caught by the engine; with <see cref="EchoEverything"/> it shows every line (errors on
+/// the error writer, the rest on the output writer).
+/// The file is written through a buffer that is flushed twice a second, after every console line
+/// (a fault) and on <see cref="Dispose"/>; past <see cref="MaxBytesBeforeRollover"/> it is moved to a
+/// ".old" file and a new one begun, at start and during a session alike. A file that cannot be
+/// opened or written is reported once on the console and the log goes on with the console alone.
 /// </summary>
 public sealed class FileLog : LogBase, IDisposable
 {
-    /// <summary>A log larger than this at start is moved aside to a ".old" file and a new one begun.</summary>
     public const long MaxBytesBeforeRollover = 8 * 1024 * 1024;
+    public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(0.5);
+    const int BufferBytes = 64 * 1024;
 
     private readonly IClock clock;
+    private readonly TextWriter output;
+    private readonly TextWriter errors;
     private StreamWriter? file;
+    private long fileBytes;
+    private DateTime lastFlush;
 
-    public FileLog(string filePath, IClock? clock = null)
+    public FileLog(string filePath, IClock? clock = null, TextWriter? output = null, TextWriter? errors = null)
     {
         this.clock = clock ?? new SystemClock();
+        this.output = output ?? Console.Out;
+        this.errors = errors ?? Console.Error;
         FilePath = Path.GetFullPath(filePath);
+        lastFlush = this.clock.UtcNow;
         try
         {
             string? folder = Path.GetDirectoryName(FilePath);
@@ -27,21 +42,17 @@ public sealed class FileLog : LogBase, IDisposable
                 Directory.CreateDirectory(folder);
             }
 
-            // The game logs every eat and turn; across many sessions one backup keeps the folder small.
             var existing = new FileInfo(FilePath);
             if (existing.Exists && existing.Length > MaxBytesBeforeRollover)
             {
                 File.Move(FilePath, FilePath + ".old", overwrite: true);
             }
 
-            // Shared for reading so the file can be followed while the game runs.
-            // A named pipe in its place is refused instead of blocking the start.
-            var stream = SafeFile.OpenForAppend(FilePath);
-            file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            OpenFile();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Warning("log file {0} cannot be opened: {1}; logging to the console only", FilePath, ex.Message);
+            Warning("log file {0} cannot be opened: {1}; only the console's lines are kept (--verbose shows every line)", FilePath, ex.Message);
         }
     }
 
@@ -50,16 +61,48 @@ public sealed class FileLog : LogBase, IDisposable
     /// <summary>Whether lines still reach the file.</summary>
     public bool WritesFile => file is not null;
 
+    /// <summary>Shows every line on the console too (the host's --verbose).</summary>
+    public bool EchoEverything { get; set; }
+
+    /// <summary>Writes the buffered lines to the file if the last flush is half a second old; hosts call it once a frame.</summary>
+    public void FlushIfDue()
+    {
+        if (file is not null && clock.UtcNow - lastFlush >= FlushInterval)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>Writes the buffered lines to the file now.</summary>
+    public void Flush()
+    {
+        lastFlush = clock.UtcNow;
+        try
+        {
+            file?.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            Fail(ex);
+        }
+    }
+
     public void Dispose()
     {
+        Flush();
         file?.Dispose();
         file = null;
     }
 
-    protected override void WriteLine(LogLevel level, string text)
+    protected override void WriteLine(LogLevel level, string text, LineSource source)
     {
         string line = clock.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [" + Label(level) + "] " + text;
-        (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
+        bool fault = source != LineSource.Game || level == LogLevel.Warning;
+        if (fault || EchoEverything)
+        {
+            (level == LogLevel.Error ? errors : output).WriteLine(line);
+        }
+
         if (file is null)
         {
             return;
@@ -68,15 +111,46 @@ public sealed class FileLog : LogBase, IDisposable
         try
         {
             file.WriteLine(line);
+            fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+            if (fileBytes > MaxBytesBeforeRollover)
+            {
+                RollOver();
+            }
+            else if (fault)
+            {
+                Flush();
+            }
+            else
+            {
+                FlushIfDue();
+            }
         }
-        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            DropFile();
-            Console.Error.WriteLine("log file " + FilePath + " can no longer be written: " + ex.Message + "; logging to the console only");
+            Fail(ex);
         }
     }
 
-    private void DropFile()
+    private void OpenFile()
+    {
+        // Shared for reading so the file can be followed while the game runs; a named pipe in its
+        // place is refused instead of blocking the start.
+        var stream = SafeFile.OpenForAppend(FilePath);
+        fileBytes = stream.Length;
+        file = new StreamWriter(stream, new UTF8Encoding(false), BufferBytes);
+    }
+
+    // The game logs every eat and turn: one backup keeps the folder small in a long session too.
+    private void RollOver()
+    {
+        file!.Dispose();
+        file = null;
+        File.Move(FilePath, FilePath + ".old", overwrite: true);
+        OpenFile();
+        lastFlush = clock.UtcNow;
+    }
+
+    private void Fail(Exception ex)
     {
         StreamWriter? broken = file;
         file = null;
@@ -86,8 +160,10 @@ public sealed class FileLog : LogBase, IDisposable
         }
         catch (IOException)
         {
-            // The buffered rest could not be written either; the console already has every line.
+            // The buffered rest could not be written either.
         }
+
+        errors.WriteLine("log file " + FilePath + " can no longer be written: " + ex.Message + "; only the console's lines are kept (--verbose shows every line)");
     }
 
     private static string Label(LogLevel level) => level switch

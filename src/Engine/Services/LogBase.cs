@@ -2,6 +2,14 @@ using System.Globalization;
 
 namespace Reefbite.Engine.Services;
 
+/// <summary>Where a line comes from: the game and its services, an exception caught by the engine, or the host itself.</summary>
+public enum LineSource
+{
+    Game,
+    Exception,
+    Host,
+}
+
 /// <summary>
 /// What every log shares: filling "{0}" placeholders, the error counters and the <see cref="Written"/> event.
 /// Subclasses only decide where a finished line goes.
@@ -27,20 +35,23 @@ public abstract class LogBase : ILog
     {
         ExceptionCount++;
         // Exception.ToString carries the type, the message, the stack and any inner exceptions.
-        Write(LogLevel.Error, context + ": " + exception);
+        Write(LogLevel.Error, context + ": " + exception, LineSource.Exception);
     }
 
-    /// <summary>Puts one finished line where this log keeps its lines.</summary>
-    protected abstract void WriteLine(LogLevel level, string text);
+    /// <summary>A message of the host itself (where the data is, how a run ended): a log with a console shows it there.</summary>
+    public void Host(LogLevel level, string message, params object?[] args) => Write(level, Fill(message, args), LineSource.Host);
 
-    private void Write(LogLevel level, string text)
+    /// <summary>Puts one finished line where this log keeps its lines.</summary>
+    protected abstract void WriteLine(LogLevel level, string text, LineSource source);
+
+    private void Write(LogLevel level, string text, LineSource source = LineSource.Game)
     {
         if (level == LogLevel.Error)
         {
             ErrorCount++;
         }
 
-        WriteLine(level, text);
+        WriteLine(level, text, source);
         Written?.Invoke(level, text);
     }
 

@@ -36,5 +36,5 @@ public sealed class MemoryLog : LogBase
         return count;
     }
 
-    protected override void WriteLine(LogLevel level, string text) => entries.Add(new LogEntry(level, text));
+    protected override void WriteLine(LogLevel level, string text, LineSource source) => entries.Add(new LogEntry(level, text));
 }

@@ -38,12 +38,13 @@ public sealed class GameTime
     /// <summary>Length of one physics step in game seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
-    internal void Advance(float realDelta)
+    /// <param name="frozen">the game clock stands still this frame (the world is suspended); real time goes on.</param>
+    internal void Advance(float realDelta, bool frozen = false)
     {
         if (realDelta < 0) realDelta = 0;
         if (realDelta > MaxFrameSeconds) realDelta = MaxFrameSeconds;
         UnscaledDeltaTime = realDelta;
-        DeltaTime = realDelta * timeScale;
+        DeltaTime = frozen ? 0 : realDelta * timeScale;
         UnscaledTime += realDelta;
         Time += DeltaTime;
         FrameCount++;

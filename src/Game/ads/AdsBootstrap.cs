@@ -6,6 +6,7 @@ using Reefbite.Game.Platform;
 using Reefbite.Game.Scenes.Kit;
 using Reefbite.Game.StandIns;
 using Reefbite.Game.Bot;
+using Reefbite.Game.Shell;
 
 namespace Reefbite.Game.Ads;
 
@@ -86,6 +87,7 @@ public static class AdsBootstrap
         Ui.Label(noInternetPanel, "Title", Box.At(0, 100, 600, 60), "No internet connection", new(38, Color: Palette.Sand));
         Ui.Label(noInternetPanel, "Body", Box.At(0, 20, 600, 60), "Connect to the internet to keep playing.", new(26));
         popups.NoInternetOk = Ui.Button(noInternetPanel, "Ok", Box.At(0, -110, 220, 72), "OK", facade.CloseNoInternet, UiShape.ButtonGreen, new(26));
+        BackButton.Mark(noInternet, popups.NoInternetOk);
         noInternet.SetActive(false);
         facade.noInternet = popups.NoInternet = noInternet;
 

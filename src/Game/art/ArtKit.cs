@@ -62,8 +62,22 @@ public static class ArtKit
     static readonly Dictionary<string, Sprite> named = new();
     static readonly Sprite[][] unlockFrames = new Sprite[Player.MaxLevel][];
 
-    /// <summary>World length of a fish at scale 1, growing with its level.</summary>
-    public static float FishLength(int level) => 0.9f + 0.28f * (level - 1);
+    /// <summary>
+    /// How much longer a fish is than one a level below, for the player's models and the enemies alike:
+    /// a higher number always looks bigger, and since the camera widens by at most 7/6 a level, the
+    /// player's fish still grows on screen at every level.
+    /// </summary>
+    public const float LengthGrowthPerLevel = 1.17f;
+
+    /// <summary>World length of a fish of the level in play.</summary>
+    public static float FishLength(int level) => 0.8f * MathF.Pow(LengthGrowthPerLevel, level - 1);
+
+    /// <summary>The local scale that gives a fish model of the level its length in play; the sprite keeps the art's own size.</summary>
+    public static float FishModelScale(int level, bool isPlayer) =>
+        FishLength(level) / (isPlayer ? PlayerFish(level) : EnemyFish(level)).Width;
+
+    /// <summary>The size a fish's sprite is painted at, in world units at scale 1 (pictures of the HUD and panels fit it to their box).</summary>
+    static float ArtLength(int level) => 0.9f + 0.28f * (level - 1);
 
     public static Sprite PlayerFish(int level)
     {
@@ -144,7 +158,7 @@ public static class ArtKit
 
     static Sprite MakeFish(int level, bool isPlayer)
     {
-        float length = FishLength(level);
+        float length = ArtLength(level);
         var body = isPlayer ? Palette.PlayerBody(level) : Palette.EnemyBody(level);
         var belly = Color.Lerp(body, Palette.Foam, 0.55f);
         var fin = isPlayer ? Color.Lerp(body, Palette.Coral, 0.45f) : body.Scaled(0.72f);

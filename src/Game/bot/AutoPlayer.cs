@@ -54,11 +54,13 @@ public sealed class AutoPlayer(World world)
     int earlierScore;
     double lastOptionalVideoAt = double.NegativeInfinity;
     readonly ShellBot shell = new(world);
+    readonly UnderAdClock underAds = new(world);
 
     /// <summary>Called by the host before each frame: sets the pointer as a player's finger would.</summary>
     public void BeforeFrame()
     {
         frames++;
+        underAds.BeforeFrame();
         // Ad screens, the consent form and the privacy popup come first, as they cover the game.
         // While one shows, nothing under it can be pressed or steered.
         if (AdBot.Act(world) || AdScreens.Current(world) != AdScreen.None || shell.Act())
@@ -310,6 +312,6 @@ public sealed class AutoPlayer(World world)
         int kills = earlierKills + (knownPlayer?.killCount ?? 0);
         int score = earlierScore + (knownPlayer?.scoreCount ?? 0);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"level\":{highestLevel},\"kills\":{kills},\"score\":{score},\"runs\":{runs},\"hearts_lost\":{heartsLost},\"deaths\":{deaths},\"hordes\":{hordes},\"frames\":{frames},\"objects_alive\":{world.LiveObjectCount},\"errors\":{world.ExceptionCount},\"menu_visits\":{shell.MenuVisits}}}");
+            $"{{\"level\":{highestLevel},\"kills\":{kills},\"score\":{score},\"runs\":{runs},\"hearts_lost\":{heartsLost},\"deaths\":{deaths},\"hordes\":{hordes},\"frames\":{frames},\"objects_alive\":{world.LiveObjectCount},\"errors\":{world.ExceptionCount},\"menu_visits\":{shell.MenuVisits},\"game_seconds_under_ads\":{underAds.GameSeconds:0.###}}}");
     }
 }

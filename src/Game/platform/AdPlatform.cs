@@ -30,6 +30,7 @@ public sealed class AdPlatform : Component
         Config = config;
         Ads = services.Ads ?? new SimulatedAdNetwork(config, new SeededRandom(seed), services.Log);
         Consent = services.Consent ?? new LocalConsentService(config.Consent, services.DataFolder, services.Log);
+        LocalAds?.SuspendWhileShowing(World);
         Analytics = services.Analytics ?? new LocalAnalyticsClient(services.DataFolder, services.Clock, services.Network, services.Log);
         // The world ticks in registration order: consent before ads, so a frame delivers the consent answer first.
         World.Register(Consent);

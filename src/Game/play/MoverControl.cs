@@ -17,6 +17,13 @@ public class MoverControl : Component
     public const int GameFrameRate = 50;
     const string WalkParameter = "Walk";
 
+    /// <summary>
+    /// Held keys or a stick pull the fish towards a point this many world units ahead of it, in their
+    /// direction: the steady drag the autoplayer uses, so a fish swims at speed x 14 units a second.
+    /// </summary>
+    public const float StickLead = 14f;
+    bool stickSteering;
+
     public Animator? animator;
     public Text? activePlayerLabel;
     Transform imageTransform = null!;
@@ -60,6 +67,7 @@ public class MoverControl : Component
         curRectPosition = Transform.Position;
 
         var input = World.Input;
+        SteerWithStick(input.Steering);
         if (input.TouchCount == 0) return;
         var touch = input.GetTouch(0);
         switch (touch.Phase)
@@ -84,16 +92,35 @@ public class MoverControl : Component
         previousTouchPosition = touchPosition;
         if (d.Length() <= 0.1f) return;
 
+        // Towards the point whose coordinates are the pixel movement itself, not towards p + d.
+        PullTowards(d, d);
+        previousTouchPosition = currentTouchPosition;
+    }
+
+    /// <summary>Keys and a stick steer apart from the touch: a held direction pulls the fish ahead of itself.</summary>
+    void SteerWithStick(Vector2 stick)
+    {
+        if (stick == Vector2.Zero)
+        {
+            if (stickSteering) animator?.SetBool(WalkParameter, false);
+            stickSteering = false;
+            return;
+        }
+        stickSteering = true;
+        var p = imageTransform.Position;
+        PullTowards(new Vector2(p.X, p.Y) + stick * StickLead, stick);
+    }
+
+    void PullTowards(Vector2 point, Vector2 heading)
+    {
         animator?.SetBool(WalkParameter, true);
         float t = Math.Clamp(speed * World.Time.DeltaTime, 0f, 1f);
         var p = imageTransform.Position;
-        // Towards the point whose coordinates are the pixel movement itself, not towards p + d.
-        var moved = p + (new Vector3(d.X, d.Y, 0) - p) * t;
+        var moved = p + (new Vector3(point.X, point.Y, 0) - p) * t;
         imageTransform.Position = moved with { Z = 0 };
         ClampImagePosition();
 
-        if (MathF.Abs(d.X) > MathF.Abs(d.Y)) Face(d.X < 0);
-        previousTouchPosition = currentTouchPosition;
+        if (MathF.Abs(heading.X) > MathF.Abs(heading.Y)) Face(heading.X < 0);
     }
 
     void Face(bool left)

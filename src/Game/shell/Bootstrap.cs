@@ -32,7 +32,7 @@ public static class Bootstrap
     /// <summary>
     /// The objects that live across every scene change: the audio controller, then the ad objects (the
     /// facade, the ad unit manager, the device check, the analytics sender and their screens), the
-    /// review dialog and the recorder of finished runs.
+    /// review dialog, the recorder of finished runs, then the pause screen.
     /// </summary>
     public static void CreatePersistentObjects(World world)
     {
@@ -40,6 +40,7 @@ public static class Bootstrap
         AdsBootstrap.CreatePersistentObjects(world);
         LocalStoreReview.Create(world);
         RunRecorder.Create(world);
+        PauseScreen.Create(world);
     }
 
     // Loop flag and base volume per sound, in identifier order. The music sits lower than the effects

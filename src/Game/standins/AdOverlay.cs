@@ -11,9 +11,10 @@ namespace Reefbite.Game.StandIns;
 /// <summary>
 /// Draws the local network's ads in the window: a full-screen ad over everything (marked
 /// "Advertisement", with its countdown and a close button) and every loaded, visible banner view at
-/// its position. Labels change only when the shown second changes.
+/// its position. Labels change only when the shown second changes. It is what covers the game while
+/// a full-screen ad suspends it, so it keeps running then.
 /// </summary>
-public sealed class AdOverlay : Component
+public sealed class AdOverlay : Component, IRunsWhileSuspended
 {
     const int MaxCachedSeconds = 120;
 

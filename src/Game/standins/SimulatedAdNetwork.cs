@@ -1,3 +1,4 @@
+using Reefbite.Engine;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Platform;
@@ -24,6 +25,7 @@ public sealed class SimulatedAdNetwork : IAdClient, IFrameDriven
     readonly List<(double due, Action action)> timers = new();
     readonly List<SimulatedBannerView> views = new();
     int responseCount;
+    World? coveredApp;
 
     public SimulatedAdNetwork(AdsConfig config, IRandom random, ILog log)
     {
@@ -47,6 +49,14 @@ public sealed class SimulatedAdNetwork : IAdClient, IFrameDriven
     public IReadOnlyList<SimulatedBannerView> Views => views;
 
     public int PendingCallbacks => queue.Count + timers.Count;
+
+    /// <summary>
+    /// From now on a full-screen ad suspends this world while it shows, as a phone suspends the app
+    /// under it: the world is suspended from the frame after the show, the app gets its pause call
+    /// after the ad's open events, and its resume call (with the world running again) after the ad's
+    /// close event, so the game's reload on close comes before the resume.
+    /// </summary>
+    public void SuspendWhileShowing(World world) => coveredApp = world;
 
     public void SetRequestConfiguration(RequestConfiguration configuration) => RequestConfiguration = configuration;
 
@@ -111,6 +121,7 @@ public sealed class SimulatedAdNetwork : IAdClient, IFrameDriven
         if (ad == null || !ad.CanClose) return;
         Showing = null;
         ad.Close();
+        Uncover();
     }
 
     /// <summary>A press on the ad itself.</summary>
@@ -136,7 +147,27 @@ public sealed class SimulatedAdNetwork : IAdClient, IFrameDriven
 
     internal void OnShowingDestroyed(SimulatedFullScreenAd ad)
     {
-        if (Showing == ad) Showing = null;
+        if (Showing != ad) return;
+        Showing = null;
+        Uncover();
+    }
+
+    /// <summary>Called by a shown ad once its open events are queued.</summary>
+    internal void Cover()
+    {
+        if (coveredApp is not { } app) return;
+        app.Suspend();
+        Post(() => app.SetApplicationPaused(true));
+    }
+
+    void Uncover()
+    {
+        if (coveredApp is not { } app) return;
+        Post(() =>
+        {
+            app.Resume();
+            app.SetApplicationPaused(false);
+        });
     }
 
     internal AdError? DrawLoadError()

@@ -70,6 +70,7 @@ public sealed class SimulatedFullScreenAd : IFullScreenAd
         Raise(() => OnAdFullScreenContentOpened?.Invoke());
         Raise(() => OnAdImpressionRecorded?.Invoke());
         Raise(() => OnAdPaid?.Invoke(value));
+        network.Cover();
     }
 
     public void Destroy()

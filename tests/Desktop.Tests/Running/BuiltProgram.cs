@@ -87,6 +87,18 @@ public static class BuiltProgram
         return Execute(command, underXvfb: true, null, timeoutSeconds);
     }
 
+    /// <summary>
+    /// A script for <see cref="RunScript"/>: it starts the program, waits until the window has drawn
+    /// (its log says the art is painted), runs the xdotool commands with $win set to the window, and
+    /// waits for the program to end.
+    /// </summary>
+    public static string XdotoolScript(string log, string commands) =>
+        "\"$@\" & app=$!; " +
+        $"until grep -q 'art painted' '{log}' 2>/dev/null; do sleep 0.2; done; sleep 0.5; " +
+        "win=$(xdotool search --name Reefbite | head -n 1); " +
+        commands + "; " +
+        "wait $app";
+
     static Result Execute(List<string> command, bool underXvfb, IDictionary<string, string?>? environment, int timeoutSeconds, bool fill = true)
     {
         if (underXvfb)

@@ -18,11 +18,13 @@ public sealed class RewardedTests
         rig.Host.RunSeconds((float)rig.Config.Simulation.RewardedSeconds - 1);
         Assert.Equal(0, runs);
         Assert.True(rig.Host.RunUntil(() => AdScreens.RewardEarned(rig.World)));
-        Assert.Equal(0, runs); // five ends of frame pass before the action
-        rig.Host.RunFrames(5);
-        Assert.Equal(1, runs);
+        rig.Host.RunFrames(20);
+        Assert.Equal(0, runs); // the game, and with it the reward sequence, waits while the ad covers it
 
-        rig.CloseAd();
+        rig.CloseAd(); // the resume, then two of the five ends of frame before the action
+        Assert.Equal(0, runs);
+        rig.Host.RunFrames(2);
+        Assert.Equal(1, runs);
         rig.Host.RunSeconds(2);
         Assert.Equal(1, runs);
         Assert.True(rig.Log.Contains(Engine.Services.LogLevel.Info, "Rewarded ad rewarded the user. Type: coins, amount: 1."));
@@ -76,6 +78,7 @@ public sealed class RewardedTests
         rig.Facade.ForceReward();
         rig.Settle();
         Assert.True(rig.Host.RunUntil(() => AdScreens.RewardEarned(rig.World)));
+        rig.CloseAd();
         rig.Host.RunFrames(6);
         Assert.Equal(1, runs);
     }

@@ -37,8 +37,10 @@ public sealed class TimerTests
         rig.Facade.ShowRewardedAds(null);
         Assert.Equal(0, rig.Facade.seconds);
         rig.Host.RunSeconds(12);
+        Assert.Equal(0, rig.Facade.seconds); // the timer stands still under the video, as the app under it
         rig.CloseAd();
-        rig.Host.RunSeconds(94.5f - 12 - 1);
+        // The second that was running when the video opened ends at the resume; 94 more follow.
+        rig.Host.RunSeconds(93.5f);
         Assert.Equal(0, rig.LogCount(LogLevel.Info, Shown));
         Assert.True(rig.Host.RunUntil(() => rig.LogCount(LogLevel.Info, Shown) == 1, 50 * 3));
     }

@@ -35,6 +35,7 @@ public class BotRunTests(ITestOutputHelper output)
         var figures = JsonDocument.Parse(json).RootElement;
         Assert.Equal(0, figures.GetProperty("errors").GetInt32());
         Assert.Equal(600 * 50, figures.GetProperty("frames").GetInt32());
+        Assert.Equal(0, figures.GetProperty("game_seconds_under_ads").GetDouble()); // a full-screen ad suspends the game
         Assert.True(figures.GetProperty("level").GetInt32() >= 6, json);
         Assert.True(figures.GetProperty("hordes").GetInt32() >= 2, json);
         Assert.True(figures.GetProperty("kills").GetInt32() >= 50, json);

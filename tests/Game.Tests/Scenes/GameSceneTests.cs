@@ -99,7 +99,7 @@ public class GameSceneTests
         {
             if (level > 1) Assert.True(sizes[level - 1] > sizes[level - 2]);
             float share = ArtKit.FishLength(level) / (2f * sizes[level - 1]);
-            Assert.InRange(share, 0.06f, 0.125f);
+            Assert.InRange(share, 0.06f, 0.17f);
             Assert.True(share > lastShare, $"level {level} looks smaller than the one before");
             lastShare = share;
         }

@@ -18,7 +18,7 @@ public static class FieldBuilder
     // Rig layout at the level-1 view (half-width 6 × 16/9 = 10.7): fish appear just outside the edges
     // and vanish at walls further out, after the whole fish has left the view.
     const float SpawnX = 12.5f;
-    const float EndWallX = 16f;
+    const float EndWallX = 20f;
     const float EndWallHeight = 40f;
     /// <summary>The spawn points sweep up and down a little beyond where the level-1 fish may swim (-3.5 to 3).</summary>
     const float SpawnPathTop = 3.6f, SpawnPathBottom = -4.0f;
@@ -95,9 +95,11 @@ public static class FieldBuilder
         renderer.SortingOrder = EnemyOrder;
         // The art faces right; fish from the right swim left.
         renderer.FlipX = !fromLeft;
+        float scale = ArtKit.FishModelScale(level, isPlayer: false);
+        go.Transform.LocalScale = new Vector3(scale, scale, 1);
         var body = go.AddComponent<CircleCollider>();
         body.IsTrigger = true;
-        body.Radius = PlayerFishBuilder.FishRadiusPerLength * ArtKit.FishLength(level);
+        body.Radius = PlayerFishBuilder.FishRadiusPerLength * ArtKit.FishLength(level) / scale;
         go.AddComponent<KillEnemyOnLevelMatch>().enemylevel = level;
         AddMover(go, fromLeft, LowerFishSpeed);
         go.AddComponent<EndDestroy>();

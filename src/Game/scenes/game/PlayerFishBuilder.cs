@@ -1,3 +1,4 @@
+using System.Numerics;
 using Reefbite.Engine;
 using Reefbite.Engine.Physics;
 using Reefbite.Engine.Rendering;
@@ -29,9 +30,11 @@ public static class PlayerFishBuilder
             renderer.Sprite = ArtKit.PlayerFish(level);
             renderer.SortingOrder = PlayerOrder;
             model.AddComponent<Animator>();
+            float scale = ArtKit.FishModelScale(level, isPlayer: true); // the model, not the steered object
+            model.Transform.LocalScale = new Vector3(scale, scale, 1);
             var body = model.AddComponent<CircleCollider>();
             body.IsTrigger = true;
-            body.Radius = FishRadiusPerLength * ArtKit.FishLength(level);
+            body.Radius = FishRadiusPerLength * ArtKit.FishLength(level) / scale;
             model.SetActive(level == 1);
             player.playerModels.Add(model);
         }

@@ -47,8 +47,9 @@ public static class UpgradePanelsBuilder
         ui.upgradeToLabel = Ui.Label(popup, "To", Box.At(130, -50, 200, 40), "Level-2");
         Ui.Button(popup, GameSceneBuilder.UpgradeVideoButtonName, Box.At(-120, -150, 220, 64), "Watch video",
             ui.PlayerUpgradeRewardButtonClicked, UiShape.ButtonGreen);
-        Ui.Button(popup, GameSceneBuilder.UpgradeCloseButtonName, Box.At(150, -150, 180, 64), "No thanks",
+        var noThanks = Ui.Button(popup, GameSceneBuilder.UpgradeCloseButtonName, Box.At(150, -150, 180, 64), "No thanks",
             ui.PlayerUpgradePanelCloseButtonClicked, UiShape.ButtonRed);
+        BackButton.Mark(popup, noThanks);
         popup.SetActive(false);
         ui.playerUpgradePanel = popup;
     }

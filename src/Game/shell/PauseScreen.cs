@@ -1,0 +1,183 @@
+using Reefbite.Engine;
+using Reefbite.Engine.Input;
+using Reefbite.Engine.UI;
+using Reefbite.Game.Art;
+using Reefbite.Game.Flow;
+using Reefbite.Game.Scenes;
+using Reefbite.Game.Scenes.Kit;
+
+namespace Reefbite.Game.Shell;
+
+/// <summary>
+/// The host's pause screen and the keys that reach it. Esc goes back: it closes the top-most panel
+/// marked with a <see cref="BackButton"/>; with none open it pauses during play and asks whether to
+/// quit elsewhere. P pauses too, and the host pauses when the window loses focus. Paused, the game is
+/// suspended and dimmed behind Resume, the sound and music levels, Main menu (Skip tutorial in the
+/// tutorial) and Quit. It lives across scenes, and keeps running while the game is suspended.
+/// </summary>
+public sealed class PauseScreen : Component, IRunsWhileSuspended
+{
+    public const int SortingOrder = 950;
+    public const string PanelName = "PausePanel";
+    public const string QuitQuestionName = "QuitQuestion";
+
+    GameObject pausePanel = null!;
+    GameObject quitQuestion = null!;
+    Text secondCaption = null!;
+    Button secondButton = null!;
+    VolumeSlider volumes = null!;
+    bool suspended;
+
+    /// <summary>What "Skip tutorial" does; the tutorial's run buttons set it (their claim).</summary>
+    public Action? skipTutorial;
+
+    public bool IsPaused => pausePanel.ActiveSelf;
+    public bool IsAskingToQuit => quitQuestion.ActiveSelf;
+    public Button ResumeButton { get; private set; } = null!;
+    public Button SecondButton => secondButton;
+    public Button QuitButton { get; private set; } = null!;
+    public Button QuitYes { get; private set; } = null!;
+    public Button QuitNo { get; private set; } = null!;
+    public Slider SoundSlider => volumes.soundSlider!;
+    public Slider MusicSlider => volumes.musicSlider!;
+
+    public static PauseScreen? Of(World world) => world.TryGet(out PauseScreen? screen) ? screen : null;
+
+    /// <summary>Builds the screen on a canvas of its own above the game's panels and below the ads; once per world.</summary>
+    public static PauseScreen Create(World world)
+    {
+        var canvas = Ui.Canvas(world, "PauseScreen", SortingOrder);
+        world.DontDestroyOnLoad(canvas);
+        var screen = canvas.AddComponent<PauseScreen>();
+        screen.Build(canvas);
+        world.Register(screen);
+        return screen;
+    }
+
+    void Build(GameObject canvas)
+    {
+        pausePanel = Ui.Blocker(canvas, PanelName, Palette.Deep.WithAlpha(0.72f));
+        var panel = Ui.Panel(pausePanel, "Panel", Box.At(0, 0, 600, 560), catchesPresses: true);
+        Ui.Label(panel, "Title", Box.At(0, 225, 560, 60), "Paused", new(44, Color: Palette.Sand));
+        ResumeButton = Ui.Button(panel, "Resume", Box.At(0, 140, 300, 70), "Resume", Resume, UiShape.ButtonGreen, new(30));
+        volumes = canvas.AddComponent<VolumeSlider>(); // on the canvas, which is always active, so its Start runs at once
+        volumes.soundSlider = VolumeRow(panel, "Sound", 55, out volumes.soundText);
+        volumes.musicSlider = VolumeRow(panel, "Music", -15, out volumes.musicText);
+        secondButton = Ui.Button(panel, "MainMenu", Box.At(0, -110, 300, 64), "Main menu", SecondButtonClicked, UiShape.Button, new(28));
+        secondCaption = secondButton.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
+        QuitButton = Ui.Button(panel, "Quit", Box.At(0, -195, 300, 64), "Quit", World.Quit, UiShape.ButtonRed, new(28));
+        pausePanel.SetActive(false);
+
+        quitQuestion = Ui.Blocker(canvas, QuitQuestionName, Palette.Deep.WithAlpha(0.72f));
+        var question = Ui.Panel(quitQuestion, "Panel", Box.At(0, 0, 560, 300), catchesPresses: true);
+        Ui.Label(question, "Title", Box.At(0, 70, 520, 60), "Quit Reefbite?", new(40, Color: Palette.Sand));
+        QuitYes = Ui.Button(question, "Yes", Box.At(-130, -60, 200, 70), "Quit", World.Quit, UiShape.ButtonRed, new(28));
+        QuitNo = Ui.Button(question, "No", Box.At(130, -60, 200, 70), "Stay", CloseQuestion, UiShape.ButtonGreen, new(28));
+        quitQuestion.SetActive(false);
+    }
+
+    static Slider VolumeRow(GameObject panel, string name, float y, out Text? percent)
+    {
+        Ui.Label(panel, name + "Label", Box.At(-200, y, 140, 44), name, new(28, TextAnchor.MiddleLeft));
+        var slider = Ui.Slider(panel, name + "Slider", Box.At(20, y, 280, 36), 1);
+        percent = Ui.Label(panel, name + "Percent", Box.At(225, y, 80, 44), "100", new(26));
+        return slider;
+    }
+
+    /// <summary>Play goes on in the game scene and the tutorial; elsewhere there is nothing to pause.</summary>
+    bool InPlay => World.Scenes.ActiveScene.BuildIndex is SceneList.Game or SceneList.Tutorial;
+
+    bool InTutorial => World.Scenes.ActiveScene.BuildIndex == SceneList.Tutorial;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        bool back = input.GetKeyDown(Key.Escape), pauseKey = input.GetKeyDown(Key.P);
+        if (back || pauseKey) OnKey(back);
+    }
+
+    void OnKey(bool back)
+    {
+        if (IsAskingToQuit)
+        {
+            if (back) CloseQuestion();
+        }
+        else if (IsPaused) Resume();
+        else if (World.IsSuspended) { } // a full-screen ad covers the game; it has its own close button
+        else if (!back) Pause();
+        else if (!BackButton.PressTopmost(World))
+        {
+            if (InPlay) Pause();
+            else AskToQuit();
+        }
+    }
+
+    /// <summary>Suspends play behind the pause screen; outside play it does nothing.</summary>
+    public void Pause()
+    {
+        if (IsPaused || IsAskingToQuit || !InPlay) return;
+        Suspend();
+        SoundSlider.SetValueWithoutNotify(AudioController.soundLevel * 0.01f);
+        MusicSlider.SetValueWithoutNotify(AudioController.musicLevel * 0.01f);
+        volumes.UpdateVolumeText(AudioController.soundLevel);
+        volumes.UpdateSoundText(AudioController.musicLevel);
+        secondCaption.Content = InTutorial ? "Skip tutorial" : "Main menu";
+        secondButton.Interactable = InTutorial ? skipTutorial != null : World.Scenes.NameOf(SceneList.MainMenu) != null;
+        pausePanel.SetActive(true);
+        World.Log.Info("pause screen opened");
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        pausePanel.SetActive(false);
+        Unsuspend();
+        World.Log.Info("pause screen closed");
+    }
+
+    public void AskToQuit()
+    {
+        if (IsPaused || IsAskingToQuit) return;
+        Suspend();
+        quitQuestion.SetActive(true);
+        World.Log.Info("asking whether to quit");
+    }
+
+    public void CloseQuestion()
+    {
+        quitQuestion.SetActive(false);
+        Unsuspend();
+    }
+
+    /// <summary>The window lost focus: play pauses as if P was pressed, unless the screen is up already.</summary>
+    public void OnFocusLost() => Pause();
+
+    void SecondButtonClicked()
+    {
+        if (InTutorial)
+        {
+            Resume();
+            skipTutorial?.Invoke();
+            return;
+        }
+        // As the game's own way home: the main menu learns that the player left from the game.
+        Resume();
+        GameButtons.fromhome = true;
+        World.Time.TimeScale = 1;
+        World.Scenes.LoadScene(SceneList.MainMenu);
+    }
+
+    void Suspend()
+    {
+        if (suspended) return;
+        suspended = true;
+        World.Suspend();
+    }
+
+    void Unsuspend()
+    {
+        if (!suspended) return;
+        suspended = false;
+        World.Resume();
+    }
+}
