@@ -13,6 +13,7 @@ public static class Bootstrap
     {
         ClassWideState.Reset();
         SceneList.RegisterAll(world);
+        Flow.TimeOnSceneLoad.Attach(world);
         int index = sceneName == null ? SceneList.FirstScene(world) : world.Scenes.IndexOf(sceneName);
         if (index < 0) throw new ArgumentException($"There is no scene named \"{sceneName}\".", nameof(sceneName));
         CreatePersistentObjects(world);
