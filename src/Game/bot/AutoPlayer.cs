@@ -305,6 +305,7 @@ public sealed class AutoPlayer(World world)
     void PressOn(GameObject panel, string button)
     {
         if (panel.Name == GameSceneBuilder.SurvivalPopupName) lastResultButton = button;
+        if (button == BoosterPanelBuilder.DeclineName) acceptedBooster = false;
         Press(panel, button);
     }
 
