@@ -3,6 +3,7 @@ using System.Numerics;
 using Reefbite.Engine;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Ads;
+using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.Scenes.Game;
@@ -51,6 +52,9 @@ public sealed class AutoPlayer(World world)
     int currentPanel = -1;
     int panelSeenFrames;
     bool pressedFirst;
+    int firstPressedAt;
+    /// <summary>Ten seconds: how long the bot waits on the wheel for a video when it means to spin.</summary>
+    const int WheelPatienceFrames = 500;
     Player? knownPlayer;
     int runs;
     int earlierKills;
@@ -295,11 +299,15 @@ public sealed class AutoPlayer(World world)
         var panel = world.Find(name)!;
         if (!pressedFirst)
         {
+            // On a run it spins, the bot waits a while for a video to be ready before it gives up on the wheel.
+            bool spinRun = name == StartWheelBuilder.PanelName && runs % 2 == 1;
+            if (spinRun && !VideoToast.VideoReady && panelSeenFrames < WheelPatienceFrames) return;
             pressedFirst = true;
+            firstPressedAt = panelSeenFrames;
             string? first = Choose(name);
             if (first != null) PressOn(panel, first);
         }
-        else if (panelSeenFrames >= 3 * ReadFrames && Fallback(name) is { } second) PressOn(panel, second);
+        else if (panelSeenFrames >= firstPressedAt + 2 * ReadFrames && Fallback(name) is { } second) PressOn(panel, second);
     }
 
     void PressOn(GameObject panel, string button)

@@ -77,12 +77,13 @@ public static class StartWheelBuilder
 
     static (GameObject panel, Button accept) BuildRewardPanel(GameObject canvas, UIManager ui, GameButtons buttons)
     {
-        var panel = Ui.Panel(canvas, RewardPanelName, Box.At(0, 0, 520, 400));
+        // Below the medium rectangle that shows at the top with it.
+        var panel = Ui.Panel(canvas, RewardPanelName, Box.At(0, -90, 520, 360));
         panel.AddComponent<PanelHandler>();
-        Ui.Label(panel, "Title", Box.At(0, 150, 480, 50), "Your head start", new(36));
-        ui.rewardImage = Ui.Icon(panel, "RewardPicture", Box.At(0, 40, 200, 130));
-        ui.rewardText = Ui.Label(panel, "RewardCaption", Box.At(0, -60, 480, 50), "", new(32, Color: Palette.Gold));
-        var accept = Ui.Button(panel, AcceptButtonName, Box.At(0, -140, 220, 64), "Let's go!", buttons.SpinWheelRewardAcceptedButtonClicked, UiShape.ButtonGreen);
+        Ui.Label(panel, "Title", Box.At(0, 140, 480, 50), "Your head start", new(36));
+        ui.rewardImage = Ui.Icon(panel, "RewardPicture", Box.At(0, 45, 180, 120));
+        ui.rewardText = Ui.Label(panel, "RewardCaption", Box.At(0, -45, 480, 50), "", new(32, Color: Palette.Gold));
+        var accept = Ui.Button(panel, AcceptButtonName, Box.At(0, -125, 220, 64), "Let's go!", buttons.SpinWheelRewardAcceptedButtonClicked, UiShape.ButtonGreen);
         // One picture per slice, in slice order: level 2, the score, level 3, the shield, level 4.
         ui.rewardImages.AddRange(new[] { ArtKit.PlayerFish(2), ArtKit.Coin, ArtKit.PlayerFish(3), ArtKit.Booster(BoosterKind.Immunity), ArtKit.PlayerFish(4) });
         panel.SetActive(false);
