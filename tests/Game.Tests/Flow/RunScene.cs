@@ -68,7 +68,12 @@ sealed class RunScene
         }
     }
 
-    public bool WaitForVideo() => Host.RunUntil(() => VideoToast.VideoReady, 50 * 60);
+    /// <summary>Runs until a rewarded video is ready, accepting the consent form on the way as a player would.</summary>
+    public bool WaitForVideo() => Host.RunUntil(() =>
+    {
+        if (AdScreens.Current(World) == AdScreen.ConsentForm) AdBot.Act(World);
+        return VideoToast.VideoReady;
+    }, 50 * 60);
 
     /// <summary>Watches the rewarded video that is showing to its end and closes it; the reward action runs.</summary>
     public void WatchVideo()
