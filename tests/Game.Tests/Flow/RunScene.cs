@@ -13,8 +13,11 @@ using Reefbite.Game.Tests.Scenes;
 namespace Reefbite.Game.Tests.Flow;
 
 /// <summary>The game scene with a run under way, and the moves of a run's flow as a player makes them.</summary>
-sealed class RunScene
+class RunScene
 {
+    /// <summary>The game scene just opened, the start wheel offered, no run started.</summary>
+    public sealed class Bare(bool ads = false) : RunScene(ads, startRun: false);
+
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public InMemoryPreferences Prefs { get; } = new();
@@ -22,10 +25,11 @@ sealed class RunScene
 
     /// <param name="ads">with the privacy accepted, so the ad facade starts and videos load.</param>
     /// <param name="calmSea">switches the spawner off right after the start, so only the fish a test makes come (and the start's immunity timer never runs).</param>
-    public RunScene(bool ads = false, int seed = 1, bool calmSea = true)
+    public RunScene(bool ads = false, int seed = 1, bool calmSea = true, bool startRun = true)
     {
         if (ads) Prefs.SetString(SharedPref.PrivacyDisplayer, "true");
         Host = GameScene.Open(seed, Prefs, Log);
+        if (!startRun) return;
         Host.StartRun();
         if (calmSea) Buttons.enemySpawner.SetActive(false);
     }
