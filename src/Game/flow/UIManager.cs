@@ -361,8 +361,7 @@ public sealed class UIManager : Component
         Sfx.Play(Sound.Immunity);
         Player.instance!.isImmune = true;
         World.Log.Info("Immunity Tag");
-        ShowBooster(BoosterKind.Immunity, immunityTime);
-        StartCoroutine(ImmunityPeriod());
+        StartImmunityPeriod(BoosterKind.Immunity);
     }
 
     internal void ScoreEffect()
@@ -370,8 +369,7 @@ public sealed class UIManager : Component
         BeginEffect();
         Player.instance!.isDoubleScore = true;
         World.Log.Info("Score Boost Tag");
-        ShowBooster(BoosterKind.ScoreBooster, immunityTime);
-        StartCoroutine(ImmunityPeriod());
+        StartImmunityPeriod(BoosterKind.ScoreBooster);
     }
 
     internal void RageEffect()
@@ -385,6 +383,12 @@ public sealed class UIManager : Component
         p.BoosterIncreasedCameraSize();
         ShowBooster(BoosterKind.LevelBooster, RageSeconds);
         StartCoroutine(RagePeriod());
+    }
+
+    void StartImmunityPeriod(BoosterKind kind)
+    {
+        ShowBooster(kind, immunityTime);
+        StartCoroutine(ImmunityPeriod());
     }
 
     void ShowBooster(BoosterKind kind, float seconds)

@@ -26,13 +26,7 @@ public class BotRunTests(ITestOutputHelper output)
         var host = GameScene.Open(seed, prefs, log);
         host.RunFrames(2);
         int sceneObjects = host.World.LiveObjectCount;
-        var bot = new AutoPlayer(host.World);
-        for (int i = 0; i < 600 * 50; i++)
-        {
-            bot.BeforeFrame();
-            host.Step();
-        }
-        string json = bot.FiguresJson();
+        string json = Play(host, seconds: 600);
         output.WriteLine(json);
         var figures = JsonDocument.Parse(json).RootElement;
         Assert.Equal(0, figures.GetProperty("errors").GetInt32());
@@ -68,13 +62,7 @@ public class BotRunTests(ITestOutputHelper output)
         var prefs = new InMemoryPreferences();
         prefs.SetString(SharedPref.PrivacyDisplayer, "true");
         var host = GameScene.Open(1, prefs);
-        var bot = new AutoPlayer(host.World);
-        for (int i = 0; i < 1200 * 50; i++)
-        {
-            bot.BeforeFrame();
-            host.Step();
-        }
-        string json = bot.FiguresJson();
+        string json = Play(host, seconds: 1200);
         output.WriteLine(json);
         var figures = JsonDocument.Parse(json).RootElement;
         int Figure(string name) => figures.GetProperty(name).GetInt32();
@@ -86,5 +74,17 @@ public class BotRunTests(ITestOutputHelper output)
         Assert.True(prefs.GetInt("Coins") > 0, json);
         Assert.True(prefs.GetInt(SharedPref.HighScore) > 0, json);
         Assert.Equal(prefs.GetInt("Coins"), Figure("coins"));
+    }
+
+    /// <summary>The bot's finger set before every frame, as the host does, at 50 frames per second; its figures.</summary>
+    static string Play(Engine.Hosting.HeadlessHost host, int seconds)
+    {
+        var bot = new AutoPlayer(host.World);
+        for (int i = 0; i < seconds * 50; i++)
+        {
+            bot.BeforeFrame();
+            host.Step();
+        }
+        return bot.FiguresJson();
     }
 }
