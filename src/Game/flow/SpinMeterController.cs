@@ -38,8 +38,9 @@ public sealed class SpinMeterController : Component
     /// <summary>The multiplied score under the pin when the multiply button was pressed; 0 before a press.</summary>
     public int multipliedAtPress;
 
-    // Labels of the multiplied score, made as the score changes rather than every frame.
-    int shownScore = -1;
+    // The multiplied score's label per multiplier, made once: the swinging pin allocates nothing.
+    readonly string?[] scoreTexts = new string?[6];
+    int multiplier;
 
     protected override void Start()
     {
@@ -50,8 +51,10 @@ public sealed class SpinMeterController : Component
 
     protected override void Update()
     {
-        int multiplier = MultiplierAt(pinRectTransform.LocalRotation);
-        if (multiplier == 0) return;
+        int band = MultiplierAt(pinRectTransform.LocalRotation);
+        if (band == 0) return;
+        multiplier = band;
+        if (band == 2 && ((pinRectTransform.LocalRotation % 360) + 360) % 360 <= 100) World.Log.Info("New Coins are checker");
         newScorevalue = scoreValue * multiplier;
         UpdateScoreText();
         var buttons = GameButtons.GB;
@@ -97,9 +100,8 @@ public sealed class SpinMeterController : Component
 
     public void UpdateScoreText()
     {
-        if (newScorevalue == shownScore) return;
-        shownScore = newScorevalue;
-        rewardScore.Content = newScorevalue.ToString();
+        bool cached = multiplier > 0 && newScorevalue == scoreValue * multiplier;
+        rewardScore.Content = cached ? scoreTexts[multiplier] ??= newScorevalue.ToString() : newScorevalue.ToString();
     }
 
     public void UpdateCoinsText()
