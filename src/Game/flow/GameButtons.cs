@@ -60,6 +60,7 @@ public class GameButtons : Component
     bool runCommitted;
     bool resultOpened;
     bool spinRewardAccepted;
+    readonly List<GameObject> loose = new();
 
     /// <summary>Whether this run's reward has been taken (by claim or by a watched multiply video).</summary>
     public bool RunCommitted => runCommitted;
@@ -200,6 +201,17 @@ public class GameButtons : Component
         survivalPopup.SetActive(true);
         canvas.SetActive(false);
         gameLevel.SetActive(false);
+        HideLooseFieldObjects();
+    }
+
+    /// <summary>Fish and boosters swim at the scene's root, outside the play field's object: they go with it.</summary>
+    void HideLooseFieldObjects()
+    {
+        loose.Clear();
+        World.FindGameObjectsWithTag("Enemy", loose);
+        for (int i = 0; i < BoosterController.BoosterTags.Length; i++) World.FindGameObjectsWithTag(BoosterController.BoosterTags[i], loose);
+        for (int i = 0; i < loose.Count; i++) loose[i].SetActive(false);
+        loose.Clear();
     }
 
     public void Continoue()

@@ -13,6 +13,9 @@ public class RunFlowTests
     {
         var run = new RunScene();
         run.Prefs.SetInt("Coins", 40);
+        var spawner = run.Buttons.enemySpawner.GetComponent<Reefbite.Game.Play.EnemySpawnerNew>()!;
+        var swimmer = run.World.Instantiate(spawner.enemyTemplatesFromLeft[0], new System.Numerics.Vector3(5, 3, 0), 0);
+        var booster = run.World.Instantiate(spawner.boostersFromLeft[1], new System.Numerics.Vector3(-5, 3, 0), 0);
         run.Die(score: 300);
         Assert.Equal(0, run.World.Time.TimeScale);
 
@@ -24,6 +27,7 @@ public class RunFlowTests
         Assert.False(run.IsUp(GameSceneBuilder.RevivePanelName));
         Assert.False(run.Buttons.canvas.ActiveSelf);
         Assert.False(run.Buttons.gameLevel.ActiveSelf);
+        Assert.False(swimmer.ActiveSelf || booster.ActiveSelf); // the sea's fish and boosters go with the field
         Assert.Equal("300", run.Coins.scoreText.Content);
         Assert.Equal("200", run.Coins.coinsText.Content); // two coins for every three points
 
