@@ -202,6 +202,9 @@ public class GameButtons : Component
         canvas.SetActive(false);
         gameLevel.SetActive(false);
         HideLooseFieldObjects();
+        // The result panel's unlock line reads what its next-fish fill shows.
+        if (Player.instance is { } player && player.GetComponent<SurvivalResultPopup>() is { } summary && player.nextFish != null)
+            summary.SetUnlockProgress(player.nextFish.FillAmount);
     }
 
     /// <summary>Fish and boosters swim at the scene's root, outside the play field's object: they go with it.</summary>

@@ -3,6 +3,7 @@ using Reefbite.Game.Flow;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.Scenes.Game;
 using Reefbite.Game.Shell;
+using Reefbite.Game.Tests.Scenes;
 
 namespace Reefbite.Game.Tests.Flow;
 
@@ -30,6 +31,7 @@ public class RunFlowTests
         Assert.False(swimmer.ActiveSelf || booster.ActiveSelf); // the sea's fish and boosters go with the field
         Assert.Equal("300", run.Coins.scoreText.Content);
         Assert.Equal("200", run.Coins.coinsText.Content); // two coins for every three points
+        Assert.Equal("Next Fish Unlock Progress: 100%", run.World.Named("UnlockProgress").GetComponent<Reefbite.Engine.UI.Text>()!.Content);
 
         run.Press(GameSceneBuilder.SurvivalPopupName, ResultPanelBuilder.ClaimName);
         run.Host.RunFrames(2);

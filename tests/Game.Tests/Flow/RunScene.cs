@@ -53,6 +53,7 @@ class RunScene
     public void Die(int score)
     {
         Player.scoreCount = score;
+        Player.ShowScoreOnVictoryPanel(); // as the eats that scored it would have
         Player.health = 0;
         Player.Health();
         if (!Host.RunUntil(() => IsUp(GameSceneBuilder.RevivePanelName), 200)) throw new InvalidOperationException("No revive panel.");
