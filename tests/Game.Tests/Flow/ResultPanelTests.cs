@@ -154,4 +154,34 @@ public class ResultPanelTests
             if (Enabled) Felt.Add(preset);
         }
     }
+
+    sealed class SilentLog : ILog
+    {
+        public void Info(string message, params object?[] args) { }
+        public void Warning(string message, params object?[] args) { }
+        public void Error(string message, params object?[] args) { }
+        public void Exception(Exception exception, string context) { }
+    }
+
+    [Fact]
+    public void The_swinging_meter_allocates_nothing_once_every_band_has_shown()
+    {
+        ClassWideState.Reset();
+        var host = new HeadlessHost(new World(new EngineServices { Log = new SilentLog(), Random = new SeededRandom(1), Prefs = new InMemoryPreferences() }));
+        Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
+        host.StartRun();
+        GameButtons.GB.enemySpawner.SetActive(false);
+        var player = Reefbite.Game.Play.Player.instance!;
+        player.scoreCount = 120;
+        player.health = 0;
+        player.Health();
+        Assert.True(host.RunUntil(() => host.World.Find(GameSceneBuilder.RevivePanelName) != null, 200));
+        GameButtons.GB.RevivePanelSkipButtonClicked();
+        host.RunSeconds(6f); // a whole swing there and back: each band's label is made once
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, host.World.ExceptionCount);
+    }
 }
