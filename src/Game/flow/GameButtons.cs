@@ -202,8 +202,10 @@ public class GameButtons : Component
         canvas.SetActive(false);
         gameLevel.SetActive(false);
         HideLooseFieldObjects();
+        if (Player.instance is not { } player) return;
+        player.UpdatLevel2();
         // The result panel's unlock line reads what its next-fish fill shows.
-        if (Player.instance is { } player && player.GetComponent<SurvivalResultPopup>() is { } summary && player.nextFish != null)
+        if (player.GetComponent<SurvivalResultPopup>() is { } summary && player.nextFish != null)
             summary.SetUnlockProgress(player.nextFish.FillAmount);
     }
 

@@ -17,6 +17,7 @@ public class RunFlowTests
         var spawner = run.Buttons.enemySpawner.GetComponent<Reefbite.Game.Play.EnemySpawnerNew>()!;
         var swimmer = run.World.Instantiate(spawner.enemyTemplatesFromLeft[0], new System.Numerics.Vector3(5, 3, 0), 0);
         var booster = run.World.Instantiate(spawner.boostersFromLeft[1], new System.Numerics.Vector3(-5, 3, 0), 0);
+        run.Player.level = 3;
         run.Die(score: 300);
         Assert.Equal(0, run.World.Time.TimeScale);
 
@@ -30,6 +31,7 @@ public class RunFlowTests
         Assert.False(run.Buttons.gameLevel.ActiveSelf);
         Assert.False(swimmer.ActiveSelf || booster.ActiveSelf); // the sea's fish and boosters go with the field
         Assert.Equal("300", run.Coins.scoreText.Content);
+        Assert.Equal("LV.  3", run.Player.levelNo2.Content);
         Assert.Equal("200", run.Coins.coinsText.Content); // two coins for every three points
         Assert.Equal("Next Fish Unlock Progress: 100%", run.World.Named("UnlockProgress").GetComponent<Reefbite.Engine.UI.Text>()!.Content);
 

@@ -59,7 +59,9 @@ public static class ResultPanelBuilder
         }
         Ui.Image(node, "Pivot", Box.At(0, 0, 22, 22), ArtKit.Ui(UiShape.Circle), Palette.Gold);
         var pin = Ui.Node(node, "Pin", Box.At(0, 0, 10, 10));
-        var needle = Ui.Icon(pin, "Needle", Box.At(0, 0, 30, Reach - 10), ArtKit.MeterPin);
+        // In the picture's own proportions, so the drawn needle spans the whole box from the pivot out.
+        var pinArt = ArtKit.MeterPin;
+        var needle = Ui.Icon(pin, "Needle", Box.At(0, 0, (Reach - 10) * pinArt.Width / pinArt.Height, Reach - 10), pinArt);
         // The picture points down; turned over, it points away from the pivot.
         needle.Transform.LocalRotation = 180;
 

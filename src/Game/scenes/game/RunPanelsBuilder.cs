@@ -37,7 +37,7 @@ public static class RunPanelsBuilder
         Ui.Label(survival, "TotalCaption", Box.At(-300, 130, 220, 40), "Paid in", Caption);
         var total = Ui.Label(survival, "Total", Box.At(-130, 130, 160, 40), "0", Figure);
         Ui.Label(survival, "CoinsCaption", Box.At(-300, 85, 220, 40), "Coins", Caption);
-        Ui.Icon(survival, "CoinIcon", Box.At(-360, 85, 30, 30), ArtKit.Coin);
+        Ui.Icon(survival, "CoinIcon", Box.At(-250, 85, 30, 30), ArtKit.Coin);
         var coins = Ui.Label(survival, "Coins", Box.At(-130, 85, 160, 40), "0", Figure);
         var nextFish = Ui.Filled(survival, "NextFishProgress", Box.At(-230, 10, 180, 100), ArtKit.PlayerFish(2), 0);
         nextFish.PreserveAspect = true;
