@@ -53,7 +53,8 @@ public static class MenuPanelsBuilder
 
     static (GameObject panel, Button yes, Button no) BuildMainMenuQuestion(GameObject canvas, GameButtons buttons)
     {
-        var panel = Ui.Panel(canvas, MainMenuPanelName, Box.At(0, 0, 500, 280));
+        // Below the medium rectangle that shows at the top with it.
+        var panel = Ui.Panel(canvas, MainMenuPanelName, Box.At(0, -80, 500, 280));
         panel.AddComponent<PanelHandler>();
         Ui.Label(panel, "Question", Box.At(0, 60, 460, 90), "Leave this run for the main menu?", new(30));
         var yes = Ui.Button(panel, YesName, Box.At(-110, -70, 180, 60), "Yes", buttons.MainMenuYesButtonClicked, UiShape.ButtonRed);

@@ -27,7 +27,8 @@ public static class StartWheelBuilder
     public const string RewardPanelName = "SpinRewardPanel";
     public const string AcceptButtonName = "AcceptRewardButton";
 
-    const float WheelY = 10, WheelRadius = 190;
+    // The panel sits below the medium rectangle that shows at the top with it: the wheel on the left, the words and buttons on the right.
+    const float WheelX = -150, WheelY = -10, WheelRadius = 150;
     /// <summary>The slice circles sit at this distance from the centre, as does the pointer's.</summary>
     const float SliceDistance = 0.8f * WheelRadius;
     // Neighbouring slice circles just meet, and the pointer's circle closes the last gap, so exactly one
@@ -37,11 +38,12 @@ public static class StartWheelBuilder
 
     public static StartWheel Build(GameObject canvas, UIManager ui, GameButtons buttons, VideoToast toast)
     {
-        var panel = Ui.Panel(canvas, PanelName, Box.At(0, 0, 560, 640));
+        var panel = Ui.Panel(canvas, PanelName, Box.At(0, -95, 680, 420));
         panel.AddComponent<PanelHandler>();
-        Ui.Label(panel, "Title", Box.At(0, 280, 520, 50), "Spin for a head start!", new(38));
+        Ui.Label(panel, "Title", Box.At(165, 130, 300, 50), "Spin for a", new(36));
+        Ui.Label(panel, "Title2", Box.At(165, 85, 300, 50), "head start!", new(36));
 
-        var wheel = Ui.Image(panel, "Wheel", Box.At(0, WheelY, 2 * WheelRadius, 2 * WheelRadius), ArtKit.StartWheel);
+        var wheel = Ui.Image(panel, "Wheel", Box.At(WheelX, WheelY, 2 * WheelRadius, 2 * WheelRadius), ArtKit.StartWheel);
         for (int i = 0; i < 5; i++)
         {
             // Slice i is drawn centred i * 72° clockwise from the top; its circle turns with the wheel.
@@ -52,16 +54,16 @@ public static class StartWheelBuilder
             circle.Radius = SliceRadius;
         }
 
-        Ui.Icon(panel, "Pointer", Box.At(0, WheelY + WheelRadius + 8, 44, 60), ArtKit.WheelPointer);
-        var tip = Ui.Node(panel, "PointerTip", Box.At(0, WheelY + SliceDistance, 10, 10));
+        Ui.Icon(panel, "Pointer", Box.At(WheelX, WheelY + WheelRadius + 8, 40, 54), ArtKit.WheelPointer);
+        var tip = Ui.Node(panel, "PointerTip", Box.At(WheelX, WheelY + SliceDistance, 10, 10));
         var tipCircle = tip.AddComponent<CircleCollider>();
         tipCircle.IsTrigger = true;
         tipCircle.Radius = PointerRadius;
         var decider = tip.AddComponent<SpinRewardDecider>();
         decider.uIManager = ui;
 
-        var spin = Ui.Button(panel, SpinButtonName, Box.At(-110, -265, 240, 64), "Spin (video)", toast.CheckVideo, UiShape.ButtonGreen);
-        var close = Ui.Button(panel, CloseButtonName, Box.At(150, -265, 170, 64), "Close", buttons.CloseSpinWheel, UiShape.ButtonRed);
+        var spin = Ui.Button(panel, SpinButtonName, Box.At(165, -10, 250, 64), "Spin (video)", toast.CheckVideo, UiShape.ButtonGreen);
+        var close = Ui.Button(panel, CloseButtonName, Box.At(165, -110, 250, 64), "Close", buttons.CloseSpinWheel, UiShape.ButtonRed);
         var rotation = panel.AddComponent<SpinWheelRotation>();
         rotation.spinRewardDecider = decider;
         rotation.wheel = wheel.Transform;
