@@ -122,7 +122,7 @@ public static class ArtKit
     public static Sprite Coin => Named("coin", 1, 1, () => new IconArt("coin", new Color(1f, 0.82f, 0.25f)));
 
     public static Sprite StartWheel => Named("start-wheel", 4, 4, () => new WheelArt(
-        new[] { "LV 2", "500", "LV 3", "SHIELD", "LV 4" },
+        new[] { "LV 2", "750", "LV 3", "SHIELD", "LV 4" },
         new[] { Palette.Coral, Palette.Sand, Palette.Sea, Palette.Kelp, Palette.Violet }));
 
     /// <summary>

@@ -3,8 +3,11 @@ using System.Numerics;
 using Reefbite.Engine;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Ads;
+using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes;
+using Reefbite.Game.Scenes.Game;
+using Reefbite.Game.Shell;
 
 namespace Reefbite.Game.Bot;
 
@@ -44,10 +47,14 @@ public sealed class AutoPlayer(World world)
     bool wasDead;
     bool warningShown;
     bool fingerDown;
+    bool liftedForHint;
     Vector2 finger;
     int currentPanel = -1;
     int panelSeenFrames;
     bool pressedFirst;
+    int firstPressedAt;
+    /// <summary>Ten seconds: how long the bot waits on the wheel for a video when it means to spin.</summary>
+    const int WheelPatienceFrames = 500;
     Player? knownPlayer;
     int runs;
     int earlierKills;
@@ -55,6 +62,11 @@ public sealed class AutoPlayer(World world)
     double lastOptionalVideoAt = double.NegativeInfinity;
     readonly ShellBot shell = new(world);
     readonly UnderAdClock underAds = new(world);
+    /// <summary>The bot revives this many times in all, then declines every later offer.</summary>
+    const int RevivesInAll = 1;
+    int revivesAsked, revives, boosterOffers, boosters, claims, multiplies, leaderboards, wheelSpins;
+    bool acceptedBooster, wasBoosterUp, wasBoardUp;
+    string? lastResultButton;
 
     /// <summary>Called by the host before each frame: sets the pointer as a player's finger would.</summary>
     public void BeforeFrame()
@@ -76,11 +88,15 @@ public sealed class AutoPlayer(World world)
         }
         Track(player);
         if (frames % PanelCheckFrames == 0) PressPanelButtons();
-        if (world.Time.TimeScale == 0 || player.isDead || !player.GameObject.ActiveInHierarchy)
+        // A finger already on the glass when the drag hint shows does not start the run: lift it first.
+        bool hintWaiting = world.Find(GameSceneBuilder.DragHintName) != null && fingerDown && !liftedForHint;
+        if (world.Time.TimeScale == 0 || player.isDead || !player.GameObject.ActiveInHierarchy || hintWaiting)
         {
+            if (hintWaiting) liftedForHint = true;
             Lift();
             return;
         }
+        if (world.Find(GameSceneBuilder.DragHintName) == null) liftedForHint = false;
         Steer(player);
     }
 
@@ -102,6 +118,7 @@ public sealed class AutoPlayer(World world)
         if (player.health < lastHealth) heartsLost += lastHealth - player.health;
         lastHealth = player.health;
         if (player.isDead && !wasDead) deaths++;
+        TrackOutcomes(player);
         wasDead = player.isDead;
         bool warning = world.Find(GameSceneBuilder.HordWarningName) != null;
         if (warning && !warningShown) hordes++;
@@ -249,24 +266,29 @@ public sealed class AutoPlayer(World world)
 
     // ---- panels ----
 
-    static readonly (string panel, string first, string? second)[] knownPanels =
+    static readonly string[] knownPanels =
     {
-        // Most urgent first: the popup sits over the decider that opened it.
-        (GameSceneBuilder.UpgradePopupName, GameSceneBuilder.UpgradeVideoButtonName, GameSceneBuilder.UpgradeCloseButtonName),
-        (GameSceneBuilder.RevivePanelName, GameSceneBuilder.ReviveButtonName, GameSceneBuilder.SkipButtonName),
-        (GameSceneBuilder.DeciderName, GameSceneBuilder.DeciderUpgradeButtonName, null),
+        // Most urgent first: a popup sits over the panel that opened it.
+        GameSceneBuilder.UpgradePopupName,
+        StartWheelBuilder.RewardPanelName,
+        GameSceneBuilder.RevivePanelName,
+        LeaderBoardBuilder.PanelName,
+        GameSceneBuilder.SurvivalPopupName,
+        StartWheelBuilder.PanelName,
+        BoosterPanelBuilder.PanelName,
+        GameSceneBuilder.DeciderName,
     };
 
     /// <summary>
     /// What a player does with the panels: after a moment's reading, presses the panel's main button
-    /// (take the extra level, watch the video, revive); if the panel is still up a while later, the
-    /// second one (no thanks, skip). Buttons that are not interactable are left alone.
+    /// (the choice below); if the panel is still up a while later (no video came), the fallback one.
+    /// Buttons that are not interactable are left alone.
     /// </summary>
     void PressPanelButtons()
     {
         int shown = -1;
         for (int i = 0; i < knownPanels.Length && shown < 0; i++)
-            if (world.Find(knownPanels[i].panel) != null) shown = i;
+            if (world.Find(knownPanels[i]) != null) shown = i;
         if (shown != currentPanel)
         {
             currentPanel = shown;
@@ -276,20 +298,100 @@ public sealed class AutoPlayer(World world)
         if (shown < 0) return;
         panelSeenFrames += PanelCheckFrames;
         if (panelSeenFrames < ReadFrames) return;
-        var (name, first, second) = knownPanels[shown];
+        string name = knownPanels[shown];
         var panel = world.Find(name)!;
         if (!pressedFirst)
         {
+            // On a run it spins, the bot waits a while for a video to be ready before it gives up on the wheel.
+            bool spinRun = name == StartWheelBuilder.PanelName && runs % 2 == 1;
+            if (spinRun && !VideoToast.VideoReady && panelSeenFrames < WheelPatienceFrames) return;
             pressedFirst = true;
-            if (name == GameSceneBuilder.DeciderName)
-            {
-                // Let the offer run out unless it is time for another optional video.
-                if (world.Time.UnscaledTime - lastOptionalVideoAt < OptionalVideoSpacingSeconds) return;
-                lastOptionalVideoAt = world.Time.UnscaledTime;
-            }
-            Press(panel, first);
+            firstPressedAt = panelSeenFrames;
+            string? first = Choose(name);
+            if (first != null) PressOn(panel, first);
         }
-        else if (second != null && panelSeenFrames >= 3 * ReadFrames) Press(panel, second);
+        else if (panelSeenFrames >= firstPressedAt + 2 * ReadFrames && Fallback(name) is { } second) PressOn(panel, second);
+    }
+
+    void PressOn(GameObject panel, string button)
+    {
+        if (panel.Name == GameSceneBuilder.SurvivalPopupName) lastResultButton = button;
+        if (button == BoosterPanelBuilder.DeclineName) acceptedBooster = false;
+        Press(panel, button);
+    }
+
+    /// <summary>The bot's choice on a panel, noted in its figures; null lets the panel be.</summary>
+    string? Choose(string panel)
+    {
+        switch (panel)
+        {
+            case GameSceneBuilder.UpgradePopupName:
+                return GameSceneBuilder.UpgradeVideoButtonName;
+            case GameSceneBuilder.DeciderName:
+                // Let the offer run out unless it is time for another optional video.
+                if (world.Time.UnscaledTime - lastOptionalVideoAt < OptionalVideoSpacingSeconds) return null;
+                lastOptionalVideoAt = world.Time.UnscaledTime;
+                return GameSceneBuilder.DeciderUpgradeButtonName;
+            case StartWheelBuilder.PanelName:
+                // Every other run the bot spins the wheel for a video; otherwise it closes it.
+                return runs % 2 == 1 ? StartWheelBuilder.SpinButtonName : StartWheelBuilder.CloseButtonName;
+            case StartWheelBuilder.RewardPanelName:
+                wheelSpins++;
+                return StartWheelBuilder.AcceptButtonName;
+            case BoosterPanelBuilder.PanelName:
+                // Every other booster is taken.
+                acceptedBooster = boosterOffers++ % 2 == 0;
+                return acceptedBooster ? BoosterPanelBuilder.AcceptName : BoosterPanelBuilder.DeclineName;
+            case GameSceneBuilder.RevivePanelName:
+                if (revivesAsked < RevivesInAll)
+                {
+                    revivesAsked++;
+                    return GameSceneBuilder.ReviveButtonName;
+                }
+                return GameSceneBuilder.SkipButtonName;
+            case GameSceneBuilder.SurvivalPopupName:
+                // Runs alternate between claiming and multiplying by video.
+                return (claims + multiplies) % 2 == 1 ? ResultPanelBuilder.MultiplyName : ResultPanelBuilder.ClaimName;
+            case LeaderBoardBuilder.PanelName:
+                leaderboards++;
+                return LeaderBoardBuilder.NextName;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The button pressed when the panel is still up long after the first choice.</summary>
+    static string? Fallback(string panel) => panel switch
+    {
+        GameSceneBuilder.UpgradePopupName => GameSceneBuilder.UpgradeCloseButtonName,
+        StartWheelBuilder.PanelName => StartWheelBuilder.CloseButtonName,
+        BoosterPanelBuilder.PanelName => BoosterPanelBuilder.DeclineName,
+        GameSceneBuilder.RevivePanelName => GameSceneBuilder.SkipButtonName,
+        GameSceneBuilder.SurvivalPopupName => ResultPanelBuilder.ClaimName,
+        _ => null,
+    };
+
+    /// <summary>Counts what the panels' presses led to: a revive, a taken booster, the way a result was taken.</summary>
+    void TrackOutcomes(Player player)
+    {
+        bool boosterUp = world.Find(BoosterPanelBuilder.PanelName) != null;
+        if (wasBoosterUp && !boosterUp && acceptedBooster && !player.isDead)
+        {
+            boosters++;
+            acceptedBooster = false;
+        }
+        wasBoosterUp = boosterUp;
+
+        bool resultUp = world.Find(GameSceneBuilder.SurvivalPopupName) != null;
+        if (wasDead && !player.isDead && !resultUp) revives++;
+
+        bool boardUp = world.Find(LeaderBoardBuilder.PanelName) != null;
+        if (boardUp && !wasBoardUp)
+        {
+            if (lastResultButton == ResultPanelBuilder.MultiplyName) multiplies++;
+            else claims++;
+        }
+        wasBoardUp = boardUp;
     }
 
     static void Press(GameObject panel, string buttonName)
@@ -311,7 +413,11 @@ public sealed class AutoPlayer(World world)
     {
         int kills = earlierKills + (knownPlayer?.killCount ?? 0);
         int score = earlierScore + (knownPlayer?.scoreCount ?? 0);
+        int coins = world.Prefs.GetInt("Coins", 0), highScore = world.Prefs.GetInt(SharedPref.HighScore, 0);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"level\":{highestLevel},\"kills\":{kills},\"score\":{score},\"runs\":{runs},\"hearts_lost\":{heartsLost},\"deaths\":{deaths},\"hordes\":{hordes},\"frames\":{frames},\"objects_alive\":{world.LiveObjectCount},\"errors\":{world.ExceptionCount},\"menu_visits\":{shell.MenuVisits},\"game_seconds_under_ads\":{underAds.GameSeconds:0.###}}}");
+            $"{{\"level\":{highestLevel},\"kills\":{kills},\"score\":{score},\"runs\":{runs},\"hearts_lost\":{heartsLost},\"deaths\":{deaths},\"hordes\":{hordes}," +
+            $"\"claims\":{claims},\"multiplies\":{multiplies},\"revives\":{revives},\"boosters\":{boosters},\"leaderboards\":{leaderboards},\"wheel_spins\":{wheelSpins}," +
+            $"\"coins\":{coins},\"high_score\":{highScore},\"frames\":{frames},\"objects_alive\":{world.LiveObjectCount},\"errors\":{world.ExceptionCount}," +
+            $"\"menu_visits\":{shell.MenuVisits},\"game_seconds_under_ads\":{underAds.GameSeconds:0.###}}}");
     }
 }

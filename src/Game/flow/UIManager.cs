@@ -5,6 +5,7 @@ using Reefbite.Engine.Routines;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Ads;
+using Reefbite.Game.Art;
 using Reefbite.Game.Play;
 using Reefbite.Game.Shell;
 
@@ -30,14 +31,6 @@ public sealed class UIManager : Component
     {
         public string fishNumber = "";
         public Sprite? fishSprite;
-    }
-
-    /// <summary>One leaderboard row.</summary>
-    public sealed class LeaderBoard
-    {
-        public GameObject? index;
-        public Text? name;
-        public Text? score;
     }
 
     public static UIManager? instance;
@@ -79,14 +72,28 @@ public sealed class UIManager : Component
     public List<DeadPlayerFishes> deadPlayerFishes = new();
     public List<SpriteHolder> allFishes = new();
     public List<LeaderBoard> leaderBoard = new();
-    public List<string> randomNames = new();
-    public List<int> randomScores = new();
+    public List<string> randomNames = new()
+    {
+        "Ava", "Liam", "Mia", "Noah", "Emma", "Leo", "Zoe", "Omar", "Lena", "Ravi",
+        "Nora", "Theo", "Ines", "Jonas", "Maya", "Eli", "Sara", "Ivan", "Lucy", "Kai",
+        "Rosa", "Finn", "Alba", "Yusuf", "Hana",
+    };
+    public List<int> randomScores = new() { 8756, 8432, 7431, 7892, 6591, 6201, 5564, 5039, 4891, 4206, 3129, 2054, 2993, 1742, 1319, 852 };
     public List<int> storingRandomScores = new();
     public List<string> storingRandomNames = new();
     public string randomName = "";
     public int randomScore;
     public MoverControl? moverControl;
     public bool oneTime;
+
+    /// <summary>The booster effect shown on the HUD and the game time its period ends; none before the first.</summary>
+    public BoosterKind? activeBooster;
+    public double boosterEndsAt;
+
+    const float RageSeconds = 5f;
+    const float BombEffectSeconds = 2f;
+    static readonly Color YouColor = new(1f, 0.92156863f, 0.015686275f, 1f);
+    readonly List<GameObject> enemies = new();
 
     // Waits reused by the sequences, so a running countdown or animation allocates nothing per step.
     readonly WaitForSeconds oneSecond = new(1f);
@@ -214,6 +221,8 @@ public sealed class UIManager : Component
         var p = Player.instance!;
         if (!p.isDead) return;
         World.Time.TimeScale = 0;
+        // A booster offer left open would otherwise sit over the revive panel.
+        boosterPanel?.SetActive(false);
         p.restartPanel.SetActive(true);
         Death = false;
         p.isPannel = true;
@@ -276,6 +285,8 @@ public sealed class UIManager : Component
         SlideDeciderOut(0.5f);
         playerUpgradePanel.GetComponent<PanelHandler>()!.ChangePopupScale();
         var p = Player.instance!;
+        // The offer is made below the top level, but a video that ends after a later level-up must not pass it.
+        if (p.level >= Player.MaxLevel) return;
         p.level += 1;
         p.UpgradePlayer();
         p.IncreaseCameraSize();
@@ -288,6 +299,171 @@ public sealed class UIManager : Component
         AudioController.Instance?.PlaySfxSound(Sound.BtnClick);
         playerUpgradePanel.GetComponent<PanelHandler>()!.ChangePopupScale();
         isUpgraded = false;
+    }
+
+    // ---- boosters ----
+
+    public void BoosterYesButtonClicked()
+    {
+        Sfx.Play(Sound.BtnClick);
+        ImplementBooster(BoosterController.boosterTriggered);
+    }
+
+    public void BoosterNoButtonClicked()
+    {
+        PauseGuard.TimeOne(World);
+        Sfx.Play(Sound.BtnClick);
+        PauseGuard.Close(boosterPanel);
+    }
+
+    /// <summary>Requests a video whose reward is the named booster's effect; an unknown name requests nothing.</summary>
+    public void ImplementBooster(string? booster)
+    {
+        Action? effect = booster switch
+        {
+            "Bomb" => BombEffect,
+            "Immunity" => ImmunityEffect,
+            "ScoreBooster" => ScoreEffect,
+            "LevelBooster" => RageEffect,
+            _ => null,
+        };
+        if (effect != null) AdsHandler.Instance?.ShowRewardedAds(effect, null);
+    }
+
+    void BeginEffect()
+    {
+        PauseGuard.TimeOne(World);
+        PauseGuard.Close(boosterPanel);
+    }
+
+    internal void BombEffect()
+    {
+        BeginEffect();
+        World.Log.Info("Bomb Tag");
+        enemies.Clear();
+        World.FindGameObjectsWithTag("Enemy", enemies);
+        var parent = World.FindWithTag("SpawnerCanvas")?.Transform;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (enemy.GetComponent<KillEnemyOnLevelMatch>() is not { isVisible: true }) continue;
+            var effect = Instantiate(GameButtons.GB.eatAnimationTemplate, enemy.Transform.Position, 0, parent);
+            Sfx.Play(Sound.Bomb);
+            Destroy(enemy);
+            Destroy(effect, BombEffectSeconds);
+        }
+        enemies.Clear();
+    }
+
+    internal void ImmunityEffect()
+    {
+        BeginEffect();
+        Sfx.Play(Sound.Immunity);
+        Player.instance!.isImmune = true;
+        World.Log.Info("Immunity Tag");
+        StartImmunityPeriod(BoosterKind.Immunity);
+    }
+
+    internal void ScoreEffect()
+    {
+        BeginEffect();
+        Player.instance!.isDoubleScore = true;
+        World.Log.Info("Score Boost Tag");
+        StartImmunityPeriod(BoosterKind.ScoreBooster);
+    }
+
+    internal void RageEffect()
+    {
+        BeginEffect();
+        Sfx.Play(Sound.Rage);
+        var p = Player.instance!;
+        p.isLevelIncreased = true;
+        if (p.activePlayerFish != null) p.activePlayerFish.Transform.LocalScale *= 2;
+        World.Log.Info("Increased camera size: " + p.increasedCameraSize);
+        p.BoosterIncreasedCameraSize();
+        ShowBooster(BoosterKind.LevelBooster, RageSeconds);
+        StartCoroutine(RagePeriod());
+    }
+
+    void StartImmunityPeriod(BoosterKind kind)
+    {
+        ShowBooster(kind, immunityTime);
+        StartCoroutine(ImmunityPeriod());
+    }
+
+    void ShowBooster(BoosterKind kind, float seconds)
+    {
+        activeBooster = kind;
+        boosterEndsAt = World.Time.Time + seconds;
+    }
+
+    /// <summary>Clears both immunity and double score, whichever booster started it.</summary>
+    public IEnumerator ImmunityPeriod()
+    {
+        yield return new WaitForSeconds(immunityTime);
+        var p = Player.instance!;
+        p.isImmune = false;
+        p.isDoubleScore = false;
+    }
+
+    public IEnumerator RagePeriod()
+    {
+        yield return new WaitForSeconds(RageSeconds);
+        var p = Player.instance!;
+        p.isLevelIncreased = false;
+        // Halves whichever model is active now: a level-up during rage changed it.
+        if (p.activePlayerFish != null) p.activePlayerFish.Transform.LocalScale *= 0.5f;
+        p.DecreasedCameraSize();
+    }
+
+    // ---- leaderboard ----
+
+    /// <summary>Draws a rival for every row but one, ranks them with the player's score and fills the rows.</summary>
+    public void SetLeaderBoardValues(int valueOfPlayer)
+    {
+        int rows = leaderBoard.Count;
+        for (int i = 0; i < rows - 1; i++)
+        {
+            randomName = randomNames[World.Random.Range(0, randomNames.Count)];
+            randomScore = randomScores[World.Random.Range(0, randomScores.Count)];
+            storingRandomScores.Add(randomScore);
+            storingRandomNames.Add(randomName);
+        }
+        storingRandomScores.Add(valueOfPlayer);
+        storingRandomScores.Sort((a, b) => b.CompareTo(a));
+        for (int i = 0; i < storingRandomScores.Count; i++) World.Log.Info("Numbers: " + storingRandomScores[i]);
+        for (int r = 0; r < rows; r++)
+        {
+            var row = leaderBoard[r];
+            int value = storingRandomScores[r];
+            if (value == valueOfPlayer)
+            {
+                row.name.Content = "You";
+                row.score.Content = value.ToString();
+                row.name.Color = YouColor;
+                row.score.Color = YouColor;
+                SetScrollViewValue(r);
+                continue;
+            }
+            if (r < storingRandomNames.Count) row.name.Content = storingRandomNames[r];
+            row.score.Content = value.ToString();
+        }
+    }
+
+    public void SetScrollViewValue(int index)
+    {
+        float? value = index switch
+        {
+            0 or 1 => 1f,
+            2 => 0.9f,
+            3 => 0.7f,
+            4 => 0.5f,
+            5 => 0.33f,
+            6 => 0.11f,
+            7 or 8 or 9 => 0f,
+            _ => null,
+        };
+        if (value is { } v) verticalScrollBar.Value = v;
     }
 
     public IEnumerator DeathAnimWait()

@@ -90,7 +90,7 @@ public class KillEnemyOnLevelMatch : Component
             if (heart < greyHearts.Count) greyHearts[heart]!.SetActive(true);
         }
         ui.playerIsEaten = true;
-        Instantiate(player.deathEffect, Transform.LocalPosition, 0);
+        Destroy(Instantiate(player.deathEffect, Transform.LocalPosition, 0), Player.EffectSeconds);
         player.Health();
         World.Log.Info("Player health decreased by 1 ");
     }
@@ -122,10 +122,12 @@ public class KillEnemyOnLevelMatch : Component
         player.ScoreCounter();
         player.ShowScoreOnVictoryPanel();
 
-        // The bar movement started above has not advanced yet: growth reads what the bar shows now.
-        float shown = player.levelBar.Value;
-        if (player.level <= Player.MaxLevel - 1 && shown >= LevelUpThreshold) LevelUp(player);
-        else if (player.level >= Player.MaxLevel && shown >= LevelUpThreshold) WinRun(player);
+        // The bar movement started above has not advanced yet: growth reads what the bar shows now, and
+        // its target too, so a second eat in the frame of a level-up (the bar still shows full) does not
+        // grow the fish again.
+        bool full = player.levelBar.Value >= LevelUpThreshold && player.upgradeSliderValue >= LevelUpThreshold;
+        if (player.level <= Player.MaxLevel - 1 && full) LevelUp(player);
+        else if (player.level >= Player.MaxLevel && full) WinRun(player);
     }
 
     void LevelUp(Player player)
@@ -151,9 +153,10 @@ public class KillEnemyOnLevelMatch : Component
     void WinRun(Player player)
     {
         Sfx.Play(Sound.Upgraded);
-        GameButtons.GB!.survivalPopup!.SetActive(true);
-        // The bar is not reset, so every later eat comes here again; the win is paid once.
+        // The bar is not reset, so every later eat would come here again; the win is paid once and the
+        // result opens once (it also takes the fish off the field).
         player.PayWin();
+        GameButtons.GB!.WinRun();
     }
 
     void SpawnEatEffect()

@@ -67,6 +67,14 @@ public class Player : Component
 
     Action? bobDone;
     WaitUntil? waitForBob;
+    bool started;
+    // Seconds of the revive's immunity still to run; kept here so a pause of the fish (a network drop
+    // switches it off) resumes the count instead of losing its end.
+    float reviveImmunityLeft;
+    Routine? reviveImmunity;
+
+    /// <summary>Seconds a revive or bite effect copy lives: its burst has played by then.</summary>
+    public const float EffectSeconds = 1f;
 
     /// <summary>Score already paid into the coin system in this run.</summary>
     public int PaidScore => paidScore;
@@ -77,7 +85,17 @@ public class Player : Component
         ActivatePlayerLevelFish();
         moverControl = GetComponentInChildren<MoverControl>(includeInactive: true)!;
         mainCamera = World.MainCamera!;
+        started = true;
         StartCoroutine(UpDownMovement());
+    }
+
+    /// <summary>The fish switched back on (after a network drop) resumes its bob and what is left of the revive's immunity.</summary>
+    protected override void OnEnable()
+    {
+        if (!started) return;
+        koiBhi = false;
+        StartCoroutine(UpDownMovement());
+        if (reviveImmunityLeft > 0) reviveImmunity = StartCoroutine(ImmunePlayerAfterRevive());
     }
 
     // ---- death and revive ----
@@ -127,7 +145,9 @@ public class Player : Component
         Sfx.Play(Sound.Revive);
         isImmune = true;
         instance!.isDead = false;
-        StartCoroutine(ImmunePlayerAfterRevive());
+        reviveImmunityLeft = ReviveImmunitySeconds;
+        StopCoroutine(reviveImmunity);
+        reviveImmunity = StartCoroutine(ImmunePlayerAfterRevive());
         health = Hearts;
         uiManager.ResetHearts();
         Transform.Position = Vector3.Zero;
@@ -137,11 +157,16 @@ public class Player : Component
         var effect = Instantiate(reviveEffect, Transform.LocalPosition + new Vector3(0.4f, -0.4f, 0), 0);
         effect.Transform.Rotate(new Vector3(-90, 0, 0));
         effect.GetComponent<ParticleSystem>()?.Play();
+        Destroy(effect, EffectSeconds);
     }
 
     public IEnumerator ImmunePlayerAfterRevive()
     {
-        yield return new WaitForSeconds(ReviveImmunitySeconds);
+        while (reviveImmunityLeft > 0)
+        {
+            yield return null;
+            reviveImmunityLeft -= World.Time.DeltaTime;
+        }
         isImmune = false;
     }
 

@@ -10,8 +10,9 @@ namespace Reefbite.Game.Scenes;
 
 /// <summary>
 /// The game scene "-Game": the HUD and the run's panels on the game canvas, the player's fish, the sea
-/// around it with its spawner, and the components that start and end a run. Each part is built by its
-/// own builder in scenes/game; this class puts them together in the order the scene's objects wake.
+/// around it with its spawner, and the run's buttons that lead from the start wheel to the leaderboard.
+/// Each part is built by its own builder in scenes/game; this class puts them together in the order the
+/// scene's objects wake.
 /// </summary>
 public sealed class GameSceneBuilder : SceneBuilder
 {
@@ -20,6 +21,7 @@ public sealed class GameSceneBuilder : SceneBuilder
 
     // ---- names the bot and tests look objects up by ----
     public const string PlayerName = "Player";
+    public const string GameLevelName = "GameLevel";
     public const string HordWarningName = "HordWarning";
     public const string DeciderName = "UpgradeDecider";
     public const string DeciderUpgradeButtonName = "UpgradeButton";
@@ -44,43 +46,63 @@ public sealed class GameSceneBuilder : SceneBuilder
     public override void Build(World world)
     {
         var field = BuildField(world);
-        var spawner = FieldBuilder.BuildSpawner(world, field.Hud.Manager, field.LeftPath, field.RightPath);
-
-        var start = field.Hud.Canvas.AddComponent<DragHintRunStart>();
-        start.uiManager = field.Hud.Manager;
-        start.dragAnimationPanel = field.Panels.DragHint;
-        start.enemySpawner = spawner.GameObject;
-        start.gameButtons = field.Buttons;
-        field.Panels.SkipButton.OnClick.AddListener(start.SkipToFreshRun);
+        var spawner = FieldBuilder.BuildSpawner(world, field.GameLevel, field.Hud.Manager, field.LeftPath, field.RightPath);
+        field.Buttons.enemySpawner = spawner.GameObject;
     }
 
     /// <summary>What <see cref="BuildField"/> made.</summary>
     public sealed record Field(Camera Camera, Hud Hud, RunPanels Panels, Player Player, CoinSystem Coins, GameButtons Buttons,
-        WaypointsFollower LeftPath, WaypointsFollower RightPath);
+        WaypointsFollower LeftPath, WaypointsFollower RightPath, GameObject GameLevel, StartWheel Wheel, BoosterPanel Booster,
+        MenuPanels Menus, ResultPanel Result, LeaderBoardPanel Board, VideoToast Toast);
 
     /// <summary>
-    /// Everything of the scene but the spawner and the run's start: the camera, the HUD and panels,
-    /// the player's fish, the rig, the coin system and the run's buttons. Tests build this to play
-    /// on the shipped field without fish arriving on their own.
+    /// Everything of the scene but the spawner: the camera, the HUD and panels, the player's fish, the
+    /// rig, the coin system and the run's buttons. Tests build this to play on the shipped field without
+    /// fish arriving on their own.
     /// </summary>
     public static Field BuildField(World world)
     {
         var camera = BuildCamera(world);
         var hud = HudBuilder.Build(world);
-        UpgradePanelsBuilder.Build(hud.Canvas, hud.Manager);
-        var panels = RunPanelsBuilder.Build(hud.Canvas, hud.Manager);
+        var toast = ToastBuilder.Build(hud.Canvas);
+        UpgradePanelsBuilder.Build(hud.Canvas, hud.Manager, toast);
+        var panels = RunPanelsBuilder.Build(hud.Canvas, hud.Manager, toast);
         HudBuilder.AddPictures(hud.Manager);
-        var player = PlayerFishBuilder.Build(world, hud, panels);
-        var (left, right) = FieldBuilder.BuildRig(world, camera);
+        var gameLevel = world.CreateObject(GameLevelName);
+        var player = PlayerFishBuilder.Build(world, gameLevel, hud, panels);
+        var (left, right) = FieldBuilder.BuildRig(world, gameLevel, camera);
 
         var coins = world.CreateObject("CoinSystem").AddComponent<CoinSystem>();
         coins.scoreText = panels.Total;
         coins.coinsText = panels.Coins;
 
-        var buttons = world.CreateObject("GameButtons").AddComponent<GameButtons>();
+        var buttons = BuildButtons(world, hud, panels, gameLevel);
+        panels.SkipButton.OnClick.AddListener(buttons.RevivePanelSkipButtonClicked);
+        var timeline = buttons.GameObject.AddComponent<RunTimeline>();
+        var result = ResultPanelBuilder.Build(panels, buttons, timeline, player, toast);
+        var wheel = StartWheelBuilder.Build(hud.Canvas, hud.Manager, buttons, toast);
+        var booster = BoosterPanelBuilder.Build(hud, player, toast);
+        var menus = MenuPanelsBuilder.Build(hud, buttons);
+        var board = LeaderBoardBuilder.Build(hud.Canvas, hud.Manager, buttons);
+        ToastBuilder.BringToFront(toast);
+        return new Field(camera, hud, panels, player, coins, buttons, left, right, gameLevel, wheel, booster, menus, result, board, toast);
+    }
+
+    static GameButtons BuildButtons(World world, Hud hud, RunPanels panels, GameObject gameLevel)
+    {
+        var go = world.CreateObject("GameButtons");
+        var buttons = go.AddComponent<GameButtons>();
+        buttons.uiManager = hud.Manager;
         buttons.eatAnimationTemplate = Effects.Eat(world);
         buttons.survivalPopup = panels.SurvivalPopup;
-        return new Field(camera, hud, panels, player, coins, buttons, left, right);
+        buttons.revivePopup = panels.RevivePanel;
+        buttons.skip = panels.SkipButton;
+        buttons.dragAnimationPanel = panels.DragHint;
+        buttons.canvas = hud.Node;
+        buttons.gameLevel = gameLevel;
+        buttons.canOrthoSizes.AddRange(CameraSizes);
+        buttons.gameAudio = go.AddComponent<SceneAudioListener>();
+        return buttons;
     }
 
     static Camera BuildCamera(World world)

@@ -14,6 +14,7 @@ public static class Bootstrap
     {
         ClassWideState.Reset();
         SceneList.RegisterAll(world);
+        Flow.TimeOnSceneLoad.Attach(world);
         int index = sceneName == null ? SceneList.Initialization : world.Scenes.IndexOf(sceneName);
         if (index < 0)
             throw new ArgumentException($"There is no scene named \"{sceneName}\". The scenes are: {KnownScenes(world)}.", nameof(sceneName));

@@ -22,6 +22,7 @@ public static class ClassWideState
         GameButtons.GB = null!;
         GameButtons.fromhome = false;
         GameButtons.forpopup = false;
+        BoosterController.boosterTriggered = null;
         TutorialManager.TM = null!;
         AudioController.Instance = null;
         AudioController.soundLevel = 0;

@@ -122,7 +122,7 @@ public sealed class AdSuspensionTests
             return AdNetworkConfigs.Instance is { IsInterstitialAvailable: true, IsRewardedAvailable: true };
         }, 50 * 30);
         Assert.True(ready, "the ads did not start");
-        host.Tap(new Vector2(640, 200));
+        host.StartRun();
         host.RunSeconds(1);
         return host;
     }
@@ -174,8 +174,7 @@ public sealed class AdSuspensionTests
         player.IncreaseCameraSize();
         host.RunSeconds(2);
         Assert.True(ui.upgradeDeciderPanel.ActiveSelf);
-        player.isImmune = true;
-        player.StartCoroutine(player.ImmunePlayerAfterRevive());
+        player.Revive(); // five seconds of immunity
         string caption = ui.upgradeCountdown.Content;
 
         AdsHandler.Instance!.ShowInterAds();

@@ -2,10 +2,12 @@ using System.Numerics;
 using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Services;
+using Reefbite.Engine.UI;
 using Reefbite.Game.Ads;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes;
+using Reefbite.Game.Scenes.Game;
 using Reefbite.Game.Shell;
 using Reefbite.Game.Tests.Scenes;
 
@@ -14,16 +16,20 @@ namespace Reefbite.Game.Tests.Flow;
 public class HudTests
 {
     [Fact]
-    public void The_hud_shows_after_the_first_frame_and_the_run_starts_on_the_first_fresh_touch_only()
+    public void The_hud_shows_once_the_wheel_is_closed_and_the_run_starts_on_the_first_fresh_touch_only()
     {
         var log = new MemoryLog();
         var host = GameScene.Open(log: log);
         var world = host.World;
         var hud = world.Hud();
-        var spawner = world.FindObjectOfType<DragHintRunStart>()!.enemySpawner!.GetComponent<EnemySpawnerNew>()!;
-        world.Input.SetPointer(true, new Vector2(100, 100)); // a finger lands before the hint shows
+        var spawner = world.FindObjectOfType<GameButtons>()!.enemySpawner.GetComponent<EnemySpawnerNew>()!;
         host.Step();
         Assert.True(log.Contains(LogLevel.Info, "UI Deactivated"));
+        Assert.All(hud.gamePlayUI, go => Assert.False(go.ActiveInHierarchy));
+        world.Input.SetPointer(true, new Vector2(100, 100)); // a finger lands before the hint shows
+        host.Step();
+        world.Named(StartWheelBuilder.PanelName).Transform.Find(StartWheelBuilder.CloseButtonName)!.GameObject.GetComponent<Button>()!.Click();
+        host.Step();
         Assert.True(log.Contains(LogLevel.Info, "UI Activated"));
         Assert.All(hud.gamePlayUI, go => Assert.True(go.ActiveInHierarchy));
         var hint = world.Named(GameSceneBuilder.DragHintName);
@@ -63,8 +69,7 @@ public class HudTests
     public void Each_bite_empties_the_next_heart_from_the_right_and_flashes_the_hurt_panel_for_just_over_a_second()
     {
         var host = GameScene.Open();
-        host.Step();
-        host.Tap(new Vector2(640, 200));
+        host.StartRun();
         var world = host.World;
         var hud = world.Hud();
         var player = world.PlayerFish();
@@ -99,8 +104,7 @@ public class HudTests
     public void The_current_fish_icon_follows_the_level()
     {
         var host = GameScene.Open();
-        host.Step();
-        host.Tap(new Vector2(640, 200));
+        host.StartRun();
         host.Step(); // the spawner's first frame shows the icon
         var hud = host.World.Hud();
         var player = host.World.PlayerFish();

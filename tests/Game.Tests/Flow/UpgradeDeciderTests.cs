@@ -16,8 +16,7 @@ public class UpgradeDeciderTests
     static (HeadlessHost host, UIManager ui, Player player) Running(MemoryLog? log = null)
     {
         var host = GameScene.Open(log: log);
-        host.Step();
-        host.Tap(new Vector2(640, 200));
+        host.StartRun();
         return (host, host.World.Hud(), host.World.PlayerFish());
     }
 

@@ -51,6 +51,7 @@ public class GrowthTests
     public void A_level_up_zooms_the_camera_to_the_next_size_and_then_sets_bounds_and_speed()
     {
         var field = new PlayField(level: 1);
+        field.Player.upgradeSliderValue = 1.5f; // a full bar: target and shown value
         field.Player.levelBar.Value = 1.5f;
         field.Meet(1);
 
@@ -66,6 +67,7 @@ public class GrowthTests
     public void The_zoom_takes_half_a_second_before_the_speed_changes()
     {
         var field = new PlayField(level: 1);
+        field.Player.upgradeSliderValue = 1.5f; // a full bar: target and shown value
         field.Player.levelBar.Value = 1.5f;
         field.Enemy(1);
         field.Host.Step();
@@ -85,6 +87,7 @@ public class GrowthTests
     {
         var field = new PlayField(level: 13);
         field.UI.upgradeDeciderPanel.SetActive(false);
+        field.Player.upgradeSliderValue = 1.5f; // a full bar: target and shown value
         field.Player.levelBar.Value = 1.5f;
         field.Meet(13);
 
@@ -96,7 +99,7 @@ public class GrowthTests
     }
 
     [Fact]
-    public void A_full_bar_at_fourteen_wins_the_run_and_pays_it_once()
+    public void A_full_bar_at_fourteen_wins_the_run_once_and_takes_the_fish_off_the_field()
     {
         var field = new PlayField(level: 14);
         field.Player.scoreCount = 1000;
@@ -108,30 +111,47 @@ public class GrowthTests
         Assert.Equal(14, field.Player.level);
         Assert.Equal(1211, field.Coins.playerScore);
         Assert.Equal(1, field.Coins.coinCounter);
+        // As a skipped revive does: the play field and the gameplay HUD go.
+        var buttons = GameButtons.GB;
+        Assert.False(buttons.gameLevel.ActiveSelf);
+        Assert.False(buttons.canvas.ActiveSelf);
+        Assert.Equal(1, field.World.Time.TimeScale);
 
-        // The bar is not reset, so later eats at the top level pass the test again: no second payment.
+        // Later eats and bites cannot reach the fish: nothing more is scored or paid, and no death follows.
+        field.Player.health = 1;
         field.Meet(14);
         field.Meet(1);
-        Assert.Equal(1000 + 211 + 211 + 3, field.Player.scoreCount);
+        field.Meet(20);
+        Assert.Equal(1211, field.Player.scoreCount);
+        Assert.Equal(1, field.Player.health);
+        Assert.False(field.Player.isDead);
         Assert.Equal(1211, field.Coins.playerScore);
         Assert.Equal(2 * (1211 / 3), field.Coins.playerCoins);
         Assert.Equal(1, field.Coins.coinCounter);
+
+        // A second win call (a second full bar) opens nothing again.
+        field.SurvivalPopup.SetActive(false);
+        buttons.WinRun();
+        Assert.False(field.SurvivalPopup.ActiveSelf);
     }
 
     [Fact]
-    public void A_death_after_a_win_pays_only_the_points_scored_since()
+    public void Two_eats_in_the_frame_of_a_level_up_grow_the_fish_once()
     {
-        var field = new PlayField(level: 14);
-        field.Player.levelBar.Value = 1.5f;
+        // A level-13 fish with a full bar eats two fish in one frame: the first grows it to 14, the
+        // second finds the bar's target empty and must not win the run.
+        var field = new PlayField(level: 13);
+        field.UI.upgradeDeciderPanel.SetActive(false);
         field.Player.upgradeSliderValue = 1.5f;
-        field.Meet(14); // wins: 211 paid
-        field.Meet(13); // 183 more, not paid by the win
-        field.Player.health = 1;
-        field.Meet(20);
+        field.Player.levelBar.Value = 1.5f;
+        field.Enemy(1);
+        field.Enemy(1);
+        field.Host.Step();
 
-        Assert.True(field.Player.isDead);
-        Assert.Equal(211 + 183, field.Coins.playerScore);
-        Assert.Equal(2, field.Coins.coinCounter);
+        Assert.Equal(14, field.Player.level);
+        Assert.Equal(2, field.Player.killCount);
+        Assert.False(field.SurvivalPopup.ActiveSelf);
+        Assert.Equal(0, field.Coins.coinCounter);
     }
 
     [Theory]
@@ -144,6 +164,7 @@ public class GrowthTests
         tutorial.message4 = field.World.CreateObject("message 4", isUi: true);
         tutorial.message4.SetActive(false);
         TutorialManager.TM = tutorial;
+        field.Player.upgradeSliderValue = 1.5f; // a full bar: target and shown value
         field.Player.levelBar.Value = 1.5f;
 
         field.Meet(1);

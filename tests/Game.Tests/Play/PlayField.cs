@@ -60,6 +60,7 @@ public sealed class PlayField
             World.Scenes.LoadImmediately(0);
         }
         Host.Step(); // first frames: the player, the coin system and the steering take their slots
+        Haptics.Played.Clear(); // the run's buttons greet the scene with a light pulse; the field's own pulses are what tests count
     }
 
     /// <summary>

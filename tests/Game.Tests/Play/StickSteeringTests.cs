@@ -84,6 +84,6 @@ public class StickSteeringTests
         host.RunSeconds(1);
         Assert.Equal(0, world.Input.TouchCount);
         Assert.True(player.Transform.Position.Y > start.Y + 1, "the fish did not move up");
-        Assert.NotNull(world.Find(GameSceneBuilder.DragHintName)); // the run still waits for its first touch
+        Assert.Null(world.Find(GameSceneBuilder.SpawnerName)); // the run still waits: no spawner started
     }
 }

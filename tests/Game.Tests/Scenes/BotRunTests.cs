@@ -24,13 +24,9 @@ public class BotRunTests(ITestOutputHelper output)
         if (privacyAccepted) prefs.SetString(SharedPref.PrivacyDisplayer, "true");
         var log = new MemoryLog();
         var host = GameScene.Open(seed, prefs, log);
-        var bot = new AutoPlayer(host.World);
-        for (int i = 0; i < 600 * 50; i++)
-        {
-            bot.BeforeFrame();
-            host.Step();
-        }
-        string json = bot.FiguresJson();
+        host.RunFrames(2);
+        int sceneObjects = host.World.LiveObjectCount;
+        string json = Play(host, seconds: 600);
         output.WriteLine(json);
         var figures = JsonDocument.Parse(json).RootElement;
         Assert.Equal(0, figures.GetProperty("errors").GetInt32());
@@ -40,14 +36,56 @@ public class BotRunTests(ITestOutputHelper output)
         Assert.True(figures.GetProperty("hordes").GetInt32() >= 2, json);
         Assert.True(figures.GetProperty("kills").GetInt32() >= 50, json);
         Assert.True(figures.GetProperty("score").GetInt32() > 0, json);
-        // The scene and the ad screens hold 100 to 150 objects; fish, effects and sound players come and go.
-        Assert.InRange(figures.GetProperty("objects_alive").GetInt32(), 80, 300);
+        // Beyond the scene and the ad screens, fish, effects and sound players come and go.
+        Assert.InRange(figures.GetProperty("objects_alive").GetInt32(), sceneObjects - 20, sceneObjects + 150);
         int deaths = figures.GetProperty("deaths").GetInt32();
         int runs = figures.GetProperty("runs").GetInt32();
         Assert.InRange(figures.GetProperty("hearts_lost").GetInt32(), 0, 3 * (deaths + 1));
-        // Every run but the last ended in a death that was skipped.
-        Assert.InRange(runs - 1, 0, deaths);
-        if (!privacyAccepted) Assert.False(log.Contains(LogLevel.Error, "AFTER AD"), "no video can revive without ads");
+        // Every run but the last ended on the leaderboard, after a death that was skipped or a win.
+        Assert.InRange(runs - 1, 0, deaths + 1);
+        Assert.Equal(runs - 1, figures.GetProperty("leaderboards").GetInt32());
+        Assert.Equal(runs - 1, figures.GetProperty("claims").GetInt32() + figures.GetProperty("multiplies").GetInt32());
+        if (!privacyAccepted)
+        {
+            Assert.False(log.Contains(LogLevel.Error, "AFTER AD"), "no video can revive without ads");
+            Assert.Equal(0, figures.GetProperty("boosters").GetInt32() + figures.GetProperty("multiplies").GetInt32() + figures.GetProperty("wheel_spins").GetInt32());
+        }
         else if (deaths > runs) Assert.True(log.Contains(LogLevel.Error, "AFTER AD"), "a second death in one run needs a revive");
+    }
+
+    /// <summary>
+    /// Twenty minutes with ads on: the bot spins the wheel, takes boosters, revives once, and its runs end
+    /// on the leaderboard with coins and a high score stored.
+    /// </summary>
+    [Fact]
+    public void Twenty_minutes_with_ads_store_coins_and_a_high_score_over_several_whole_runs()
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetString(SharedPref.PrivacyDisplayer, "true");
+        var host = GameScene.Open(1, prefs);
+        string json = Play(host, seconds: 1200);
+        output.WriteLine(json);
+        var figures = JsonDocument.Parse(json).RootElement;
+        int Figure(string name) => figures.GetProperty(name).GetInt32();
+        Assert.Equal(0, Figure("errors"));
+        Assert.True(Figure("claims") + Figure("multiplies") >= 3, json);
+        Assert.True(Figure("revives") >= 1, json);
+        Assert.True(Figure("boosters") >= 1, json);
+        Assert.True(Figure("wheel_spins") >= 1, json);
+        Assert.True(prefs.GetInt("Coins") > 0, json);
+        Assert.True(prefs.GetInt(SharedPref.HighScore) > 0, json);
+        Assert.Equal(prefs.GetInt("Coins"), Figure("coins"));
+    }
+
+    /// <summary>The bot's finger set before every frame, as the host does, at 50 frames per second; its figures.</summary>
+    static string Play(Engine.Hosting.HeadlessHost host, int seconds)
+    {
+        var bot = new AutoPlayer(host.World);
+        for (int i = 0; i < seconds * 50; i++)
+        {
+            bot.BeforeFrame();
+            host.Step();
+        }
+        return bot.FiguresJson();
     }
 }

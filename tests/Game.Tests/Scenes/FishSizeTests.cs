@@ -18,9 +18,8 @@ public class FishSizeTests
     {
         var host = GameScene.Open();
         host.Step();
-        host.Tap(new Vector2(640, 200)); // the run starts and its spawner wakes
         var world = host.World;
-        var spawner = world.FindObjectOfType<EnemySpawnerNew>()!;
+        var spawner = world.FindObjectOfType<Reefbite.Game.Flow.GameButtons>()!.enemySpawner.GetComponent<EnemySpawnerNew>()!;
         var player = world.PlayerFish();
         for (int level = 1; level <= ArtKit.EnemyLevels; level++)
         {

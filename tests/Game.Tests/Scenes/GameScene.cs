@@ -1,6 +1,9 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
+using System.Numerics;
 using Reefbite.Engine.Services;
+using Reefbite.Engine.UI;
+using Reefbite.Game.Scenes.Game;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes;
@@ -18,6 +21,15 @@ static class GameScene
         var host = HeadlessHost.CreateInMemory(seed, log, prefs);
         Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
         return host;
+    }
+
+    /// <summary>The run under way, as a player starts it: the first frame, the start wheel closed without a spin, a first touch.</summary>
+    public static void StartRun(this HeadlessHost host)
+    {
+        host.Step();
+        host.World.Named(StartWheelBuilder.PanelName).Transform.Find(StartWheelBuilder.CloseButtonName)!.GameObject.GetComponent<Button>()!.Click();
+        host.Step();
+        host.Tap(new Vector2(640, 200));
     }
 
     public static GameObject Named(this World world, string name) =>

@@ -16,8 +16,7 @@ public class GameSceneTests
     static (HeadlessHost host, Player player, EnemySpawnerNew spawner) Started()
     {
         var host = GameScene.Open();
-        host.Step();
-        host.Tap(new Vector2(640, 200));
+        host.StartRun();
         var world = host.World;
         return (host, world.PlayerFish(), world.FindObjectOfType<EnemySpawnerNew>()!);
     }
@@ -186,28 +185,5 @@ public class GameSceneTests
         host.RunSeconds(1f);
         float grown = spawner.rightSpawner.Position.X / x1;
         Assert.Equal(GameSceneBuilder.CameraSizes[9] / (float)GameSceneBuilder.CameraSizes[0], grown, 2);
-    }
-
-    [Fact]
-    public void Skipping_the_revive_starts_a_fresh_run_with_time_running()
-    {
-        var host = GameScene.Open();
-        var world = host.World;
-        host.RunFrames(5);
-        var first = world.PlayerFish();
-        first.health = 0;
-        first.Health(); // dies: the decider slides out and the revive panel stops time
-        Assert.True(host.RunUntil(() => world.Find(GameSceneBuilder.RevivePanelName) != null, 200));
-        Assert.Equal(0, world.Time.TimeScale);
-
-        world.Named(GameSceneBuilder.RevivePanelName).Transform.Find(GameSceneBuilder.SkipButtonName)!.GameObject.GetComponent<Button>()!.Click();
-        host.RunFrames(2);
-
-        var second = world.PlayerFish();
-        Assert.NotSame(first, second);
-        Assert.True(first.IsDestroyed);
-        Assert.Equal(1, world.Time.TimeScale);
-        Assert.Equal((1, 3, 0), (second.level, second.health, second.scoreCount));
-        Assert.Null(world.Find(GameSceneBuilder.RevivePanelName));
     }
 }

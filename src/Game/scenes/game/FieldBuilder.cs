@@ -42,9 +42,9 @@ public static class FieldBuilder
     static readonly string[] boosterTags = { "Bomb", "Immunity", "ScoreBooster", "LevelBooster" };
 
     /// <summary>The walls, the spawn paths and the effects' parent, scaled with the camera's zoom.</summary>
-    public static (WaypointsFollower left, WaypointsFollower right) BuildRig(World world, Camera camera)
+    public static (WaypointsFollower left, WaypointsFollower right) BuildRig(World world, GameObject gameLevel, Camera camera)
     {
-        var rig = world.CreateObject("Field");
+        var rig = world.CreateObject("Field", gameLevel.Transform);
         var scaled = rig.AddComponent<CameraScaledRig>();
         scaled.targetCamera = camera;
         scaled.baseSize = GameSceneBuilder.CameraSizes[0];
@@ -56,9 +56,9 @@ public static class FieldBuilder
     }
 
     /// <summary>The spawner, inactive until the run starts, releasing from the two paths.</summary>
-    public static EnemySpawnerNew BuildSpawner(World world, UIManager ui, WaypointsFollower left, WaypointsFollower right)
+    public static EnemySpawnerNew BuildSpawner(World world, GameObject gameLevel, UIManager ui, WaypointsFollower left, WaypointsFollower right)
     {
-        var go = world.CreateObject(GameSceneBuilder.SpawnerName);
+        var go = world.CreateObject(GameSceneBuilder.SpawnerName, gameLevel.Transform);
         go.SetActive(false);
         var spawner = go.AddComponent<EnemySpawnerNew>();
         spawner.uiManager = ui;

@@ -9,7 +9,7 @@ using Reefbite.Game.Scenes.Kit;
 namespace Reefbite.Game.Scenes.Game;
 
 /// <summary>What the HUD builder made: the game canvas with its <see cref="UIManager"/>, and the play counters.</summary>
-public sealed record Hud(GameObject Canvas, UIManager Manager, Text Score, Text Kills, Text Level, Slider LevelBar);
+public sealed record Hud(GameObject Canvas, UIManager Manager, Text Score, Text Kills, Text Level, Slider LevelBar, GameObject Node);
 
 /// <summary>The game canvas and the always-visible HUD: hurt flash, hearts, current fish, level bar, counters, horde warning.</summary>
 public static class HudBuilder
@@ -51,7 +51,7 @@ public static class HudBuilder
         warning.SetActive(false);
         ui.hordWarningPanel = warning;
 
-        return new Hud(canvas, ui, score, kills, level, bar);
+        return new Hud(canvas, ui, score, kills, level, bar, hud);
     }
 
     static void BuildHearts(GameObject hud, UIManager ui)

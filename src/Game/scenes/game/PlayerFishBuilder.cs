@@ -16,9 +16,9 @@ public static class PlayerFishBuilder
     /// <summary>Sorting: sea life under the player, effects above both.</summary>
     public const int PlayerOrder = 20;
 
-    public static Player Build(World world, Hud hud, RunPanels panels)
+    public static Player Build(World world, GameObject gameLevel, Hud hud, RunPanels panels)
     {
-        var go = world.CreateObject(GameSceneBuilder.PlayerName);
+        var go = world.CreateObject(GameSceneBuilder.PlayerName, gameLevel.Transform);
         go.Tag = "Player";
         var player = go.AddComponent<Player>();
         go.AddComponent<MoverControl>();

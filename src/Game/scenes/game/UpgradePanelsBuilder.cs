@@ -12,10 +12,10 @@ public static class UpgradePanelsBuilder
     // Low on the right, over the sea floor, where it hides the least of the sea while it counts.
     const float DeciderShownX = 495, DeciderHiddenX = 800, DeciderY = -225;
 
-    public static void Build(GameObject canvas, UIManager ui)
+    public static void Build(GameObject canvas, UIManager ui, VideoToast toast)
     {
         BuildDecider(canvas, ui);
-        BuildPopup(canvas, ui);
+        BuildPopup(canvas, ui, toast);
     }
 
     static void BuildDecider(GameObject canvas, UIManager ui)
@@ -36,7 +36,7 @@ public static class UpgradePanelsBuilder
         ui.upgradeDeciderPanel = decider;
     }
 
-    static void BuildPopup(GameObject canvas, UIManager ui)
+    static void BuildPopup(GameObject canvas, UIManager ui, VideoToast toast)
     {
         var popup = Ui.Panel(canvas, GameSceneBuilder.UpgradePopupName, Box.At(0, 0, 560, 420));
         popup.AddComponent<PanelHandler>();
@@ -45,8 +45,9 @@ public static class UpgradePanelsBuilder
         ui.upgradeFromLabel = Ui.Label(popup, "From", Box.At(-130, -50, 200, 40), "Level-1");
         Ui.Label(popup, "Arrow", Box.At(0, -50, 60, 40), ">");
         ui.upgradeToLabel = Ui.Label(popup, "To", Box.At(130, -50, 200, 40), "Level-2");
-        Ui.Button(popup, GameSceneBuilder.UpgradeVideoButtonName, Box.At(-120, -150, 220, 64), "Watch video",
-            ui.PlayerUpgradeRewardButtonClicked, UiShape.ButtonGreen);
+        var video = Ui.Button(popup, GameSceneBuilder.UpgradeVideoButtonName, Box.At(-120, -150, 220, 64), "Watch video",
+            toast.CheckVideo, UiShape.ButtonGreen);
+        video.OnClick.AddListener(ui.PlayerUpgradeRewardButtonClicked);
         var noThanks = Ui.Button(popup, GameSceneBuilder.UpgradeCloseButtonName, Box.At(150, -150, 180, 64), "No thanks",
             ui.PlayerUpgradePanelCloseButtonClicked, UiShape.ButtonRed);
         BackButton.Mark(popup, noThanks);

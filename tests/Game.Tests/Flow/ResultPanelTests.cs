@@ -1,0 +1,187 @@
+using Reefbite.Engine;
+using Reefbite.Engine.Hosting;
+using Reefbite.Engine.Services;
+using Reefbite.Engine.UI;
+using Reefbite.Game.Flow;
+using Reefbite.Game.Scenes;
+using Reefbite.Game.Scenes.Game;
+using Reefbite.Game.Shell;
+using Reefbite.Game.Tests.Play;
+using Reefbite.Game.Tests.Scenes;
+
+namespace Reefbite.Game.Tests.Flow;
+
+public class ResultPanelTests
+{
+    [Theory]
+    [InlineData(0f, 0)]      // exactly 0°: no band
+    [InlineData(287f, 2)]    // -73°
+    [InlineData(270f, 2)]    // -90°
+    [InlineData(287.5f, 3)]
+    [InlineData(335f, 3)]    // -25°
+    [InlineData(335.5f, 5)]
+    [InlineData(0.5f, 5)]
+    [InlineData(23f, 5)]
+    [InlineData(23.5f, 4)]
+    [InlineData(71f, 4)]
+    [InlineData(71.5f, 2)]
+    [InlineData(100f, 2)]
+    [InlineData(100.5f, 0)]
+    [InlineData(269.5f, 0)]
+    [InlineData(-25f, 3)]    // a signed angle reads as its turn
+    public void The_meter_bands_and_their_edges(float degrees, int multiplier) =>
+        Assert.Equal(multiplier, SpinMeterController.MultiplierAt(degrees));
+
+    [Fact]
+    public void The_meter_shows_the_run_score_times_the_band_under_the_swinging_pin()
+    {
+        var run = new RunScene();
+        run.Die(score: 120);
+        run.Skip();
+        var meter = run.Buttons.spinMeterController!;
+        Assert.Equal(120, meter.scoreValue);
+        Assert.Equal(80, meter.coinValue);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            // The meter reads the pin as the last frame's swing left it.
+            int m = SpinMeterController.MultiplierAt(meter.pinRectTransform.LocalRotation);
+            run.Host.Step();
+            if (m == 0) continue;
+            seen.Add(m);
+            Assert.Equal(120 * m, meter.newScorevalue);
+            Assert.Equal((120 * m).ToString(), meter.rewardScore.Content);
+        }
+        Assert.Equal(new[] { 2, 3, 4, 5 }, seen.OrderBy(m => m));
+
+        meter.StopPinAnimation();
+        float at = meter.pinRectTransform.LocalRotation;
+        run.Host.RunSeconds(1f);
+        Assert.Equal(at, meter.pinRectTransform.LocalRotation);
+    }
+
+    [Fact]
+    public void The_result_panel_charts_the_run_with_its_level_ups_and_bites()
+    {
+        var run = new RunScene();
+        for (int s = 1; s <= 10; s++)
+        {
+            run.Player.scoreCount = 50 * s;
+            if (s == 4) run.Player.level = 2;
+            if (s == 7) run.Player.health = 2;
+            run.Host.RunSeconds(1f);
+        }
+        run.Die(score: 500);
+        run.Skip();
+        var chart = run.World.Named("RunChart").GetComponent<RunChart>()!;
+        Assert.All(chart.columns, c => Assert.True(c.GameObject.ActiveSelf));
+        float first = chart.columns[0].RectTransform.SizeDelta.Y, last = chart.columns[^1].RectTransform.SizeDelta.Y;
+        Assert.True(last > first, "the score grows along the chart");
+        Assert.Equal(chart.height, last, 1);
+        Assert.Single(chart.levelUpDots, d => d.GameObject.ActiveSelf);
+        Assert.True(chart.biteDots.Count(d => d.GameObject.ActiveSelf) >= 1);
+    }
+
+    [Fact]
+    public void The_result_summary_formats_kills_total_coins_and_unlock_progress()
+    {
+        var run = new RunScene();
+        var summary = run.Player.GetComponent<SurvivalResultPopup>()!;
+        summary.SetKillCount(new[] { 3, 1 });
+        Assert.Equal("Kill Count:\nFish1: 3\nFish2: 1\n", run.Player.liveKillCounter.Content);
+        Assert.Equal("Total Score: 4", run.Player.scoreCounter.Content);
+        summary.SetKillCount(Array.Empty<int>());
+        Assert.Equal("Kill Count:\n", run.Player.liveKillCounter.Content);
+        Assert.Equal("0", summary.coinAmountText.Content);
+        foreach (var (total, coins) in new[] { (9, 0), (10, 1), (19, 1) })
+        {
+            summary.SetKillCount(new[] { total });
+            Assert.Equal(coins, summary.coinAmount);
+        }
+        summary.SetUnlockProgress(0.5f);
+        Assert.Equal("Next Fish Unlock Progress: 50%", summary.unlockProgressText.Content);
+        summary.OnClaimButtonClicked();
+        Assert.True(run.Log.Contains(LogLevel.Info, "Claimed 1 coins."));
+    }
+
+    [Fact]
+    public void The_extra_level_video_never_takes_the_fish_past_fourteen()
+    {
+        var run = new RunScene();
+        run.Player.level = 14;
+        run.Ui.playerUpgradePanel.SetActive(true);
+        run.Ui.UpgradeRewarded();
+        run.Host.RunSeconds(1f);
+        Assert.Equal(14, run.Player.level);
+    }
+
+    [Fact]
+    public void The_settings_switches_mute_the_scene_and_switch_haptics_each_felt_only_when_on_before()
+    {
+        ClassWideState.Reset();
+        var haptics = new FeltHaptics();
+        var host = new HeadlessHost(new World(new EngineServices { Log = new MemoryLog(), Random = new SeededRandom(1), Prefs = new InMemoryPreferences(), Haptics = haptics }));
+        Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
+        host.StartRun();
+        var buttons = GameButtons.GB;
+        buttons.SettingsButtonClicked();
+        Assert.True(host.World.Find(MenuPanelsBuilder.SettingsPanelName) != null);
+        Assert.Equal(1, host.World.Time.TimeScale);
+        float volume = host.World.Audio.ListenerVolume;
+
+        void Press(string face) => host.World.Named(MenuPanelsBuilder.SettingsPanelName).Transform.Find(face)!.GameObject.GetComponent<Button>()!.Click();
+        Press("MusicOnFace");
+        Assert.Equal(0, host.World.Audio.ListenerVolume);
+        Assert.True(buttons.musicOn.ActiveSelf);
+        Press("MusicOffFace");
+        Assert.Equal(volume, host.World.Audio.ListenerVolume);
+
+        haptics.Felt.Clear();
+        Press("VibrationOnFace"); // off: the pulse comes first, while haptics are still on
+        Assert.False(haptics.Enabled);
+        Press("VibrationOffFace"); // on: its pulse came while they were off
+        Assert.True(haptics.Enabled);
+        Assert.Equal(new[] { HapticPreset.RigidImpact }, haptics.Felt);
+    }
+
+    /// <summary>Haptics that, like a device's, are felt only while switched on.</summary>
+    sealed class FeltHaptics : IHaptics
+    {
+        public bool Enabled { get; set; } = true;
+        public List<HapticPreset> Felt { get; } = new();
+        public void Play(HapticPreset preset)
+        {
+            if (Enabled) Felt.Add(preset);
+        }
+    }
+
+    sealed class SilentLog : ILog
+    {
+        public void Info(string message, params object?[] args) { }
+        public void Warning(string message, params object?[] args) { }
+        public void Error(string message, params object?[] args) { }
+        public void Exception(Exception exception, string context) { }
+    }
+
+    [Fact]
+    public void The_swinging_meter_allocates_nothing_once_every_band_has_shown()
+    {
+        ClassWideState.Reset();
+        var host = new HeadlessHost(new World(new EngineServices { Log = new SilentLog(), Random = new SeededRandom(1), Prefs = new InMemoryPreferences() }));
+        Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
+        host.StartRun();
+        GameButtons.GB.enemySpawner.SetActive(false);
+        var player = Reefbite.Game.Play.Player.instance!;
+        player.scoreCount = 120;
+        player.health = 0;
+        player.Health();
+        Assert.True(host.RunUntil(() => host.World.Find(GameSceneBuilder.RevivePanelName) != null, 200));
+        GameButtons.GB.RevivePanelSkipButtonClicked();
+        host.RunSeconds(6f); // a whole swing there and back: each band's label is made once
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, host.World.ExceptionCount);
+    }
+}
