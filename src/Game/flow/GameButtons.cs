@@ -1,4 +1,6 @@
 using Reefbite.Engine;
+using Reefbite.Engine.Services;
+using Reefbite.Game.Shell;
 
 namespace Reefbite.Game.Flow;
 
@@ -8,6 +10,8 @@ namespace Reefbite.Game.Flow;
 /// </summary>
 public class GameButtons : Component
 {
+    const string LoadingSceneName = "Loadingscreen";
+
     public static GameButtons GB = null!;
     /// <summary>Set when the player left through the main-menu confirmation; the main menu reads and clears it.</summary>
     public static bool fromhome;
@@ -15,4 +19,12 @@ public class GameButtons : Component
     public static bool forpopup;
     public GameObject eatAnimationTemplate = null!;
     public GameObject survivalPopup = null!;
+
+    /// <summary>Leaves the tutorial: on to the loading scene, which asks for the privacy acceptance, and never back.</summary>
+    public void Claimed()
+    {
+        World.Services.Haptics?.Play(HapticPreset.Success);
+        World.Scenes.LoadScene(LoadingSceneName);
+        World.Prefs.SetInt(InitalizationScene.PlayDemoKey, InitalizationScene.PlayDemoMark);
+    }
 }
