@@ -310,6 +310,6 @@ public sealed class AutoPlayer(World world)
         int kills = earlierKills + (knownPlayer?.killCount ?? 0);
         int score = earlierScore + (knownPlayer?.scoreCount ?? 0);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"level\":{highestLevel},\"kills\":{kills},\"score\":{score},\"runs\":{runs},\"hearts_lost\":{heartsLost},\"deaths\":{deaths},\"hordes\":{hordes},\"frames\":{frames},\"objects_alive\":{world.LiveObjectCount},\"errors\":{world.ExceptionCount},\"menu_visits\":{shell.MenuVisits}}}");
+            $"{{\"level\":{highestLevel},\"kills\":{kills},\"score\":{score},\"runs\":{runs},\"hearts_lost\":{heartsLost},\"deaths\":{deaths},\"hordes\":{hordes},\"frames\":{frames},\"objects_alive\":{world.LiveObjectCount},\"errors\":{world.ExceptionCount},\"menu_visits\":{shell.MenuVisits},\"tutorial_done\":{(shell.TutorialDone ? "true" : "false")}}}");
     }
 }

@@ -3,6 +3,7 @@ using Reefbite.Engine.Scenes;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Scenes.Menu;
 using Reefbite.Game.Scenes.Startup;
+using Reefbite.Game.Scenes.Tutorial;
 using Reefbite.Game.StandIns;
 
 namespace Reefbite.Game.Bot;
@@ -10,7 +11,8 @@ namespace Reefbite.Game.Bot;
 /// <summary>
 /// What the autoplay bot does around the game, as a player would: after a moment's reading it accepts
 /// the privacy policy, gives the review dialog five stars, answers the rate-us popup with "later" (the
-/// rate button opens a web page) and presses play in the menu. Every other visit to the menu it first
+/// rate button opens a web page) and presses play in the menu. In the tutorial it plays, presses each
+/// OK after reading its message and leaves through the closing button. Every other visit to the menu it first
 /// looks in at the daily reward screens and the shop's prize wheel, collecting what is due and spinning
 /// while the balance allows. It counts the visits to the menu.
 /// </summary>
@@ -31,6 +33,15 @@ public sealed class ShellBot(World world)
 
     public int MenuVisits { get; private set; }
 
+    /// <summary>Set once the tutorial has been played through to the loading scene.</summary>
+    public bool TutorialDone { get; private set; }
+
+    // The tutorial's buttons in the order they come; a message's OK waits for its reading time.
+    static readonly string[] tutorialButtons =
+    {
+        TutorialSceneBuilder.Ok1Name, TutorialSceneBuilder.Ok2Name, TutorialSceneBuilder.Ok3Name, TutorialSceneBuilder.ClosingButtonName,
+    };
+
     /// <summary>The reward panels the bot opened, over the whole run.</summary>
     public int RewardPanelVisits { get; private set; }
 
@@ -40,6 +51,7 @@ public sealed class ShellBot(World world)
         var active = world.Scenes.ActiveScene;
         if (active != scene)
         {
+            if (scene?.Name == TutorialSceneBuilder.SceneName && active.Name == LoadingSceneBuilder.SceneName) TutorialDone = true;
             scene = active;
             if (active.Name == MainMenuSceneBuilder.SceneName && ++MenuVisits % 2 == 0) rewardPanelsLeft = 2;
         }
@@ -61,6 +73,8 @@ public sealed class ShellBot(World world)
                 else if (rewardPanelsLeft > 0) VisitRewardPanel();
                 else if (Read("menu")) Press(MainMenuSceneBuilder.PlayButtonName);
                 return true;
+            case TutorialSceneBuilder.SceneName:
+                return ReadTutorialButton();
             case StartSceneBuilder.SceneName:
             case AlternativeLoadingSceneBuilder.SceneName:
                 return true;
@@ -68,6 +82,20 @@ public sealed class ShellBot(World world)
                 Read("");
                 return false;
         }
+    }
+
+    /// <summary>While a tutorial button is up the bot reads and then presses it; otherwise it plays on.</summary>
+    bool ReadTutorialButton()
+    {
+        for (int i = 0; i < tutorialButtons.Length; i++)
+        {
+            var button = world.Find(tutorialButtons[i])?.GetComponent<Button>();
+            if (button == null) continue;
+            if (Read(tutorialButtons[i])) Press(button);
+            return true;
+        }
+        Read("");
+        return false;
     }
 
     /// <summary>Opens the next reward panel, lets the reward bot act on it for a while, then closes it.</summary>

@@ -40,9 +40,9 @@ public sealed class TutorialSceneBuilder : SceneBuilder
 
     /// <summary>
     /// The first fish enters at the left spawn line and swims for five seconds before it stops: at this
-    /// speed it stops 8 units in, a third of the way across the level-1 view, a little above the middle.
+    /// speed it stops 8 units in, a third of the way across the level-1 view, on the row where the player starts.
     /// </summary>
-    public static readonly Vector3 FirstFishStart = new(-12.5f, 1f, 0);
+    public static readonly Vector3 FirstFishStart = new(-12.5f, 0, 0);
     public const float FirstFishSpeed = 1.6f;
 
     public override void Build(World world)
