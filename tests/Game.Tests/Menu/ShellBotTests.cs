@@ -20,13 +20,14 @@ public class ShellBotTests
     }
 
     [Fact]
-    public void From_a_fresh_install_the_bot_accepts_the_policy_and_the_consent_form_and_plays_from_the_menu()
+    public void From_a_fresh_install_the_bot_plays_the_tutorial_accepts_the_policy_and_the_consent_form_and_plays_from_the_menu()
     {
         var app = new ShellWorld().Start();
         var bot = new AutoPlayer(app.World);
-        Run(app, bot, 40);
+        Run(app, bot, 80);
         var figures = JsonDocument.Parse(bot.FiguresJson()).RootElement;
         Assert.Equal("-Game", app.Scene);
+        Assert.True(figures.GetProperty("tutorial_done").GetBoolean());
         Assert.Equal("true", app.Prefs.GetString(SharedPref.PrivacyDisplayer));
         Assert.Equal(10, app.Prefs.GetInt("PlayDemo"));
         Assert.Equal(1, app.Prefs.GetInt(MainMenuButtons.RateUsShownKey));
