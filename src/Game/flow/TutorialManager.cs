@@ -43,7 +43,8 @@ public class TutorialManager : Component
     public IEnumerator EnableorDisable()
     {
         welcomePanel.SetActive(true);
-        yield return new WaitForSeconds(duration);
+        // A wait of no time would go on within this frame: the welcome shows for one frame at least.
+        yield return duration > 0 ? new WaitForSeconds(duration) : null;
         welcomePanel.SetActive(false);
         infinityAnimation.SetActive(true);
         yield return new WaitForSeconds(HintSeconds);
