@@ -1,0 +1,42 @@
+using System.Text.Json;
+using Reefbite.Engine.Scenes;
+using Reefbite.Game.Bot;
+using Reefbite.Game.Shell;
+using Reefbite.Game.Tests.Shell;
+
+namespace Reefbite.Game.Tests.Tutorial;
+
+public class TutorialAutoplayTests
+{
+    [Fact]
+    public void From_a_fresh_data_folder_the_bot_plays_the_tutorial_through_to_the_privacy_popup_and_the_menu()
+    {
+        var folder = Directory.CreateTempSubdirectory("reefbite-tutorial-");
+        try
+        {
+            var app = new ShellWorld(dataFolder: folder.FullName);
+            var scenes = new List<string>();
+            app.World.Scenes.SceneLoaded += (Scene s) => scenes.Add(s.Name);
+            app.Start();
+            var bot = new AutoPlayer(app.World);
+            for (int frame = 0; frame < 50 * 150 && app.Scene != "-Main Menu"; frame++)
+            {
+                bot.BeforeFrame();
+                app.Host.Step();
+            }
+
+            Assert.Equal(new[] { "Start", "Game 1", "Loadingscreen", "-Main Menu" }, scenes);
+            var figures = JsonDocument.Parse(bot.FiguresJson()).RootElement;
+            Assert.True(figures.GetProperty("tutorial_done").GetBoolean());
+            Assert.True(figures.GetProperty("level").GetInt32() >= 2);
+            Assert.Equal(0, figures.GetProperty("deaths").GetInt32());
+            Assert.Equal(0, figures.GetProperty("errors").GetInt32());
+            Assert.Equal(10, app.Prefs.GetInt("PlayDemo"));
+            Assert.Equal("true", app.Prefs.GetString(SharedPref.PrivacyDisplayer));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
