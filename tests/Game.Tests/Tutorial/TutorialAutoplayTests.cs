@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Reefbite.Engine.Scenes;
+using Reefbite.Engine.Services;
 using Reefbite.Game.Bot;
+using Reefbite.Game.Scenes.Tutorial;
 using Reefbite.Game.Shell;
 using Reefbite.Game.Tests.Shell;
 
@@ -8,6 +10,20 @@ namespace Reefbite.Game.Tests.Tutorial;
 
 public class TutorialAutoplayTests
 {
+    [Fact]
+    public void A_fresh_start_opens_the_tutorial_and_the_start_after_it_opens_the_loading_scene()
+    {
+        var prefs = new InMemoryPreferences();
+        var first = new ShellWorld(prefs).Start();
+        first.RunUntilScene("Game 1", 1);
+        first.Host.Step();
+        Assert.True(first.Shows(TutorialSceneBuilder.WelcomePanelName));
+
+        var second = new ShellWorld(prefs).Start();
+        second.RunUntilScene("Loadingscreen", 1);
+        Assert.False(second.Shows(TutorialSceneBuilder.WelcomePanelName));
+    }
+
     [Fact]
     public void From_a_fresh_data_folder_the_bot_plays_the_tutorial_through_to_the_privacy_popup_and_the_menu()
     {
