@@ -111,6 +111,8 @@ public class TutorialStepTests
         Assert.True(small.ActiveSelf);
 
         run.GrowTo(2);
+        // The first fish's step is taken once: later fish eaten by the same model do not pulse again.
+        Assert.Equal(1, app.Haptics.Played.Count(p => p == HapticPreset.Success));
         Assert.True(run.Manager.isTrue);
         Assert.True(app.Shows(TutorialSceneBuilder.Message4Name));
         app.Tap(TutorialSceneBuilder.Ok2Name);
@@ -209,5 +211,30 @@ public class TutorialStepTests
         Assert.Equal(1f, run.World.Time.TimeScale);
         Assert.Equal("Game 1", run.App.Scene);
         Assert.True(run.App.Logged("tutorial: the last heart is refilled"));
+    }
+
+    [Theory]
+    [InlineData(false)] // the small group: fish of the player's level or lower, no hordes
+    [InlineData(true)]  // the big group: the game's mix, with bigger fish and hordes
+    public void The_small_group_releases_only_fish_the_player_can_eat_and_the_big_group_bigger_ones_too(bool big)
+    {
+        var run = new TutorialRun();
+        (big ? run.Manager.bigSpawning : run.Manager.sapwnning).SetActive(true);
+        int topLevel = 0;
+        bool horde = false, booster = false;
+        for (int frame = 0; frame < 50 * 40; frame++)
+        {
+            run.App.Host.Step();
+            foreach (var go in run.World.LiveObjects)
+            {
+                if (go.GetComponent<KillEnemyOnLevelMatch>() is { } fish && go != run.FirstFish) topLevel = Math.Max(topLevel, fish.enemylevel);
+                if (go.Tag is "Bomb" or "Immunity" or "ScoreBooster" or "LevelBooster") booster = true;
+            }
+            horde |= run.App.Shows(GameSceneBuilder.HordWarningName);
+        }
+        Assert.True(topLevel >= 1, "no fish released");
+        Assert.Equal(big, topLevel > run.Player.level);
+        Assert.Equal(big, horde);
+        Assert.False(booster);
     }
 }
