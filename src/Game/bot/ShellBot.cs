@@ -1,6 +1,8 @@
+using System.Numerics;
 using Reefbite.Engine;
 using Reefbite.Engine.Scenes;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Play;
 using Reefbite.Game.Scenes.Menu;
 using Reefbite.Game.Scenes.Startup;
 using Reefbite.Game.Scenes.Tutorial;
@@ -12,7 +14,8 @@ namespace Reefbite.Game.Bot;
 /// What the autoplay bot does around the game, as a player would: after a moment's reading it accepts
 /// the privacy policy, gives the review dialog five stars, answers the rate-us popup with "later" (the
 /// rate button opens a web page) and presses play in the menu. In the tutorial it plays, presses each
-/// OK after reading its message and leaves through the closing button. Every other visit to the menu it first
+/// OK after reading its message and leaves through the closing button; should the first fish come to rest
+/// uneaten, it swims over to it itself. Every other visit to the menu it first
 /// looks in at the daily reward screens and the shop's prize wheel, collecting what is due and spinning
 /// while the balance allows. It counts the visits to the menu.
 /// </summary>
@@ -84,9 +87,13 @@ public sealed class ShellBot(World world)
         }
     }
 
-    /// <summary>While a tutorial button is up the bot reads and then presses it; otherwise it plays on.</summary>
+    /// <summary>
+    /// While a tutorial button is up the bot reads and then presses it; while the first fish waits
+    /// uneaten it swims to it; otherwise the game's own play goes on.
+    /// </summary>
     bool ReadTutorialButton()
     {
+        if (SwimToRestingFirstFish()) return true;
         for (int i = 0; i < tutorialButtons.Length; i++)
         {
             var button = world.Find(tutorialButtons[i])?.GetComponent<Button>();
@@ -96,6 +103,58 @@ public sealed class ShellBot(World world)
         }
         Read("");
         return false;
+    }
+
+    // The steering pulls the fish towards the point whose coordinates are the finger's movement per
+    // frame; a movement of the fish's own position plus this share of the way to the target closes
+    // about a twentieth of the gap each frame.
+    const float ApproachShare = 2.5f;
+    bool fingerDown;
+    Vector2 finger;
+
+    /// <summary>
+    /// The planner of the game's play looks for fish swimming by and leaves a resting one alone, so the
+    /// bot takes the finger and swims to the first fish once it has stopped, as a player would.
+    /// </summary>
+    bool SwimToRestingFirstFish()
+    {
+        var fish = world.Find(TutorialSceneBuilder.FirstFishName);
+        var mover = fish?.GetComponent<EnemyRunMovesTowardRight>();
+        var player = Player.instance;
+        if (fish == null || mover == null || mover.Enabled || player == null || player.IsDestroyed)
+        {
+            LiftFinger();
+            return false;
+        }
+        var p = player.Transform.Position;
+        var f = fish.Transform.Position;
+        var pull = new Vector2(p.X + (f.X - p.X) * ApproachShare, p.Y + (f.Y - p.Y) * ApproachShare);
+        var screen = new Vector2(world.Screen.Width, world.Screen.Height);
+        var next = finger + pull;
+        if (!fingerDown)
+        {
+            // A fresh touch in the middle, from where the next moves steer.
+            finger = screen * 0.5f;
+            fingerDown = true;
+            world.Input.SetPointer(true, finger);
+            return true;
+        }
+        if (next.X < 0 || next.Y < 0 || next.X > screen.X || next.Y > screen.Y)
+        {
+            // The finger would leave the glass: lift it and put it down again in the next frame.
+            LiftFinger();
+            return true;
+        }
+        finger = next;
+        world.Input.SetPointer(true, finger);
+        return true;
+    }
+
+    void LiftFinger()
+    {
+        if (!fingerDown) return;
+        fingerDown = false;
+        world.Input.SetPointer(false, finger);
     }
 
     /// <summary>Opens the next reward panel, lets the reward bot act on it for a while, then closes it.</summary>

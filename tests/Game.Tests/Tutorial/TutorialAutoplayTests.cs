@@ -24,6 +24,25 @@ public class TutorialAutoplayTests
         Assert.False(second.Shows(TutorialSceneBuilder.WelcomePanelName));
     }
 
+    [Theory]
+    [InlineData(2.5f, -2.5f)]
+    [InlineData(-7f, 1.5f)]
+    public void The_bot_swims_to_a_first_fish_that_came_to_rest_away_from_its_path(float x, float y)
+    {
+        var run = new TutorialRun();
+        var bot = new AutoPlayer(run.World);
+        run.RunUntilShown(TutorialSceneBuilder.FirstFishName);
+        run.Manager.ertr!.Enabled = false;
+        run.FirstFish.Transform.Position = new System.Numerics.Vector3(x, y, 0);
+        for (int frame = 0; frame < 50 * 10 && !run.App.Shows(TutorialSceneBuilder.Message3Name); frame++)
+        {
+            bot.BeforeFrame();
+            run.App.Host.Step();
+        }
+        Assert.True(run.App.Shows(TutorialSceneBuilder.Message3Name));
+        Assert.True(run.FirstFish.IsDestroyed);
+    }
+
     [Fact]
     public void From_a_fresh_data_folder_the_bot_plays_the_tutorial_through_to_the_privacy_popup_and_the_menu()
     {
