@@ -77,7 +77,7 @@ public sealed class ShellBot(World world)
                 else if (Read("menu")) Press(MainMenuSceneBuilder.PlayButtonName);
                 return true;
             case TutorialSceneBuilder.SceneName:
-                return ReadTutorialButton();
+                return ActInTutorial();
             case StartSceneBuilder.SceneName:
             case AlternativeLoadingSceneBuilder.SceneName:
                 return true;
@@ -91,7 +91,7 @@ public sealed class ShellBot(World world)
     /// While a tutorial button is up the bot reads and then presses it; while the first fish waits
     /// uneaten it swims to it; otherwise the game's own play goes on.
     /// </summary>
-    bool ReadTutorialButton()
+    bool ActInTutorial()
     {
         if (SwimToRestingFirstFish()) return true;
         for (int i = 0; i < tutorialButtons.Length; i++)
