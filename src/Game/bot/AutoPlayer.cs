@@ -418,6 +418,6 @@ public sealed class AutoPlayer(World world)
             $"{{\"level\":{highestLevel},\"kills\":{kills},\"score\":{score},\"runs\":{runs},\"hearts_lost\":{heartsLost},\"deaths\":{deaths},\"hordes\":{hordes}," +
             $"\"claims\":{claims},\"multiplies\":{multiplies},\"revives\":{revives},\"boosters\":{boosters},\"leaderboards\":{leaderboards},\"wheel_spins\":{wheelSpins}," +
             $"\"coins\":{coins},\"high_score\":{highScore},\"frames\":{frames},\"objects_alive\":{world.LiveObjectCount},\"errors\":{world.ExceptionCount}," +
-            $"\"menu_visits\":{shell.MenuVisits},\"game_seconds_under_ads\":{underAds.GameSeconds:0.###}}}");
+            $"\"menu_visits\":{shell.MenuVisits},\"game_seconds_under_ads\":{underAds.GameSeconds:0.###},\"tutorial_done\":{(shell.TutorialDone ? "true" : "false")}}}");
     }
 }

@@ -1,8 +1,11 @@
+using System.Numerics;
 using Reefbite.Engine;
 using Reefbite.Engine.Scenes;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Play;
 using Reefbite.Game.Scenes.Menu;
 using Reefbite.Game.Scenes.Startup;
+using Reefbite.Game.Scenes.Tutorial;
 using Reefbite.Game.StandIns;
 
 namespace Reefbite.Game.Bot;
@@ -10,7 +13,9 @@ namespace Reefbite.Game.Bot;
 /// <summary>
 /// What the autoplay bot does around the game, as a player would: after a moment's reading it accepts
 /// the privacy policy, gives the review dialog five stars, answers the rate-us popup with "later" (the
-/// rate button opens a web page) and presses play in the menu. Every other visit to the menu it first
+/// rate button opens a web page) and presses play in the menu. In the tutorial it plays, presses each
+/// OK after reading its message and leaves through the closing button; should the first fish come to rest
+/// uneaten, it swims over to it itself. Every other visit to the menu it first
 /// looks in at the daily reward screens and the shop's prize wheel, collecting what is due and spinning
 /// while the balance allows. It counts the visits to the menu.
 /// </summary>
@@ -31,6 +36,15 @@ public sealed class ShellBot(World world)
 
     public int MenuVisits { get; private set; }
 
+    /// <summary>Set once the tutorial has been played through to the loading scene.</summary>
+    public bool TutorialDone { get; private set; }
+
+    // The tutorial's buttons in the order they come; a message's OK waits for its reading time.
+    static readonly string[] tutorialButtons =
+    {
+        TutorialSceneBuilder.Ok1Name, TutorialSceneBuilder.Ok2Name, TutorialSceneBuilder.Ok3Name, TutorialSceneBuilder.ClosingButtonName,
+    };
+
     /// <summary>The reward panels the bot opened, over the whole run.</summary>
     public int RewardPanelVisits { get; private set; }
 
@@ -40,6 +54,7 @@ public sealed class ShellBot(World world)
         var active = world.Scenes.ActiveScene;
         if (active != scene)
         {
+            if (scene?.Name == TutorialSceneBuilder.SceneName && active.Name == LoadingSceneBuilder.SceneName) TutorialDone = true;
             scene = active;
             if (active.Name == MainMenuSceneBuilder.SceneName && ++MenuVisits % 2 == 0) rewardPanelsLeft = 2;
         }
@@ -61,6 +76,8 @@ public sealed class ShellBot(World world)
                 else if (rewardPanelsLeft > 0) VisitRewardPanel();
                 else if (Read("menu")) Press(MainMenuSceneBuilder.PlayButtonName);
                 return true;
+            case TutorialSceneBuilder.SceneName:
+                return ActInTutorial();
             case StartSceneBuilder.SceneName:
             case AlternativeLoadingSceneBuilder.SceneName:
                 return true;
@@ -68,6 +85,76 @@ public sealed class ShellBot(World world)
                 Read("");
                 return false;
         }
+    }
+
+    /// <summary>
+    /// While a tutorial button is up the bot reads and then presses it; while the first fish waits
+    /// uneaten it swims to it; otherwise the game's own play goes on.
+    /// </summary>
+    bool ActInTutorial()
+    {
+        if (SwimToRestingFirstFish()) return true;
+        for (int i = 0; i < tutorialButtons.Length; i++)
+        {
+            var button = world.Find(tutorialButtons[i])?.GetComponent<Button>();
+            if (button == null) continue;
+            if (Read(tutorialButtons[i])) Press(button);
+            return true;
+        }
+        Read("");
+        return false;
+    }
+
+    // The steering pulls the fish towards the point whose coordinates are the finger's movement per
+    // frame; a movement of the fish's own position plus this share of the way to the target closes
+    // about a twentieth of the gap each frame.
+    const float ApproachShare = 2.5f;
+    bool fingerDown;
+    Vector2 finger;
+
+    /// <summary>
+    /// The planner of the game's play looks for fish swimming by and leaves a resting one alone, so the
+    /// bot takes the finger and swims to the first fish once it has stopped, as a player would.
+    /// </summary>
+    bool SwimToRestingFirstFish()
+    {
+        var fish = world.Find(TutorialSceneBuilder.FirstFishName);
+        var mover = fish?.GetComponent<EnemyRunMovesTowardRight>();
+        var player = Player.instance;
+        if (fish == null || mover == null || mover.Enabled || player == null || player.IsDestroyed)
+        {
+            LiftFinger();
+            return false;
+        }
+        var p = player.Transform.Position;
+        var f = fish.Transform.Position;
+        var pull = new Vector2(p.X + (f.X - p.X) * ApproachShare, p.Y + (f.Y - p.Y) * ApproachShare);
+        var screen = new Vector2(world.Screen.Width, world.Screen.Height);
+        var next = finger + pull;
+        if (!fingerDown)
+        {
+            // A fresh touch in the middle, from where the next moves steer.
+            finger = screen * 0.5f;
+            fingerDown = true;
+            world.Input.SetPointer(true, finger);
+            return true;
+        }
+        if (next.X < 0 || next.Y < 0 || next.X > screen.X || next.Y > screen.Y)
+        {
+            // The finger would leave the glass: lift it and put it down again in the next frame.
+            LiftFinger();
+            return true;
+        }
+        finger = next;
+        world.Input.SetPointer(true, finger);
+        return true;
+    }
+
+    void LiftFinger()
+    {
+        if (!fingerDown) return;
+        fingerDown = false;
+        world.Input.SetPointer(false, finger);
     }
 
     /// <summary>Opens the next reward panel, lets the reward bot act on it for a while, then closes it.</summary>

@@ -91,6 +91,8 @@ public class KillEnemyOnLevelMatch : Component
         }
         ui.playerIsEaten = true;
         Destroy(Instantiate(player.deathEffect, Transform.LocalPosition, 0), Player.EffectSeconds);
+        // The tutorial cannot be lost: there the last heart comes back instead of the run ending.
+        if (TutorialManager.RefillLastHeart(player)) return;
         player.Health();
         World.Log.Info("Player health decreased by 1 ");
     }

@@ -20,7 +20,8 @@ public class SceneObjectFalse : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Enemy")) return;
+        // One step of the tutorial: later fish that touch this object do not take it again.
+        if (!other.CompareTag("Enemy") || isDestroy) return;
         World.Log.Info("Game object false called");
         Destroy(enemy);
         isDestroy = true;

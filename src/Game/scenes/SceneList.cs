@@ -1,6 +1,7 @@
 using Reefbite.Engine;
 using Reefbite.Game.Scenes.Menu;
 using Reefbite.Game.Scenes.Startup;
+using Reefbite.Game.Scenes.Tutorial;
 
 namespace Reefbite.Game.Scenes;
 
@@ -28,6 +29,7 @@ public static class SceneList
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(Initialization, new StartSceneBuilder());
+        world.Scenes.Register(Tutorial, new TutorialSceneBuilder());
         world.Scenes.Register(Showcase, new ShowcaseScene());
         world.Scenes.Register(Loading, new LoadingSceneBuilder());
         world.Scenes.Register(MainMenu, new MainMenuSceneBuilder());

@@ -11,9 +11,9 @@ public class GameRunTests
     {
         using var dir = new TempDir();
         File.WriteAllText(Path.Combine(dir.Path, "prefs.json"), "{\"PrivacyDisplayer\": \"true\"}");
-        // Five minutes: every rewarded video the bot watches (the wheel, boosters) restarts the interstitial
-        // timer, so the first timed interstitial comes late in the run.
-        var run = BuiltProgram.Run(new[] { "--headless", "--autoplay", "--scene=-Game", "--seconds", "300", "--seed", "1", "--data-dir", dir.Path }, timeoutSeconds: 240);
+        // Ten minutes: every rewarded video the bot watches (the wheel, boosters) restarts the interstitial
+        // timer, and the timer stands still under each ad, so the first timed interstitial comes late in the run.
+        var run = BuiltProgram.Run(new[] { "--headless", "--autoplay", "--scene=-Game", "--seconds", "600", "--seed", "1", "--data-dir", dir.Path }, timeoutSeconds: 240);
         Assert.True(run.ExitCode == 0, run.Error);
         using (var figures = JsonDocument.Parse(run.LastLine))
             Assert.Equal(0, figures.RootElement.GetProperty("errors").GetInt32());

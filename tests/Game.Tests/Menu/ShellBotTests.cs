@@ -20,13 +20,14 @@ public class ShellBotTests
     }
 
     [Fact]
-    public void From_a_fresh_install_the_bot_accepts_the_policy_and_the_consent_form_and_plays_from_the_menu()
+    public void From_a_fresh_install_the_bot_plays_the_tutorial_accepts_the_policy_and_the_consent_form_and_plays_from_the_menu()
     {
         var app = new ShellWorld().Start();
         var bot = new AutoPlayer(app.World);
-        Run(app, bot, 40);
+        Run(app, bot, 80);
         var figures = JsonDocument.Parse(bot.FiguresJson()).RootElement;
         Assert.Equal("-Game", app.Scene);
+        Assert.True(figures.GetProperty("tutorial_done").GetBoolean());
         Assert.Equal("true", app.Prefs.GetString(SharedPref.PrivacyDisplayer));
         Assert.Equal(10, app.Prefs.GetInt("PlayDemo"));
         Assert.Equal(1, app.Prefs.GetInt(MainMenuButtons.RateUsShownKey));
@@ -74,8 +75,14 @@ public class ShellBotTests
         Assert.Equal("-Game", app.Scene); // the first visit goes straight to play
 
         app.World.Scenes.LoadScene(MainMenuSceneBuilder.SceneName);
-        Run(app, bot, 4);
-        Assert.True(app.Shows(MenuPanelsBuilder.DailyRewardPanelName));
+        bool opened = false;
+        for (int frame = 0; frame < 50 * 20 && !opened; frame++) // the menu may open with an app-open ad first
+        {
+            bot.BeforeFrame();
+            app.Host.Step();
+            opened = app.Shows(MenuPanelsBuilder.DailyRewardPanelName);
+        }
+        Assert.True(opened);
         bool spun = false;
         for (int frame = 0; frame < 50 * 30 && app.Scene != "-Game"; frame++)
         {

@@ -63,7 +63,9 @@ public class BotRunTests(ITestOutputHelper output)
         var prefs = new InMemoryPreferences();
         prefs.SetString(SharedPref.PrivacyDisplayer, "true");
         var host = GameScene.Open(1, prefs);
-        string json = Play(host, seconds: 1200);
+        // Twenty minutes of play: the game stands still under full-screen ads, so the frames an ad
+        // covers do not count towards them.
+        string json = PlayOutsideAds(host, seconds: 1200);
         output.WriteLine(json);
         var figures = JsonDocument.Parse(json).RootElement;
         int Figure(string name) => figures.GetProperty(name).GetInt32();
@@ -78,6 +80,19 @@ public class BotRunTests(ITestOutputHelper output)
     }
 
     /// <summary>The bot's finger set before every frame, as the host does, at 50 frames per second; its figures.</summary>
+    static string PlayOutsideAds(Engine.Hosting.HeadlessHost host, int seconds)
+    {
+        var bot = new AutoPlayer(host.World);
+        int played = 0;
+        for (int frame = 0; played < seconds * 50 && frame < seconds * 50 * 2; frame++)
+        {
+            bot.BeforeFrame();
+            host.Step();
+            if (AdScreens.ShowingAd(host.World) == null) played++;
+        }
+        return bot.FiguresJson();
+    }
+
     static string Play(Engine.Hosting.HeadlessHost host, int seconds)
     {
         var bot = new AutoPlayer(host.World);

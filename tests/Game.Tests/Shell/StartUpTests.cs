@@ -17,7 +17,7 @@ public class StartUpTests
         var app = new ShellWorld().Start();
         var scenes = app.World.Scenes;
         Assert.Equal(StartSceneBuilder.SceneName, scenes.NameOf(0));
-        Assert.Null(scenes.NameOf(SceneList.Tutorial));
+        Assert.Equal("Game 1", scenes.NameOf(SceneList.Tutorial));
         Assert.Equal("Showcase", scenes.NameOf(2));
         Assert.Equal("Loadingscreen", scenes.NameOf(3));
         Assert.Equal("-Main Menu", scenes.NameOf(4));
@@ -37,18 +37,31 @@ public class StartUpTests
     }
 
     [Theory]
-    [InlineData(false, true, "Game 1")]        // first start with the tutorial in the build
-    [InlineData(false, false, "Loadingscreen")] // first start before the tutorial is built
-    [InlineData(true, true, "Loadingscreen")]   // every later start
-    public void The_first_scene_sends_a_first_start_to_the_tutorial_and_later_ones_to_the_loading_scene(bool played, bool tutorialBuilt, string opened)
+    [InlineData(false, "Game 1")]        // first start
+    [InlineData(true, "Loadingscreen")]  // every later start
+    public void The_first_scene_sends_a_first_start_to_the_tutorial_and_later_ones_to_the_loading_scene(bool played, string opened)
     {
         var prefs = played ? ShellWorld.PrefsWith(("PlayDemo", 10)) : new InMemoryPreferences();
         var app = new ShellWorld(prefs).Start();
-        if (tutorialBuilt) app.World.Scenes.Register(SceneList.Tutorial, "Game 1", _ => { });
         app.Host.RunFrames(3);
         Assert.Equal(opened, app.Scene);
         Assert.Equal(10, app.Prefs.GetInt("PlayDemo"));
-        Assert.Equal(!played && !tutorialBuilt, app.Logged("first start: no tutorial scene in the build, going to the loading scene"));
+        Assert.False(app.Logged("first start: no tutorial scene in the build, going to the loading scene"));
+    }
+
+    [Fact]
+    public void A_first_start_in_a_build_without_the_tutorial_goes_to_the_loading_scene_and_says_so()
+    {
+        var app = new ShellWorld();
+        ClassWideState.Reset();
+        app.World.Scenes.Register(SceneList.Initialization, new StartSceneBuilder());
+        app.World.Scenes.Register(SceneList.Loading, new LoadingSceneBuilder());
+        Bootstrap.CreatePersistentObjects(app.World);
+        app.World.Scenes.LoadImmediately(SceneList.Initialization);
+        app.Host.RunFrames(3);
+        Assert.Equal("Loadingscreen", app.Scene);
+        Assert.Equal(10, app.Prefs.GetInt("PlayDemo"));
+        Assert.True(app.Logged("first start: no tutorial scene in the build, going to the loading scene"));
     }
 
     [Fact]
