@@ -1,6 +1,7 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Audio;
 using Reefbite.Game.Ads;
+using Reefbite.Game.Flow;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.StandIns;
 
@@ -41,7 +42,8 @@ public static class Bootstrap
         AdsBootstrap.CreatePersistentObjects(world);
         LocalStoreReview.Create(world);
         RunRecorder.Create(world);
-        PauseScreen.Create(world);
+        // In the tutorial the pause screen's second button leaves it the way its closing button does.
+        PauseScreen.Create(world).skipTutorial = () => GameButtons.GB?.Claimed();
     }
 
     // Loop flag and base volume per sound, in identifier order. The music sits lower than the effects

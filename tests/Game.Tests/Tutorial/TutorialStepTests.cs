@@ -159,6 +159,23 @@ public class TutorialStepTests
     }
 
     [Fact]
+    public void The_tutorial_offers_no_way_to_the_menu_but_its_pause_screen_skips_it_to_the_loading_scene()
+    {
+        var run = new TutorialRun();
+        var app = run.App;
+        Assert.False(app.Shows(Reefbite.Game.Scenes.Game.MenuPanelsBuilder.MainMenuButtonName));
+        var pause = Reefbite.Game.Shell.PauseScreen.Of(app.World)!;
+        pause.Pause();
+        Assert.Equal("Skip tutorial", pause.SecondButton.GetComponentInChildren<Reefbite.Engine.UI.Text>()!.Content);
+        Assert.True(pause.SecondButton.Interactable);
+        pause.SecondButton.Click();
+        app.Host.RunFrames(2);
+        Assert.Equal("Loadingscreen", app.Scene);
+        Assert.Equal(10, app.Prefs.GetInt("PlayDemo"));
+        Assert.False(pause.IsPaused);
+    }
+
+    [Fact]
     public void The_first_fish_eaten_before_it_stops_leaves_nothing_for_the_stop_to_do()
     {
         var run = new TutorialRun();

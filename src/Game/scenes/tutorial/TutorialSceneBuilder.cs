@@ -62,6 +62,9 @@ public sealed class TutorialSceneBuilder : SceneBuilder
         noSpawner.SetActive(false);
         field.Buttons.enemySpawner = noSpawner;
         field.Hud.Canvas.AddComponent<TutorialRunStart>().uiManager = field.Hud.Manager;
+        // Every way out of the tutorial leads to the loading scene and its privacy acceptance: the HUD's
+        // main-menu button, which would skip it, is not offered here (the pause screen offers "Skip tutorial").
+        field.Menus.MainMenuButton.GameObject.SetActive(false);
 
         var manager = world.CreateObject("TutorialManager").AddComponent<TutorialManager>();
         manager.duration = WelcomeSeconds;
