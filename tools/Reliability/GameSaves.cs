@@ -68,8 +68,9 @@ static class GameSaves
                 var saves = OpenSaves(folder, log);
                 return n =>
                 {
+                    int errors = log.ErrorCount;
                     saves.Save(name, make(n));
-                    if (log.ErrorCount > 0) throw new IOException(name + RewardSaves.Extension + " was not written");
+                    if (log.ErrorCount > errors) throw new IOException(name + RewardSaves.Extension + " was not written");
                 };
             },
             ReadValue = Read,
@@ -137,9 +138,10 @@ static class GameSaves
                 var value = load(folder, log);
                 return n =>
                 {
+                    int warnings = log.Count(LogLevel.Warning);
                     change(value, n);
                     save(value, folder, log);
-                    if (log.Count(LogLevel.Warning) > 0) throw new IOException(fileName + " was not written");
+                    if (log.Count(LogLevel.Warning) > warnings) throw new IOException(fileName + " was not written");
                 };
             },
             ReadValue = (folder, log) =>

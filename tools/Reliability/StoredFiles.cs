@@ -138,7 +138,12 @@ public static class StoredFiles
     {
         Name = "consent",
         FileName = LocalConsentService.FileName,
-        OpenWriter = folder => n => AnswerConsent(OpenConsent(folder, new MemoryLog()), accept: n % 2 == 0),
+        OpenWriter = folder => n =>
+        {
+            var log = new MemoryLog();
+            AnswerConsent(OpenConsent(folder, log), accept: n % 2 == 0);
+            if (log.Count(LogLevel.Warning) > 0) throw new IOException("consent.json was not written");
+        },
         ReadValue = ReadConsent,
         // The answer is one choice, so an old or a new one is equally whole; only a missing answer is lost.
         Judge = (committed, read) => read is null && committed > 0 ? KillOutcome.Lost : KillOutcome.Intact,
