@@ -7,8 +7,9 @@ namespace Reefbite.Reliability;
 /// <summary>
 /// Faults of the file system made for real under a running game: the game must keep running, and once
 /// the fault clears it must save again, prefs.json and every other stored file the game writes (each
-/// stored by its own writer beside the game, one value more every second). The faults need a superuser (an immutable folder, a small
-/// in-memory disk); a case that cannot be made here is counted as skipped, never as passed.
+/// stored by its own writer beside the game, one value more every game second). The faults need a
+/// superuser (an immutable folder, a small in-memory disk); a case that cannot be made here is counted
+/// as skipped, never as passed.
 /// </summary>
 public static class FaultLayer
 {
