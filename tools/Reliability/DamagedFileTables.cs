@@ -14,11 +14,17 @@ public static class DamagedFileTables
         public int Crashes;
         public int ValuesLostToAnotherKeysDamage;
         public int NewerVersionsTouched;
+
+        /// <summary>Damage every reader must notice (invalid UTF-8, garbage) that went without a warning.</summary>
+        public int DamageUnnoticed;
+
+        /// <summary>Damage the reader warned about while the file stayed where it was, unchanged, with no copy moved aside.</summary>
+        public int DamagedLeftInPlace;
         public List<string> Failures { get; } = new();
     }
 
     /// <summary>One damaged file: its bytes and which byte positions the damage hit (null: the whole file).</summary>
-    readonly record struct Damage(string Name, byte[] Content, Func<ValueSpan, bool>? Touches, bool MustStayUntouched = false);
+    readonly record struct Damage(string Name, byte[] Content, Func<ValueSpan, bool>? Touches, bool MustStayUntouched = false, bool MustBeNoticed = false);
 
     public static Figures Run(IEnumerable<StoredFileKind> kinds, string scratch)
     {
@@ -40,9 +46,10 @@ public static class DamagedFileTables
                 string path = Path.Combine(folder, kind.FileName);
                 File.WriteAllBytes(path, damage.Content);
                 IReadOnlyDictionary<string, string> read;
+                var log = new MemoryLog();
                 try
                 {
-                    read = kind.ReadAll(folder, new MemoryLog());
+                    read = kind.ReadAll(folder, log);
                 }
                 catch (Exception e)
                 {
@@ -54,6 +61,20 @@ public static class DamagedFileTables
                 {
                     figures.NewerVersionsTouched++;
                     Note(figures, $"{kind.Name}, {damage.Name}: a file of a newer format was changed");
+                }
+                bool warned = log.Count(LogLevel.Warning) + log.ErrorCount > 0;
+                // An appended log is never read back whole: its records go out as they are.
+                if (damage.MustBeNoticed && kind.HasTornTail == null && !warned)
+                {
+                    figures.DamageUnnoticed++;
+                    Note(figures, $"{kind.Name}, {damage.Name}: read without a warning");
+                }
+                // A flip that makes the format version a newer one is left alone by design, for the newer build.
+                bool newer = log.Entries.Any(e => e.Text.Contains("newer", StringComparison.Ordinal));
+                if (warned && !newer && !kind.WrittenByHand && !damage.MustStayUntouched && !MovedAside(folder, kind.FileName) && File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(damage.Content))
+                {
+                    figures.DamagedLeftInPlace++;
+                    Note(figures, $"{kind.Name}, {damage.Name}: damage reported but the file was left in place ({string.Join("; ", log.Entries.Select(e => e.Text))})");
                 }
                 if (damage.Touches is null) continue;
                 foreach (var span in spans)
@@ -89,15 +110,17 @@ public static class DamagedFileTables
             byte[] invalid = (byte[])sample.Clone();
             int at = quote + 1;
             invalid[at] = 0xFF;
-            yield return new Damage("invalid UTF-8", invalid, span => at >= span.Start && at < span.End);
+            yield return new Damage("invalid UTF-8", invalid, span => at >= span.Start && at < span.End, MustBeNoticed: true);
         }
         yield return new Damage("zero length", [], null);
         var random = new Random(1);
         byte[] garbage = new byte[256];
         random.NextBytes(garbage);
-        yield return new Damage("garbage", garbage, null);
+        yield return new Damage("garbage", garbage, null, MustBeNoticed: true);
         foreach (var c in kind.WholeFileCases) yield return new Damage(c.Name, c.Content, null, c.MustStayUntouched);
     }
+
+    static bool MovedAside(string folder, string fileName) => Directory.EnumerateFiles(folder, fileName + ".corrupt*").Any();
 
     static string Fresh(string scratch, string name)
     {

@@ -6,8 +6,10 @@ namespace Reefbite.Reliability;
 
 /// <summary>
 /// Faults of the file system made for real under a running game: the game must keep running, and once
-/// the fault clears it must save again. The faults need a superuser (an immutable folder, a small
-/// in-memory disk); a case that cannot be made here is counted as skipped, never as passed.
+/// the fault clears it must save again, prefs.json and every other stored file the game writes (each
+/// stored by its own writer beside the game, one value more every game second). The faults need a
+/// superuser (an immutable folder, a small in-memory disk); a case that cannot be made here is counted
+/// as skipped, never as passed.
 /// </summary>
 public static class FaultLayer
 {
@@ -65,38 +67,76 @@ public static class FaultLayer
         return figures;
     }
 
+    /// <summary>One of the other stored files: its writer, the last value asked of it, and the one asked before the fault.</summary>
+    sealed class OtherSave(StoredFileKind kind, string folder)
+    {
+        readonly Action<int> write = kind.OpenWriter!(folder);
+
+        public StoredFileKind Kind => kind;
+        public int Asked { get; private set; }
+        public int BeforeFault { get; private set; }
+
+        /// <summary>Writes the fault made fail: a case in which none did proves nothing for this file.</summary>
+        public int Failed { get; private set; }
+
+        public void Next()
+        {
+            try
+            {
+                write(++Asked);
+            }
+            catch (Exception e) when (SafeFile.IsFileError(e))
+            {
+                // The fault at work; the next value is asked all the same, as the game goes on changing it.
+                Failed++;
+            }
+        }
+
+        public void FaultBegins() => BeforeFault = Asked;
+
+        public int? Read(ILog log) => kind.ReadValue!(folder, log);
+
+        /// <summary>Judged as the kill loop judges it: a counter must hold the last value, an answer must be there.</summary>
+        public bool HoldsLastAsked(ILog log) => kind.Judge!(Asked, Read(log)) == KillOutcome.Intact;
+    }
+
     static string? RunCase(FaultCase c, string folder, out bool skipped)
     {
         skipped = false;
         int lastSet = 0, savedBeforeFault = 0, exceptions;
         bool faultOn = false;
         var run = new GameRun(folder, seed: 5);
+        // prefs.json is the game's own probe; analytics.jsonl is appended to by the running game with its own
+        // events, so a counter of the harness cannot share it.
+        var saves = StoredFiles.All.Where(k => k.OpenWriter != null && k.FileName != JsonFilePreferences.FileName && k.HasTornTail == null)
+            .Select(k => new OtherSave(k, folder)).ToList();
         // Shows that the fault reached the game: a case whose writes never failed proves nothing.
         int failedWrites = 0;
         ((LogBase)run.Setup.Log).Written += (_, text) => { if (text.Contains("cannot be written", StringComparison.Ordinal)) failedWrites++; };
         try
         {
             int frame = 0;
-            for (; frame < FaultAtFrame; frame++) Frame(run, frame, ref lastSet);
+            for (; frame < FaultAtFrame; frame++) Frame(run, saves, frame, ref lastSet);
             savedBeforeFault = lastSet;
+            foreach (var save in saves) save.FaultBegins();
             if (!c.Begin(folder))
             {
                 skipped = true;
                 return "skipped, the fault cannot be made here";
             }
             faultOn = true;
-            for (int i = 0; i < c.FramesLong; i++) Frame(run, frame++, ref lastSet);
+            for (int i = 0; i < c.FramesLong; i++) Frame(run, saves, frame++, ref lastSet);
             if (c.ClearsDuringRun)
             {
                 c.Clear(folder);
                 faultOn = false;
                 // Retries are paced on the real clock: run on until the save lands, for at most 10 real seconds.
                 var clock = Stopwatch.StartNew();
-                while (clock.Elapsed.TotalSeconds < 10 && !(frame % 50 == 1 && Probe(folder) == lastSet)) Frame(run, frame++, ref lastSet);
+                while (clock.Elapsed.TotalSeconds < 10 && !(frame % 50 == 1 && Probe(folder) == lastSet && saves.All(save => save.HoldsLastAsked(new MemoryLog())))) Frame(run, saves, frame++, ref lastSet);
             }
             else
             {
-                for (int i = 0; i < 500; i++) Frame(run, frame++, ref lastSet);
+                for (int i = 0; i < 500; i++) Frame(run, saves, frame++, ref lastSet);
             }
         }
         catch (Exception e)
@@ -116,15 +156,26 @@ public static class FaultLayer
         int expected = c.ClearsDuringRun ? lastSet : savedBeforeFault;
         int read = prefs.GetInt(ProbeKey, -1);
         if (log.Count(LogLevel.Warning) + log.ErrorCount > 0) return "prefs.json damaged after the run: " + string.Join("; ", log.Entries.Select(e => e.Text));
-        return read == expected || (!c.ClearsDuringRun && read >= savedBeforeFault && read <= lastSet) ? null : $"prefs.json holds {read}, expected {expected}";
+        if (!(read == expected || (!c.ClearsDuringRun && read >= savedBeforeFault && read <= lastSet))) return $"prefs.json holds {read}, expected {expected}";
+        foreach (var save in saves)
+        {
+            if (c.FailsAWrite && save.Failed == 0) return "no write of " + save.Kind.FileName + " failed: the fault never reached it";
+            log = new MemoryLog();
+            int? held = save.Read(log);
+            if (log.Count(LogLevel.Warning) + log.ErrorCount > 0) return save.Kind.FileName + " damaged after the run: " + string.Join("; ", log.Entries.Select(e => e.Text));
+            bool kept = save.Kind.Judge!(c.ClearsDuringRun ? save.Asked : save.BeforeFault, held) == KillOutcome.Intact;
+            if (!kept) return $"{save.Kind.FileName} holds {held?.ToString() ?? "nothing"}, expected {(c.ClearsDuringRun ? save.Asked : "at least " + save.BeforeFault)}";
+        }
+        return null;
     }
 
-    static void Frame(GameRun run, int frame, ref int lastSet)
+    static void Frame(GameRun run, List<OtherSave> saves, int frame, ref int lastSet)
     {
         if (frame % 50 == 0)
         {
             lastSet = frame + 1;
             run.World.Services.Prefs.SetInt(ProbeKey, lastSet);
+            foreach (var save in saves) save.Next();
         }
         run.Step();
     }

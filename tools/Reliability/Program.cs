@@ -14,7 +14,7 @@ public static class Program
         if (args.Length == 3 && args[0] == "writer") return KillLoop.Writer(args[1], args[2]);
 
         int kills = 10;
-        double soakHours = 0.02;
+        double soakHours = 0.2;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -46,15 +46,16 @@ public static class Program
             var json = new StringBuilder("{");
             json.Append(CultureInfo.InvariantCulture, $"\"file_kinds\":[{string.Join(",", kinds.Select(k => "\"" + k.FileName + "\""))}],");
             json.Append(CultureInfo.InvariantCulture, $"\"kills\":{killed.Kills},\"kills_per_kind\":{{{string.Join(",", killed.KillsPerKind.Select(p => $"\"{p.Key}\":{p.Value}"))}}},\"corrupt\":{killed.Corrupt},\"lost\":{killed.Lost},\"torn_tails_cut_at_next_start\":{killed.TornTails},");
-            json.Append(CultureInfo.InvariantCulture, $"\"cases\":{damaged.Cases},\"crashes\":{damaged.Crashes},\"values_lost_to_another_keys_damage\":{damaged.ValuesLostToAnotherKeysDamage},\"newer_versions_touched\":{damaged.NewerVersionsTouched},");
+            json.Append(CultureInfo.InvariantCulture, $"\"cases\":{damaged.Cases},\"crashes\":{damaged.Crashes},\"values_lost_to_another_keys_damage\":{damaged.ValuesLostToAnotherKeysDamage},\"newer_versions_touched\":{damaged.NewerVersionsTouched},\"damage_unnoticed\":{damaged.DamageUnnoticed},\"damaged_left_in_place\":{damaged.DamagedLeftInPlace},");
             json.Append(CultureInfo.InvariantCulture, $"\"fault_cases\":{faults.Cases},\"fault_recovered\":{faults.Recovered},\"fault_skipped\":{faults.Skipped},");
-            json.Append(CultureInfo.InvariantCulture, $"\"soak_game_hours\":{soak.GameHours},\"soak_frames\":{soak.Frames},\"errors\":{soak.Errors},");
+            json.Append(CultureInfo.InvariantCulture, $"\"soak_game_hours\":{soak.GameHours},\"soak_frames\":{soak.Frames},\"soak_files\":[{string.Join(",", soak.StoredFiles.Select(f => "\"" + f + "\""))}],\"errors\":{soak.Errors},");
             json.Append(CultureInfo.InvariantCulture, $"\"objects_alive\":[{string.Join(",", soak.ObjectsAlive)}],\"managed_mb\":[{string.Join(",", soak.ManagedMB.Select(m => m.ToString(CultureInfo.InvariantCulture)))}],\"soak_flat\":{(soak.Flat ? "true" : "false")}");
             json.Append('}');
             Console.Out.WriteLine(json.ToString());
 
             bool met = killed.Corrupt == 0 && killed.Lost == 0 && damaged.Crashes == 0 && damaged.ValuesLostToAnotherKeysDamage == 0
-                       && damaged.NewerVersionsTouched == 0 && faults.Recovered + faults.Skipped == faults.Cases && soak.Errors == 0;
+                       && damaged.NewerVersionsTouched == 0 && damaged.DamagedLeftInPlace == 0
+                       && faults.Recovered + faults.Skipped == faults.Cases && soak.Errors == 0;
             return met ? 0 : 1;
         }
         finally

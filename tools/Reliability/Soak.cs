@@ -1,11 +1,12 @@
 using Reefbite.Game.Platform;
 using Reefbite.Game.Scenes;
+using Reefbite.Game.Scenes.Menu;
 
 namespace Reefbite.Reliability;
 
 /// <summary>
-/// The game played by the autoplayer for a number of game hours with ad failures turned on, after a
-/// visit to the showcase; objects alive and managed memory are sampled at every tenth of the run.
+/// The game played by the autoplayer for a number of game hours with ad failures turned on, after
+/// visits to the main menu, its reward screens and the showcase; objects alive and managed memory are sampled at every tenth of the run.
 /// </summary>
 public static class Soak
 {
@@ -19,6 +20,9 @@ public static class Soak
         public List<int> ObjectsAlive { get; } = new();
         public List<double> ManagedMB { get; } = new();
 
+        /// <summary>The stored files of the data folder at the end: shows which saves the soak's play wrote.</summary>
+        public List<string> StoredFiles { get; } = new();
+
         /// <summary>The autoplayer's figures at each sample: shows the game was played, not left standing.</summary>
         public List<string> Play { get; } = new();
 
@@ -29,6 +33,9 @@ public static class Soak
     }
 
     const int FramesPerSecond = 50;
+    const int MenuSeconds = 10;
+    // Long enough for the bot to collect on the reward screens, spin the prize wheel and press play.
+    const int RewardPanelsSeconds = 30;
     const int ShowcaseSeconds = 20;
 
     // Loads fail, go unfilled and fail to show now and then; the consent service fails its first updates.
@@ -47,17 +54,22 @@ public static class Soak
         var figures = new Figures { GameHours = gameHours };
         int total = (int)(gameHours * 3600 * FramesPerSecond);
         int tenth = Math.Max(1, total / 10);
-        // The showcase first, then one long stay in the game scene: runs end and begin by the game's own flow, so
-        // anything a run leaves behind piles up where the samples see it.
-        int showcaseFrames = Math.Min(ShowcaseSeconds * FramesPerSecond, tenth / 4);
-        using (var run = new GameRun(folder, seed: 11, scene: "Showcase"))
+        // The shell first: the main menu (the bot presses play), the menu again (the bot looks in at the reward
+        // screens and the prize wheel, then plays), the showcase. Then one long stay in the game scene: runs end
+        // and begin by the game's own flow, so anything a run leaves behind piles up where the samples see it.
+        int rewardsAt = MenuSeconds * FramesPerSecond;
+        int showcaseAt = rewardsAt + RewardPanelsSeconds * FramesPerSecond;
+        int gameAt = showcaseAt + ShowcaseSeconds * FramesPerSecond;
+        using (var run = new GameRun(folder, seed: 11, scene: MainMenuSceneBuilder.SceneName))
         {
             var scenes = run.World.Scenes;
             string game = scenes.NameOf(SceneList.Game)!;
             long objectFrames = 0;
             for (int frame = 0; frame < total; frame++)
             {
-                if (frame == showcaseFrames) scenes.LoadScene(game);
+                if (frame == rewardsAt) scenes.LoadScene(MainMenuSceneBuilder.SceneName);
+                if (frame == showcaseAt) scenes.LoadScene("Showcase");
+                if (frame == gameAt) scenes.LoadScene(game);
                 if (frame % tenth == 0 && frame > 0) Sample(run, figures, ref objectFrames, tenth);
                 run.Step();
                 objectFrames += run.World.LiveObjectCount;
@@ -66,6 +78,7 @@ public static class Soak
             figures.Errors = run.World.ExceptionCount;
             figures.Frames = total;
         }
+        figures.StoredFiles.AddRange(Directory.EnumerateFiles(folder).Select(Path.GetFileName).Order()!);
         return figures;
     }
 

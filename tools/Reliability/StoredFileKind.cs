@@ -48,6 +48,12 @@ public sealed record StoredFileKind
     /// <summary>Where each value lives in the sample's bytes.</summary>
     public required Func<byte[], IReadOnlyList<ValueSpan>> Spans { get; init; }
 
+    /// <summary>
+    /// A file a person writes and the game only reads: a value it cannot use is replaced by the built-in one
+    /// with a warning, and the file stays for the person to mend.
+    /// </summary>
+    public bool WrittenByHand { get; init; }
+
     /// <summary>Cases that replace the whole file and belong to this kind's format.</summary>
     public required IReadOnlyList<WholeFileCase> WholeFileCases { get; init; }
 }

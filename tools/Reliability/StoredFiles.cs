@@ -15,7 +15,7 @@ namespace Reefbite.Reliability;
 /// </summary>
 public static class StoredFiles
 {
-    public static IReadOnlyList<StoredFileKind> All { get; } = [Preferences(), Consent(), Analytics(), AdSettings()];
+    public static IReadOnlyList<StoredFileKind> All { get; } = [Preferences(), Consent(), Analytics(), AdSettings(), .. GameSaves.All()];
 
     public static StoredFileKind Named(string name) => All.First(k => k.Name == name);
 
@@ -91,7 +91,8 @@ public static class StoredFiles
         ],
     };
 
-    static KillOutcome CounterJudge(int committed, int? read) =>
+    /// <summary>A counter that only grows: the last value stored or the one being stored is whole.</summary>
+    internal static KillOutcome CounterJudge(int committed, int? read) =>
         read is null ? (committed == 0 ? KillOutcome.Intact : KillOutcome.Lost)
         : read < committed ? KillOutcome.Lost
         : read > committed + 1 ? KillOutcome.Corrupt
@@ -137,7 +138,12 @@ public static class StoredFiles
     {
         Name = "consent",
         FileName = LocalConsentService.FileName,
-        OpenWriter = folder => n => AnswerConsent(OpenConsent(folder, new MemoryLog()), accept: n % 2 == 0),
+        OpenWriter = folder => n =>
+        {
+            var log = new MemoryLog();
+            AnswerConsent(OpenConsent(folder, log), accept: n % 2 == 0);
+            if (log.Count(LogLevel.Warning) > 0) throw new IOException("consent.json was not written");
+        },
         ReadValue = ReadConsent,
         // The answer is one choice, so an old or a new one is equally whole; only a missing answer is lost.
         Judge = (committed, read) => read is null && committed > 0 ? KillOutcome.Lost : KillOutcome.Intact,
@@ -284,6 +290,7 @@ public static class StoredFiles
     {
         Name = "ad settings",
         FileName = AdsConfig.FileName,
+        WrittenByHand = true,
         WriteSample = folder => File.WriteAllText(Path.Combine(folder, AdsConfig.FileName), sampleAdSettings),
         ReadAll = (folder, log) =>
         {

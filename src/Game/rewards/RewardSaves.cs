@@ -6,8 +6,9 @@ namespace Reefbite.Game.Rewards;
 /// <summary>
 /// Where the timers keep their records: NAME.dat in the data folder, in <see cref="RewardSaveFormat"/>.
 /// One per world. A file that is not ours to write this session (a newer format, another record
-/// type, one that cannot be read, moved or written) is left as it is, and its timer's record is
-/// kept here in memory instead, so the timer still runs until the game quits; without a data folder
+/// type, one that cannot be read or moved) is left as it is, and its timer's record is
+/// kept here in memory instead, so the timer still runs until the game quits; a record that cannot be
+/// written is kept here until a later save of it lands; without a data folder
 /// every record is kept in memory.
 /// </summary>
 public sealed class RewardSaves
@@ -19,6 +20,13 @@ public sealed class RewardSaves
 
     // Names whose file this session leaves alone, with the record kept in its place (null: none yet).
     readonly Dictionary<string, object?> inMemory = new();
+
+    // Records whose last write failed: read from here, and written again at the next save, so a fault
+    // that clears costs nothing once the timer saves again.
+    readonly Dictionary<string, object> unwritten = new();
+
+    // A failing data folder is said once, not at every save of every timer, until a write lands again.
+    bool writesFailing;
 
     public RewardSaves(IClock clock, ILog log, string folder)
     {
@@ -47,6 +55,7 @@ public sealed class RewardSaves
     public T? Load<T>(string name) where T : class, ISaveRecord<T>
     {
         if (inMemory.TryGetValue(name, out var held)) return held as T;
+        if (unwritten.TryGetValue(name, out var waiting)) return waiting as T;
         if (folder.Length == 0) return null;
 
         string path = PathOf(name);
@@ -75,7 +84,7 @@ public sealed class RewardSaves
         return T.FromPayload(frame.Payload) ?? MoveAside<T>(name, path, "it holds a value no timer writes");
     }
 
-    /// <summary>Writes the record through a temporary file; when that is not possible it is kept in memory.</summary>
+    /// <summary>Writes the record through a temporary file; when that is not possible it is kept in memory until a later save lands.</summary>
     public void Save<T>(string name, T record) where T : class, ISaveRecord<T>
     {
         if (folder.Length == 0 || inMemory.ContainsKey(name))
@@ -88,11 +97,15 @@ public sealed class RewardSaves
         try
         {
             SafeFile.WriteAtomically(path, RewardSaveFormat.Encode(T.TypeTag, record.ToPayload()));
+            unwritten.Remove(name);
+            if (writesFailing) log.Info("{0} written again", path);
+            writesFailing = false;
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
-            log.Error("{0} cannot be written ({1}); this timer runs in memory this session", path, e.Message);
-            inMemory[name] = record;
+            if (!writesFailing) log.Error("{0} cannot be written ({1}); the timers run in memory and save again once the data folder can be written", path, e.Message);
+            writesFailing = true;
+            unwritten[name] = record;
         }
     }
 
@@ -109,6 +122,7 @@ public sealed class RewardSaves
         try
         {
             File.Delete(path);
+            unwritten.Remove(name);
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {

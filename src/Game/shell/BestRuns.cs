@@ -12,7 +12,7 @@ public sealed class BestRuns
 
     public static BestRuns Load(string folder, ILog log)
     {
-        var runs = StoredJson.Load<BestRuns>(folder, FileName, log);
+        var runs = StoredJson.Load<BestRuns>(folder, FileName, log, r => StoredJson.IsWholeList(r.Runs));
         // A hand-edited file may be out of order or too long; the list shown is always the best ten.
         runs.Runs.Sort(ByScore);
         if (runs.Runs.Count > Kept) runs.Runs.RemoveRange(Kept, runs.Runs.Count - Kept);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 using Reefbite.Engine.Services;
 
 namespace Reefbite.Game.Shell;
@@ -11,14 +12,23 @@ public static class StoredJson
 {
     static readonly JsonSerializerOptions options = new() { WriteIndented = true, IncludeFields = true };
 
-    public static T Load<T>(string folder, string fileName, ILog log) where T : new()
+    /// <summary>
+    /// The stored value, or the defaults. <paramref name="isWhole"/> says whether what parsed can be used (a
+    /// list the file gives as null, or with a null in it, is damage like any other).
+    /// </summary>
+    public static T Load<T>(string folder, string fileName, ILog log, Func<T, bool>? isWhole = null) where T : new()
     {
         if (folder.Length == 0) return new T();
         string path = Path.Combine(folder, fileName);
         try
         {
             if (!File.Exists(path)) return new T();
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), options) ?? throw new JsonException("the file holds null");
+            byte[] bytes = SafeFile.ReadContent(path);
+            // The parser does not look inside names it skips: text that is not UTF-8 anywhere is damage.
+            if (!Utf8.IsValid(bytes)) throw new JsonException("it is not UTF-8 text");
+            var value = JsonSerializer.Deserialize<T>(bytes, options) ?? throw new JsonException("the file holds null");
+            if (isWhole != null && !isWhole(value)) throw new JsonException("a list in it is missing or holds an empty entry");
+            return value;
         }
         catch (Exception e) when (e is JsonException || SafeFile.IsFileError(e))
         {
@@ -40,6 +50,9 @@ public static class StoredJson
             log.Warning("{0} could not be written: {1}", path, e.Message);
         }
     }
+
+    /// <summary>Whether a list read from a file is there and holds no null entry.</summary>
+    public static bool IsWholeList<TItem>(List<TItem>? list) where TItem : class => list != null && !list.Contains(null!);
 
     static void MoveAside(string path, ILog log, string reason)
     {

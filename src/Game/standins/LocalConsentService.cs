@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Platform;
@@ -159,7 +160,10 @@ public sealed class LocalConsentService : IConsentService, IFrameDriven
         if (path == null || !File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(SafeFile.ReadContent(path));
+            byte[] bytes = SafeFile.ReadContent(path);
+            // The parser does not look inside names it skips: text that is not UTF-8 anywhere is damage.
+            if (!Utf8.IsValid(bytes)) throw new JsonException("it is not UTF-8 text");
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             int version = root.TryGetProperty("version", out var v) ? v.GetInt32() : 1;
             if (version > FormatVersion)

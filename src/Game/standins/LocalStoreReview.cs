@@ -1,4 +1,5 @@
 using Reefbite.Engine;
+using Reefbite.Engine.Services;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
 using Reefbite.Game.Scenes.Kit;
@@ -52,7 +53,10 @@ public sealed class LocalStoreReview : Component, IStoreReview
         return review;
     }
 
-    protected override void Awake() => answers = StoredJson.Load<ReviewAnswers>(World.Services.DataFolder, FileName, World.Log);
+    protected override void Awake() => answers = Load(World.Services.DataFolder, World.Log);
+
+    /// <summary>The stored answers, or none when the file is missing or damaged.</summary>
+    public static ReviewAnswers Load(string folder, ILog log) => StoredJson.Load<ReviewAnswers>(folder, FileName, log, a => StoredJson.IsWholeList(a.Answers));
 
     public ReviewOperation RequestReviewFlow()
     {

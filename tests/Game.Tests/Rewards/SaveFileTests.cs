@@ -207,4 +207,26 @@ public class SaveFileTests
         Assert.Equal(1, log.Count(LogLevel.Error));
         Assert.Equal(new byte[] { 7 }, File.ReadAllBytes(blocked));
     }
+
+    [Fact]
+    public void A_timer_whose_saves_failed_saves_again_once_the_folder_can_be_written_and_a_later_start_reads_it()
+    {
+        using var rig = new TimerRig();
+        string data = Path.Combine(rig.Folder, "data");
+        File.WriteAllBytes(data, new byte[] { 7 }); // a file where the data folder should be
+        var log = new MemoryLog();
+        var saves = new RewardSaves(rig.Clock, log, data);
+        var timer = new DailyReward(saves, "daily", 6);
+        timer.AddCallBack(_ => { });
+        rig.Advance(25 * 3600);
+        timer.Check(); // day 1 paid, not written
+
+        File.Delete(data); // the fault clears
+        rig.Advance(25 * 3600);
+        timer.Check(); // day 2 paid, written
+
+        Assert.Equal(3, new DailyReward(new RewardSaves(rig.Clock, new MemoryLog(), data), "daily", 6).dia);
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.True(log.Contains(LogLevel.Info, "written again"));
+    }
 }

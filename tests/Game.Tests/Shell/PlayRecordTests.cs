@@ -94,6 +94,44 @@ public class PlayRecordTests
         Assert.True(File.Exists(path + ".corrupt.1")); // the earlier damaged copy is kept
     }
 
+    /// <summary>Files that parse, or nearly, yet cannot be used; "\u00FF" stands for the byte 0xFF, never valid UTF-8.</summary>
+    public static TheoryData<string, string> UnusableContents => new()
+    {
+        { PlayProgress.FileName, "{\"BestLevel\": 4, \"\u00FFishEaten\": 9}" },
+        { BestRuns.FileName, "{\"Runs\": null}" },
+        { BestRuns.FileName, "{\"Runs\": [null, {\"Score\": 5, \"Level\": 1}]}" },
+        { BestRuns.FileName, "{\"R\u00FFns\": []}" },
+        { LocalStoreReview.FileName, "{\"Answers\": null}" },
+        { LocalStoreReview.FileName, "{\"Answers\": [null]}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableContents))]
+    public void A_file_with_text_that_is_not_UTF8_or_a_null_list_or_entry_is_moved_aside_and_the_review_and_a_run_still_work(string file, string content)
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, file);
+        File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes(content));
+        var app = new ShellWorld(dataFolder: folder.Path).Start(MainMenuSceneBuilder.SceneName);
+        app.Host.Step();
+        var review = (LocalStoreReview)app.World.Get<IStoreReview>();
+        review.LaunchReviewFlow(review.RequestReviewFlow().Result!);
+        app.Host.Step();
+        app.Tap(LocalStoreReview.NotNowName);
+        app.Host.Step();
+
+        Assert.Equal(0, app.World.ExceptionCount);
+        Assert.True(app.Log.Contains(LogLevel.Warning, path + " is damaged"));
+        Assert.True(File.Exists(path + ".corrupt"));
+        Assert.Single(review.Answers);
+        PlayRun(folder.Path, fish: 1);
+        var log = new MemoryLog();
+        Assert.Equal(1, PlayProgress.Load(folder.Path, log).RunsFinished);
+        Assert.Single(BestRuns.Load(folder.Path, log).Runs);
+        Assert.Single(LocalStoreReview.Load(folder.Path, log).Answers);
+        Assert.Empty(log.Entries);
+    }
+
     [Fact]
     public void The_answers_of_the_review_dialog_are_kept_across_launches()
     {

@@ -209,6 +209,7 @@ public sealed class StoredFileFaultTests : IDisposable
         { "wrong type", Encoding.UTF8.GetBytes("{\"answered\":\"yes\",\"personalized\":true}") },
         { "invalid UTF-8 key", [.. Encoding.UTF8.GetBytes("{\"answ"), 0xC3, .. Encoding.UTF8.GetBytes("red\":true,\"personalized\":true}")] },
         { "huge version", Encoding.UTF8.GetBytes("{\"version\":99999999999,\"answered\":true,\"personalized\":true}") },
+        { "invalid UTF-8 in a key the parser skips", [.. Encoding.UTF8.GetBytes("{\""), 0xFF, .. Encoding.UTF8.GetBytes("ersion\":1,\"answered\":true,\"personalized\":true}")] },
     };
 
     [Theory]

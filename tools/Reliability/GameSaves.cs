@@ -1,0 +1,178 @@
+using System.Buffers.Binary;
+using System.Text.Json;
+using Reefbite.Engine.Services;
+using Reefbite.Game.Rewards;
+using Reefbite.Game.Shell;
+using Reefbite.Game.StandIns;
+
+namespace Reefbite.Reliability;
+
+/// <summary>
+/// The game's own saves as entries of <see cref="StoredFiles.All"/>: the timed rewards' NAME.dat files
+/// (one checksummed record each) and the small JSON files of the achievements, the best runs and the
+/// review answers. Each is read and written with the game's own code.
+/// </summary>
+static class GameSaves
+{
+    static readonly DateTime moment = new(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+
+    public static IEnumerable<StoredFileKind> All() =>
+    [
+        RewardSave(RewardManager.SaveName, n => new SaveDaily(moment, n), r => r.dia),
+        RewardSave(RewardActive.SaveName, n => new SaveRewardActive(n, 1), r => r.timePass),
+        RewardSave(TimeRewardManager.SaveName, n => new SaveDateTime(moment.AddSeconds(n), n), r => r.index),
+        RewardSave(RewardManager.SaveName + ".pending", n => new SavePending(n), r => r.step),
+        Json("progress", PlayProgress.FileName, PlayProgress.Load, (p, folder, log) => p.Save(folder, log),
+            (p, n) => p.Add(new RunResult(n * 10, n % 40 + 1, 3, moment)),
+            // Fish eaten grows by three a run: a file mixing two writes would show it.
+            p => p.RunsFinished == 0 ? null : p.FishEaten == p.RunsFinished * 3 ? p.RunsFinished : -1,
+            [
+                new("wrong type: a text for a number", "{\"BestLevel\": \"high\"}"u8.ToArray()),
+                new("huge number", "{\"FishEaten\": 99999999999999999999}"u8.ToArray()),
+            ]),
+        Json("best runs", BestRuns.FileName, BestRuns.Load, (b, folder, log) => b.Save(folder, log),
+            (b, n) => b.Add(new RunResult(n, 2, 5, moment)),
+            b => b.Runs.Count == 0 ? null : b.Runs[0].Score,
+            [
+                new("no list", "{\"Runs\": null}"u8.ToArray()),
+                new("a run that is null", "{\"Runs\": [null, {\"Score\": 5, \"Level\": 1}]}"u8.ToArray()),
+                new("wrong type: a date", "{\"Runs\": [{\"Score\": 5, \"Date\": \"yesterday\"}]}"u8.ToArray()),
+            ]),
+        Json("review", LocalStoreReview.FileName, LocalStoreReview.Load,
+            (a, folder, log) => StoredJson.Save(folder, LocalStoreReview.FileName, a, log),
+            (a, n) => a.Answers.Add(new ReviewAnswer { Stars = n % (LocalStoreReview.Stars + 1), Time = moment }),
+            a => a.Answers.Count == 0 ? null : a.Answers.Count,
+            [
+                new("no list", "{\"Answers\": null}"u8.ToArray()),
+                new("an answer that is null", "{\"Answers\": [null]}"u8.ToArray()),
+            ]),
+    ];
+
+    // ---- NAME.dat
+
+    static RewardSaves OpenSaves(string folder, ILog log) => new(new ManualClock(moment, TimeSpan.Zero), log, folder);
+
+    /// <summary>A timer's save; the kill loop's counter is one field of its record, the other fields fixed.</summary>
+    static StoredFileKind RewardSave<T>(string name, Func<int, T> make, Func<T, int> counter) where T : class, ISaveRecord<T>
+    {
+        int? Read(string folder, ILog log) => OpenSaves(folder, log).Load<T>(name) is { } record ? counter(record) : null;
+        byte[] Frame(ushort version, ushort tag, byte[] payload) => RewardFrame(version, tag, payload);
+        ushort otherTag = (ushort)(T.TypeTag % 4 + 1);
+        return new StoredFileKind
+        {
+            Name = name,
+            FileName = name + RewardSaves.Extension,
+            OpenWriter = folder =>
+            {
+                var log = new MemoryLog();
+                var saves = OpenSaves(folder, log);
+                return n =>
+                {
+                    int errors = log.ErrorCount;
+                    saves.Save(name, make(n));
+                    if (log.ErrorCount > errors) throw new IOException(name + RewardSaves.Extension + " was not written");
+                };
+            },
+            ReadValue = Read,
+            Judge = StoredFiles.CounterJudge,
+            WriteSample = folder => OpenSaves(folder, new MemoryLog()).Save(name, make(7)),
+            ReadAll = (folder, log) => OpenSaves(folder, log).Load<T>(name) is { } record ? new Dictionary<string, string> { ["record"] = record.ToString()! } : new(),
+            // The record is checked whole by its checksum: any damage costs the whole record.
+            Spans = bytes => [new ValueSpan("record", 0, bytes.Length)],
+            WholeFileCases =
+            [
+                new("huge length field", Patched(Frame(RewardSaveFormat.Version, T.TypeTag, make(7).ToPayload()), 8, int.MaxValue)),
+                new("payload of another size", Frame(RewardSaveFormat.Version, T.TypeTag, [1, 2, 3])),
+                new("a value no timer writes", Frame(RewardSaveFormat.Version, T.TypeTag, make(-5).ToPayload())),
+                new("newer format version", Frame(RewardSaveFormat.Version + 1, T.TypeTag, make(7).ToPayload()), MustStayUntouched: true),
+                new("another timer's record", Frame(RewardSaveFormat.Version, otherTag, new byte[12]), MustStayUntouched: true),
+            ],
+        };
+    }
+
+    /// <summary>A frame as <see cref="RewardSaveFormat"/> lays it out, with any version and tag, its checksum right.</summary>
+    static byte[] RewardFrame(ushort version, ushort tag, byte[] payload)
+    {
+        byte[] file = RewardSaveFormat.Encode(tag, payload);
+        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(4), version);
+        int end = file.Length - RewardSaveFormat.ChecksumSize;
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(end), Crc32(file.AsSpan(0, end)));
+        return file;
+    }
+
+    static byte[] Patched(byte[] file, int at, int value)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(at), value);
+        return file;
+    }
+
+    /// <summary>The common CRC-32, computed bit by bit: the harness's own check of the format, not the game's.</summary>
+    static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int bit = 0; bit < 8; bit++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    // ---- small JSON files
+
+    /// <summary>
+    /// A JSON save read and written by the game's own code; the kill loop's step is the change the game
+    /// makes (a run added, an answer kept) followed by a save. The file is taken as a whole: one that does
+    /// not parse is moved aside and the defaults used.
+    /// </summary>
+    static StoredFileKind Json<T>(string name, string fileName, Func<string, ILog, T> load, Action<T, string, ILog> save,
+        Action<T, int> change, Func<T, int?> counter, WholeFileCase[] cases)
+    {
+        return new StoredFileKind
+        {
+            Name = name,
+            FileName = fileName,
+            OpenWriter = folder =>
+            {
+                var log = new MemoryLog();
+                var value = load(folder, log);
+                return n =>
+                {
+                    int warnings = log.Count(LogLevel.Warning);
+                    change(value, n);
+                    save(value, folder, log);
+                    if (log.Count(LogLevel.Warning) > warnings) throw new IOException(fileName + " was not written");
+                };
+            },
+            ReadValue = (folder, log) =>
+            {
+                int? n = counter(load(folder, log));
+                if (n < 0) log.Warning("{0} holds two writes mixed", fileName);
+                return n;
+            },
+            Judge = StoredFiles.CounterJudge,
+            WriteSample = folder =>
+            {
+                var log = new MemoryLog();
+                var value = load(folder, log);
+                for (int n = 1; n <= 3; n++) change(value, n);
+                save(value, folder, log);
+            },
+            // A start reads the file and the game goes on to change it (a run ends, an answer is kept).
+            ReadAll = (folder, log) =>
+            {
+                var value = load(folder, log);
+                change(value, 100);
+                return new Dictionary<string, string> { ["file"] = JsonSerializer.Serialize(value) };
+            },
+            Spans = bytes => [new ValueSpan("file", 0, bytes.Length)],
+            WholeFileCases =
+            [
+                new("wrong type: a list", "[1, 2, 3]"u8.ToArray()),
+                new("wrong type: null", "null"u8.ToArray()),
+                new("deep nesting", System.Text.Encoding.UTF8.GetBytes("{\"x\": " + new string('[', 5000) + new string(']', 5000) + "}")),
+                .. cases,
+            ],
+        };
+    }
+}
