@@ -37,9 +37,12 @@ public static class GameBench
         var world = host.World;
         Bootstrap.Start(world, GameSceneBuilder.SceneName);
         host.Step();
+        // As a player starts a run: the start wheel closed without a spin, then a first touch.
+        GameButtons.GB.CloseSpinWheel();
+        host.Step();
         host.Tap(new Vector2(640, 200));
         var player = world.FindObjectOfType<Player>()!;
-        var spawner = world.FindObjectOfType<EnemySpawnerNew>()!;
+        var spawner = GameButtons.GB.enemySpawner.GetComponent<EnemySpawnerNew>()!;
         // A mid-game field: level 6 widens the view and brings fish of several sizes.
         player.level = 6;
         player.UpgradePlayer();

@@ -31,7 +31,9 @@ public class KeysTests
         string log = Path.Combine(dir.Path, "reefbite.log");
         // The question's Quit button sits left of the middle of a 1280x720 window.
         string script = BuiltProgram.XdotoolScript(log,
-            "xdotool mousemove --window $win 640 40 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 key Escape sleep 0.5; " +
+            "xdotool mousemove --window $win 640 40 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 key Escape; " +
+            // A busy machine may take a while to draw the question: click Quit once the log says it is up.
+            $"for i in $(seq 100); do grep -q 'asking whether to quit' '{log}' && break; sleep 0.2; done; sleep 0.3; " +
             "xdotool mousemove --window $win 510 420 mousedown 1 sleep 0.1 mouseup 1");
         var started = DateTime.UtcNow;
         var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene", "Showcase", "--seconds", "60" });
