@@ -145,6 +145,7 @@ public static class WindowRun
                 exitCode = 1;
             }
             pump.Collect();
+            if (world.QuitRequested) setup.Log.Info("quit by the player");
             if (lastFrame || world.QuitRequested) break;
             pump.WaitUntil(clock, now + 1.0 / FrameRate(world.Time.TargetFrameRate));
         }

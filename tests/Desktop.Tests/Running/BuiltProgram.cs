@@ -90,12 +90,13 @@ public static class BuiltProgram
     /// <summary>
     /// A script for <see cref="RunScript"/>: it starts the program, waits until the window has drawn
     /// (its log says the art is painted), runs the xdotool commands with $win set to the window, and
-    /// waits for the program to end.
+    /// waits for the program to end. A program that dies before it draws ends the wait too.
     /// </summary>
     public static string XdotoolScript(string log, string commands) =>
         "\"$@\" & app=$!; " +
-        $"until grep -q 'art painted' '{log}' 2>/dev/null; do sleep 0.2; done; sleep 0.5; " +
-        "win=$(xdotool search --name Reefbite | head -n 1); " +
+        $"until grep -q 'art painted' '{log}' 2>/dev/null || ! kill -0 $app 2>/dev/null; do sleep 0.2; done; " +
+        "if ! kill -0 $app 2>/dev/null; then wait $app; exit $?; fi; " +
+        "win=$(xdotool search --sync --name Reefbite | head -n 1); " +
         commands + "; " +
         "wait $app";
 

@@ -2,6 +2,10 @@ namespace Reefbite.Desktop.Tests.Running;
 
 public class KeysTests
 {
+    /// <summary>A script step that waits, at most 20 s, until the log says text (a busy machine may be slow to get there).</summary>
+    static string WaitFor(string log, string text) =>
+        $"for i in $(seq 100); do grep -q '{text}' '{log}' && break; sleep 0.2; done;";
+
     [XvfbFact(NeedsXdotool = true)]
     public void Keys_steer_the_fish_and_p_and_esc_pause_and_resume_play_in_the_window()
     {
@@ -11,7 +15,9 @@ public class KeysTests
         string script = BuiltProgram.XdotoolScript(log,
             "xdotool mousemove --window $win 640 600 mousedown 1 sleep 0.2 mouseup 1 sleep 0.3; " +
             "xdotool keydown Right sleep 0.6 keyup Right sleep 0.2 keydown a sleep 0.6 keyup a sleep 0.2; " +
-            "xdotool key p sleep 0.5 key p sleep 0.5 key Escape");
+            $"xdotool key p; {WaitFor(log, "pause screen opened")} " +
+            $"xdotool key p; {WaitFor(log, "pause screen closed")} " +
+            "xdotool key Escape");
         var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene=-Game", "--seconds", "12", "--screenshot", png });
 
         Assert.True(run.ExitCode == 0, run.Error);
@@ -32,15 +38,15 @@ public class KeysTests
         // The question's Quit button sits left of the middle of a 1280x720 window.
         string script = BuiltProgram.XdotoolScript(log,
             "xdotool mousemove --window $win 640 40 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 key Escape; " +
-            // A busy machine may take a while to draw the question: click Quit once the log says it is up.
-            $"for i in $(seq 100); do grep -q 'asking whether to quit' '{log}' && break; sleep 0.2; done; sleep 0.3; " +
+            // Click Quit once the log says the question is up.
+            $"{WaitFor(log, "asking whether to quit")} sleep 0.3; " +
             "xdotool mousemove --window $win 510 420 mousedown 1 sleep 0.1 mouseup 1");
-        var started = DateTime.UtcNow;
         var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene", "Showcase", "--seconds", "60" });
 
         Assert.True(run.ExitCode == 0, run.Error);
-        Assert.Contains("asking whether to quit", File.ReadAllText(log));
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(40), "the window stayed open after Quit");
+        string text = File.ReadAllText(log);
+        Assert.Contains("asking whether to quit", text);
+        Assert.Contains("quit by the player", text); // not the --seconds limit running out
     }
 
     [XvfbFact(NeedsXdotool = true)]

@@ -57,8 +57,9 @@ public class WindowMemoryTests
     {
         using var dir = new TempDir();
         string log = Path.Combine(dir.Path, "reefbite.log");
-        string script = BuiltProgram.XdotoolScript(log, "xdotool mousemove --window $win 640 100 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 key F11 sleep 1");
-        var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene", "Showcase", "--seconds", "6", "--window-size", "900x500" });
+        string script = BuiltProgram.XdotoolScript(log, "xdotool mousemove --window $win 640 100 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 key F11");
+        // Time enough for F11 to land before the run ends, even on a busy machine.
+        var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene", "Showcase", "--seconds", "20", "--window-size", "900x500" });
         Assert.True(run.ExitCode == 0, run.Error);
         string settings = File.ReadAllText(Path.Combine(dir.Path, "window.json"));
         Assert.Contains("\"fullScreen\": true", settings);
