@@ -15,7 +15,7 @@ public static class BalanceBench
 {
     const int Seeds = 20, StepSeconds = 30, Steps = 20;
 
-    sealed record Figures(int Level, int Deaths, int Runs, int Kills, int Errors);
+    sealed record Figures(int Level, int Deaths, int Revives, int Runs, int Kills, int Errors);
 
     public static int Run(string[] args)
     {
@@ -65,7 +65,7 @@ public static class BalanceBench
         string last = output.TrimEnd().Split('\n')[^1];
         using var doc = JsonDocument.Parse(last);
         var r = doc.RootElement;
-        return new Figures(r.GetProperty("level").GetInt32(), r.GetProperty("deaths").GetInt32(), r.GetProperty("runs").GetInt32(), r.GetProperty("kills").GetInt32(), r.GetProperty("errors").GetInt32());
+        return new Figures(r.GetProperty("level").GetInt32(), r.GetProperty("deaths").GetInt32(), r.GetProperty("revives").GetInt32(), r.GetProperty("runs").GetInt32(), r.GetProperty("kills").GetInt32(), r.GetProperty("errors").GetInt32());
     }
 
     static void Chart(string path, double[] minutes, double[][] levels, double[] median)
@@ -109,7 +109,7 @@ public static class BalanceBench
             runs_per_seed = Stats.Median(finals.Select(f => (double)f.Runs).ToList()),
             final_level_median = Stats.Median(finals.Select(f => (double)f.Level).ToList()),
             share_won = finals.Count(f => f.Level >= Player.MaxLevel) / (double)finals.Count,
-            revives_per_run = (double?)null, // the bot does not count revives yet
+            revives_per_run = Stats.Median(finals.Select(f => (double)f.Revives / Math.Max(1, f.Runs)).ToList()),
             errors = finals.Sum(f => f.Errors),
         };
         return JsonSerializer.Serialize(summary, new JsonSerializerOptions { WriteIndented = true });

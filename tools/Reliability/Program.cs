@@ -55,7 +55,7 @@ public static class Program
 
             bool met = killed.Corrupt == 0 && killed.Lost == 0 && damaged.Crashes == 0 && damaged.ValuesLostToAnotherKeysDamage == 0
                        && damaged.NewerVersionsTouched == 0 && damaged.DamagedLeftInPlace == 0
-                       && faults.Recovered + faults.Skipped == faults.Cases && soak.Errors == 0;
+                       && faults.Recovered + faults.Skipped == faults.Cases && soak.Errors == 0 && soak.Flat;
             return met ? 0 : 1;
         }
         finally

@@ -18,13 +18,14 @@ public static class HeadlessRun
             var host = new HeadlessHost(setup.World);
             var bot = options.Autoplay ? new AutoPlayer(setup.World) : null;
             int frames = FrameLimit(options, HeadlessHost.DefaultFrameSeconds) ?? DefaultFrames;
-            for (int i = 0; i < frames && !setup.World.QuitRequested; i++)
+            int ran = 0;
+            for (; ran < frames && !setup.World.QuitRequested; ran++)
             {
                 bot?.BeforeFrame();
                 host.Step();
                 setup.Log.FlushIfDue();
             }
-            setup.Log.Host(Engine.Services.LogLevel.Info, "headless run finished after {0} frames", frames);
+            setup.Log.Host(Engine.Services.LogLevel.Info, "headless run finished after {0} frames", ran);
             figures = bot?.FiguresJson();
         }
         // After everything else has been logged and saved: the figures are the last line.

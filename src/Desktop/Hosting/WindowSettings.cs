@@ -21,7 +21,7 @@ public sealed record WindowSettings(int X, int Y, int Width, int Height, bool Fu
         if (!File.Exists(path)) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(SafeFile.ReadContent(path));
             var root = doc.RootElement;
             var settings = new WindowSettings(
                 root.GetProperty("x").GetInt32(), root.GetProperty("y").GetInt32(),

@@ -43,7 +43,9 @@ public sealed class AtlasCache
         {
             try
             {
-                log.Warning("art cache {0} is damaged ({1}); moved to {2}, painting the art again", FilePath, damage, SafeFile.MoveAside(FilePath));
+                // A cache, not the player's data: one damaged copy is kept to look at, never a pile of them.
+                File.Move(FilePath, FilePath + ".corrupt", overwrite: true);
+                log.Warning("art cache {0} is damaged ({1}); moved to {0}.corrupt, painting the art again", FilePath, damage);
             }
             catch (Exception e) when (SafeFile.IsFileError(e))
             {
@@ -112,7 +114,7 @@ public sealed class AtlasCache
             var info = new FileInfo(path);
             if (!info.Exists) return (null, null);
             if (info.Length > MaxFileBytes) return (null, "too large");
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFile.ReadContent(path);
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {

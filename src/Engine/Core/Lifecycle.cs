@@ -281,10 +281,11 @@ internal sealed class Lifecycle
     bool Allowed(Component c, Phase phase)
     {
         if (CanReceive(c.Life, phase)) return true;
+        // Once per kind and component type: a fault in a per-frame phase would otherwise fill the log.
+        if (!ThrowOnImpossibleCall && !reportedFaults.Add((c.GetType(), phase, c.Life))) return false;
         string fault = $"engine fault: {phase} cannot reach {c.GetType().Name} \"{c.GameObject?.Name}\" while it is {c.Life}";
         if (ThrowOnImpossibleCall) throw new LifecycleFault(fault);
-        // Once per kind and component type: a fault in a per-frame phase would otherwise fill the log.
-        if (reportedFaults.Add((c.GetType(), phase, c.Life))) world.Log.Error("{0}; the call is skipped", fault);
+        world.Log.Error("{0}; the call is skipped", fault);
         return false;
     }
 

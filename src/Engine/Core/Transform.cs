@@ -81,9 +81,7 @@ public class Transform
     /// <summary>A direction of this transform's own axes in world space: turned, not scaled.</summary>
     public Vector3 TransformDirection(Vector3 local)
     {
-        float yaw = Yaw;
-        if (yaw != 0) local = local with { X = local.X * MathF.Cos(yaw * (MathF.PI / 180f)) };
-        return RotateZ(local, Rotation);
+        return RotateZ(Seen(local, Yaw), Rotation);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)

@@ -42,13 +42,8 @@ public sealed class FileLog : LogBase, IDisposable
                 Directory.CreateDirectory(folder);
             }
 
-            var existing = new FileInfo(FilePath);
-            if (existing.Exists && existing.Length > MaxBytesBeforeRollover)
-            {
-                File.Move(FilePath, FilePath + ".old", overwrite: true);
-            }
-
             OpenFile();
+            if (fileBytes > MaxBytesBeforeRollover) RollOver();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

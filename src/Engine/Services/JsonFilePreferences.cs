@@ -205,26 +205,16 @@ public sealed class JsonFilePreferences : PreferenceStore, IDisposable
 
     private void Write()
     {
-        string temp = Path.Combine(FolderPath, TempPrefix + Random.Shared.Next().ToString("x8", CultureInfo.InvariantCulture));
         try
         {
-            // The folder may have been missing at start (or removed since); making it is part of the write.
-            Directory.CreateDirectory(FolderPath);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            SafeFile.WriteAtomically(FilePath, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                {
-                    WriteValues(writer);
-                }
-
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, FilePath, overwrite: true);
+                using var writer = new Utf8JsonWriter(stream, WriterOptions);
+                WriteValues(writer);
+            });
         }
         catch (Exception ex) when (IsFileError(ex))
         {
-            DeleteQuietly(temp);
             failedWrites++;
             nextAttemptAt = milliseconds() + RetryIntervalMs;
             if (failedWrites == 1)
@@ -263,17 +253,5 @@ public sealed class JsonFilePreferences : PreferenceStore, IDisposable
         writer.WriteEndObject();
     }
 
-    private static void DeleteQuietly(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (IsFileError(ex))
-        {
-            // A temporary file left behind is removed at the next start.
-        }
-    }
-
-    private static bool IsFileError(Exception ex) => ex is IOException or UnauthorizedAccessException;
+    private static bool IsFileError(Exception ex) => SafeFile.IsFileError(ex);
 }

@@ -89,14 +89,15 @@ public sealed class AutoPlayer(World world)
         Track(player);
         if (frames % PanelCheckFrames == 0) PressPanelButtons();
         // A finger already on the glass when the drag hint shows does not start the run: lift it first.
-        bool hintWaiting = world.Find(GameSceneBuilder.DragHintName) != null && fingerDown && !liftedForHint;
+        bool hintShows = world.Find(GameSceneBuilder.DragHintName) != null;
+        bool hintWaiting = hintShows && fingerDown && !liftedForHint;
         if (world.Time.TimeScale == 0 || player.isDead || !player.GameObject.ActiveInHierarchy || hintWaiting)
         {
             if (hintWaiting) liftedForHint = true;
             Lift();
             return;
         }
-        if (world.Find(GameSceneBuilder.DragHintName) == null) liftedForHint = false;
+        if (!hintShows) liftedForHint = false;
         Steer(player);
     }
 

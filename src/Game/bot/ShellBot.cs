@@ -45,8 +45,6 @@ public sealed class ShellBot(World world)
         TutorialSceneBuilder.Ok1Name, TutorialSceneBuilder.Ok2Name, TutorialSceneBuilder.Ok3Name, TutorialSceneBuilder.ClosingButtonName,
     };
 
-    /// <summary>The reward panels the bot opened, over the whole run.</summary>
-    public int RewardPanelVisits { get; private set; }
 
     /// <summary>Presses at most one button; returns true while a screen of the shell, not the game, is up.</summary>
     public bool Act()
@@ -165,11 +163,7 @@ public sealed class ShellBot(World world)
         if (panel == null)
         {
             string button = rewardPanelsLeft == 2 ? "DailyrewardButton" : "ShopButton";
-            if (Read("menu") && Press(button))
-            {
-                RewardPanelVisits++;
-                rewardPanelFrames = 0;
-            }
+            if (Read("menu") && Press(button)) rewardPanelFrames = 0;
             return;
         }
         if (++rewardPanelFrames < RewardPanelFrames)

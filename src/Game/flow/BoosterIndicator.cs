@@ -1,5 +1,4 @@
 using Reefbite.Engine;
-using Reefbite.Engine.Rendering;
 using Reefbite.Engine.UI;
 
 namespace Reefbite.Game.Flow;
@@ -11,7 +10,6 @@ public sealed class BoosterIndicator : Component
     public GameObject badge = null!;
     public Image icon = null!;
     public Text seconds = null!;
-    public List<Sprite> icons = new();
 
     protected override void Update()
     {
@@ -20,7 +18,8 @@ public sealed class BoosterIndicator : Component
         if (badge.ActiveSelf != show) badge.SetActive(show);
         if (!show) return;
         int kind = (int)uiManager.activeBooster!.Value;
-        if (kind < icons.Count) icon.Sprite = icons[kind];
+        var pictures = uiManager.boosterImages;
+        if (kind < pictures.Count) icon.Sprite = pictures[kind];
         seconds.Content = UIManager.SecondsText(MathF.Ceiling((float)left));
     }
 }

@@ -62,8 +62,6 @@ public class GameButtons : Component
     bool spinRewardAccepted;
     readonly List<GameObject> loose = new();
 
-    /// <summary>Whether this run's reward has been taken (by claim or by a watched multiply video).</summary>
-    public bool RunCommitted => runCommitted;
 
     /// <summary>Whether the spin reward panel was accepted; the wheel's sequence does not pause time after that.</summary>
     public bool SpinRewardAccepted => spinRewardAccepted;

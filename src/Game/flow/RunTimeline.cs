@@ -23,8 +23,6 @@ public sealed class RunTimeline : Component
 
     public int SampleCount { get; private set; }
     public int MarkCount { get; private set; }
-    /// <summary>Game seconds between samples.</summary>
-    public float Step => step;
     public float Elapsed => elapsed;
     public int ScoreAt(int sample) => scores[sample];
     public float MarkTime(int mark) => markTimes[mark];

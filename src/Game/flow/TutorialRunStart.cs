@@ -1,12 +1,11 @@
 using Reefbite.Engine;
-using Reefbite.Game.Shell;
 
 namespace Reefbite.Game.Flow;
 
 /// <summary>
 /// The opening of the tutorial run: the game scene shows its HUD when the start wheel closes, and the
-/// tutorial has no wheel, so this shows it on the first update (after the HUD's own first frame hid it)
-/// and plays the gameplay music. The tutorial's own steps show the hints and start the spawners.
+/// tutorial has no wheel, so this shows it on the first update (after the HUD's own first frame hid it);
+/// the run's buttons play the music. The tutorial's own steps show the hints and start the spawners.
 /// </summary>
 public sealed class TutorialRunStart : Component
 {
@@ -16,7 +15,6 @@ public sealed class TutorialRunStart : Component
     {
         // On the first update, after the HUD's own first frame has hidden it.
         uiManager!.ActivateGamePlayUI();
-        AudioController.Instance?.PlayBgMusic(Sound.GamePlay);
         Enabled = false;
     }
 }

@@ -63,7 +63,7 @@ public sealed class RewardSaves
         try
         {
             if (!File.Exists(path)) return null;
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFile.ReadContent(path);
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {

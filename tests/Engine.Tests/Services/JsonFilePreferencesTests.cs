@@ -346,7 +346,7 @@ public sealed class JsonFilePreferencesTests : IDisposable
         Assert.Contains(PrefsPath, Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
     }
 
-    [Fact]
+    [RootFact]
     public void ADamagedFileThatCannotBeMovedAsideIsNeverOverwritten()
     {
         File.WriteAllText(PrefsPath, "{\"Coins\": 99, oops");
@@ -485,4 +485,13 @@ public sealed class JsonFilePreferencesTests : IDisposable
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+}
+
+/// <summary>A test that makes a file immutable (chattr +i), which only root may do: skipped for other users.</summary>
+public sealed class RootFactAttribute : FactAttribute
+{
+    public RootFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") Skip = "making a file immutable needs root";
+    }
 }

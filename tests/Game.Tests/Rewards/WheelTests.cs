@@ -73,7 +73,7 @@ public class WheelTests
     public void A_fresh_wheel_shows_300_one_spin_pays_the_slice_it_stops_on_and_a_second_is_refused()
     {
         using var game = new RewardScreens();
-        var host = game.Open(MoneyWheel);
+        var host = game.Open(MoneyWheel, seed: 2); // a seed whose first prize is below the price of a spin
         var manager = host.Screen<WheelManager>();
         Assert.Equal("300", manager.text!.Content);
 
@@ -92,7 +92,7 @@ public class WheelTests
 
         host.TapOn(host.World.Find("Win")!.ButtonNamed("OkButton"));
         Assert.False(manager.win.ActiveSelf);
-        if (prize >= WheelManager.SpinPrice) return;
+        Assert.True(prize < WheelManager.SpinPrice, "this seed's first prize must leave too little for a second spin");
         host.TapOn(host.World.Find("SpinButton")!.GetComponent<Engine.UI.Button>()!);
         Assert.True(manager.go!.ActiveSelf);
         Assert.Equal(prize, game.Money);

@@ -21,18 +21,21 @@ public class FishSizeTests
         var world = host.World;
         var spawner = world.FindObjectOfType<Reefbite.Game.Flow.GameButtons>()!.enemySpawner.GetComponent<EnemySpawnerNew>()!;
         var player = world.PlayerFish();
+        float previous = 0, drawn = 0;
         for (int level = 1; level <= ArtKit.EnemyLevels; level++)
         {
             foreach (var template in new[] { spawner.enemyTemplatesFromLeft[level - 1], spawner.enemyTemplatesFromRight[level - 1] })
             {
                 var fish = world.Instantiate(template, Vector3.Zero, 0);
-                Assert.Equal(ArtKit.FishLength(level), DrawnLength(fish), 4);
-                if (level > 1)
-                    Assert.Equal(ArtKit.LengthGrowthPerLevel, DrawnLength(fish) / ArtKit.FishLength(level - 1), 3);
+                drawn = DrawnLength(fish);
+                Assert.Equal(ArtKit.FishLength(level), drawn, 4);
+                // One step of about a sixth per level, measured on the drawn fish of the level below.
+                if (level > 1) Assert.Equal(1.17f, drawn / previous, 3);
                 if (level <= Player.MaxLevel)
                     Assert.Equal(DrawnLength(player.playerModels[level - 1]), DrawnLength(fish), 4);
                 world.Destroy(fish);
             }
+            previous = drawn;
         }
     }
 

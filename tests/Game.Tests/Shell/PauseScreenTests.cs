@@ -20,8 +20,7 @@ public sealed class PauseScreenTests
     static HeadlessHost Playing(MemoryLog? log = null)
     {
         var host = GameScene.Open(log: log);
-        host.Step();
-        host.Tap(new Vector2(640, 200));
+        host.StartRun();
         host.RunSeconds(0.5f);
         return host;
     }

@@ -53,7 +53,6 @@ public static class BoosterPanelBuilder
         indicator.badge = badge;
         indicator.icon = Ui.Icon(badge, "Icon", Box.At(-42, 0, 44, 44));
         indicator.seconds = Ui.Label(badge, "Seconds", Box.At(28, 0, 80, 44), "", new(30));
-        foreach (var kind in Enum.GetValues<BoosterKind>()) indicator.icons.Add(ArtKit.Booster(kind));
         badge.SetActive(false);
         return indicator;
     }

@@ -39,8 +39,6 @@ public static class FieldBuilder
 
     const int EnemyOrder = 10, BoosterOrder = 12;
 
-    static readonly string[] boosterTags = { "Bomb", "Immunity", "ScoreBooster", "LevelBooster" };
-
     /// <summary>The walls, the spawn paths and the effects' parent, scaled with the camera's zoom.</summary>
     public static (WaypointsFollower left, WaypointsFollower right) BuildRig(World world, GameObject gameLevel, Camera camera)
     {
@@ -109,7 +107,7 @@ public static class FieldBuilder
     static GameObject BoosterTemplate(World world, BoosterKind kind, bool fromLeft)
     {
         var go = world.CreateTemplate(kind + (fromLeft ? " from left" : " from right"));
-        go.Tag = boosterTags[(int)kind];
+        go.Tag = BoosterController.BoosterTags[(int)kind];
         var body = go.AddComponent<CircleCollider>();
         body.IsTrigger = true;
         body.Radius = 0.5f * BoosterIconScale;

@@ -1,7 +1,5 @@
 using Reefbite.Engine;
-using Reefbite.Engine.Rendering;
 using Reefbite.Engine.Scenes;
-using Reefbite.Game.Art;
 using Reefbite.Game.Rewards;
 using Reefbite.Game.Scenes.Kit;
 using RewardMenu = Reefbite.Game.Rewards.Menu;
@@ -24,14 +22,7 @@ public sealed class RewardScene(string name, Action<GameObject> buildScreen, boo
 
     public override void Build(World world)
     {
-        var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Tag = "MainCamera";
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = Palette.Deep;
-        world.CreateObject("Backdrop").AddComponent<SpriteRenderer>().Sprite = ArtKit.Background;
-
-        var canvas = Ui.Canvas(world, "Canvas");
-        canvas.RectTransform!.Stretch();
+        var canvas = Startup.ShellStage.Build(world).Canvas;
         var frame = Ui.Panel(canvas, "Frame", Box.At(0, -30, 940, 610), catchesPresses: true);
         buildScreen(frame);
         if (withRewardTabs) Tabs(canvas);
