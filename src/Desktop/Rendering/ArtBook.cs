@@ -157,32 +157,56 @@ public sealed class ArtBook : IDisposable
     /// <summary>The painted frames of one sprite, before they have a place in a page.</summary>
     sealed record Painted(CellKind Kind, Rgba[] Frames, object? Art);
 
-    /// <summary>The shared pictures, the badges, then every sprite painted on all cores and placed in order.</summary>
+    /// <summary>
+    /// The shared pictures, the badges and every sprite (painted on all cores), placed tallest first so
+    /// each shelf of the page is filled with pictures of about its height: a smaller page to send,
+    /// keep and cache.
+    /// </summary>
     AtlasLayout PaintMain(AtlasPage main, IReadOnlyList<Sprite> sprites)
     {
         var backdrop = (BackdropArt)ArtKit.Background.Art!;
-        var sharedRects = new Rectangle[AtlasLayout.SharedCount];
-        sharedRects[AtlasLayout.White] = Place(main, Solid(8));
-        sharedRects[AtlasLayout.Dot] = Place(main, IconPainter.Dot(32, ring: false));
-        sharedRects[AtlasLayout.Bubble] = Place(main, IconPainter.Dot(32, ring: true));
-        sharedRects[AtlasLayout.Gradient] = Place(main, BackdropPainter.Gradient(backdrop, 256));
-        sharedRects[AtlasLayout.Ray] = Place(main, BackdropPainter.Ray(96, 512));
-        sharedRects[AtlasLayout.Seabed] = Place(main, BackdropPainter.Seabed(backdrop, 1280, 200));
-        sharedRects[AtlasLayout.Kelp] = Place(main, BackdropPainter.Kelp(backdrop, 80, 360));
-        var badgeRects = new Rectangle[2 * ArtKit.EnemyLevels];
-        for (int player = 0; player < 2; player++)
-        for (int level = 1; level <= ArtKit.EnemyLevels; level++)
-            badgeRects[player * ArtKit.EnemyLevels + level - 1] = PaintBadge(main, level, player == 1);
+        var pieces = new List<Rgba>
+        {
+            // In the order of AtlasLayout's shared pictures.
+            Rgba.Of(Solid(8)),
+            Rgba.Of(IconPainter.Dot(32, ring: false)),
+            Rgba.Of(IconPainter.Dot(32, ring: true)),
+            Rgba.Of(BackdropPainter.Gradient(backdrop, 256)),
+            Rgba.Of(BackdropPainter.Ray(96, 512)),
+            Rgba.Of(BackdropPainter.Seabed(backdrop, 1280, 200)),
+            Rgba.Of(BackdropPainter.Kelp(backdrop, 80, 360)),
+        };
+        int badgeCount = 2 * ArtKit.EnemyLevels;
+        var discs = new[] { BadgeDisc(player: false), BadgeDisc(player: true) };
+        for (int i = 0; i < badgeCount; i++) pieces.Add(discs[i / ArtKit.EnemyLevels]);
 
         var (painted, errors) = PaintAll(sprites);
-        var places = new CellPlace[sprites.Count];
+        var firstPiece = new int[sprites.Count];
         for (int i = 0; i < sprites.Count; i++)
         {
             if (painted[i] == null) Warn(sprites[i], errors[i]);
-            places[i] = PlaceFrames(main, painted[i], sharedRects) ?? throw new InvalidOperationException("The atlas page is full.");
-            painted[i] = null;
+            firstPiece[i] = pieces.Count;
+            if (painted[i] is { Kind: not CellKind.Backdrop } p) pieces.AddRange(p.Frames);
         }
+        var rects = PlaceTallestFirst(main, pieces);
+
+        var sharedRects = rects[..AtlasLayout.SharedCount];
+        var badgeRects = rects[AtlasLayout.SharedCount..(AtlasLayout.SharedCount + badgeCount)];
+        for (int i = 0; i < badgeCount; i++) NumberBadge(main, badgeRects[i], i % ArtKit.EnemyLevels + 1, player: i >= ArtKit.EnemyLevels);
+        var places = new CellPlace[sprites.Count];
+        for (int i = 0; i < sprites.Count; i++)
+            places[i] = WithoutFrames(painted[i], sharedRects)
+                ?? new CellPlace(painted[i]!.Kind, rects[firstPiece[i]..(firstPiece[i] + painted[i]!.Frames.Length)], painted[i]!.Art != null);
         return new AtlasLayout(sharedRects, badgeRects, places);
+    }
+
+    static Rectangle[] PlaceTallestFirst(AtlasPage page, List<Rgba> pieces)
+    {
+        var order = Enumerable.Range(0, pieces.Count).OrderByDescending(i => pieces[i].Height).ThenBy(i => i).ToArray();
+        var rects = new Rectangle[pieces.Count];
+        foreach (int i in order)
+            rects[i] = page.Add(pieces[i].Width, pieces[i].Height, pieces[i].Bytes) ?? throw new InvalidOperationException("The atlas page is full.");
+        return rects;
     }
 
     /// <summary>Paints sprites on all cores; a sprite that fails gets null and its error.</summary>
@@ -212,9 +236,8 @@ public sealed class ArtBook : IDisposable
     /// <summary>Puts a sprite's frames in the page; null when they do not fit.</summary>
     static CellPlace? PlaceFrames(AtlasPage page, Painted? painted, Rectangle[] sharedRects)
     {
-        if (painted == null) return new CellPlace(CellKind.Picture, new[] { sharedRects[AtlasLayout.White] }, false);
-        if (painted.Kind == CellKind.Backdrop) return new CellPlace(CellKind.Backdrop, new[] { sharedRects[AtlasLayout.Gradient] }, true);
-        var frames = new Rectangle[painted.Frames.Length];
+        if (WithoutFrames(painted, sharedRects) is { } place) return place;
+        var frames = new Rectangle[painted!.Frames.Length];
         for (int i = 0; i < frames.Length; i++)
         {
             var f = painted.Frames[i];
@@ -224,6 +247,14 @@ public sealed class ArtBook : IDisposable
         }
         return new CellPlace(painted.Kind, frames, painted.Art != null);
     }
+
+    /// <summary>A sprite drawn from the shared pictures: the stand-in tile of one that failed, and the backdrop.</summary>
+    static CellPlace? WithoutFrames(Painted? painted, Rectangle[] sharedRects) => painted switch
+    {
+        null => new CellPlace(CellKind.Picture, new[] { sharedRects[AtlasLayout.White] }, false),
+        { Kind: CellKind.Backdrop } => new CellPlace(CellKind.Backdrop, new[] { sharedRects[AtlasLayout.Gradient] }, true),
+        _ => null,
+    };
 
     SpriteCells Cells(AtlasPage page, Sprite sprite, CellPlace place)
     {
@@ -261,21 +292,21 @@ public sealed class ArtBook : IDisposable
 
     public Rectangle BadgeFor(int level, bool player) => badges[(player ? ArtKit.EnemyLevels : 0) + Math.Clamp(level, 1, ArtKit.EnemyLevels) - 1];
 
-    Rectangle PaintBadge(AtlasPage page, int level, bool player)
+    static Rgba BadgeDisc(bool player)
     {
         var b = new Bitmap(BadgeSize, BadgeSize);
         float c = BadgeSize / 2f;
         var fill = player ? Palette.Gold : EnemyBadgeFill;
         var ring = player ? PlayerBadgeRing : Palette.Foam;
         b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, c - 2), fill.WithAlpha(0.92f), ring, 3);
-        var rect = Place(page, b);
-        var font = fonts.For(34);
-        var ink = player ? PlayerBadgeInk : EnemyBadgeInk;
-        page.DrawText(rect, font, level.ToString(System.Globalization.CultureInfo.InvariantCulture), level >= 10 ? 30 : 34, ink);
-        return rect;
+        return Rgba.Of(b);
     }
 
-    static Rectangle Place(AtlasPage page, Bitmap bitmap) => page.Add(bitmap) ?? throw new InvalidOperationException("The atlas page is full.");
+    void NumberBadge(AtlasPage page, Rectangle disc, int level, bool player)
+    {
+        var ink = player ? PlayerBadgeInk : EnemyBadgeInk;
+        page.DrawText(disc, fonts.For(34), level.ToString(System.Globalization.CultureInfo.InvariantCulture), level >= 10 ? 30 : 34, ink);
+    }
 
     static Bitmap Solid(int size)
     {

@@ -4,7 +4,7 @@ using Reefbite.Desktop.Paint;
 namespace Reefbite.Desktop.Rendering;
 
 /// <summary>
-/// One texture of many pictures, packed in shelves. Every picture drawn from the same page goes out in
+/// One texture of many pictures, packed along a skyline (each picture goes where its top ends lowest). Every picture drawn from the same page goes out in
 /// one batch, which is what keeps hundreds of fish cheap. Pixels are kept on the CPU so pictures can be
 /// added later; <see cref="Upload"/> sends them. A sealed page lets go of its pixels once they are sent.
 /// </summary>
@@ -12,7 +12,8 @@ public sealed unsafe class AtlasPage : IDisposable
 {
     const int Padding = 4;
     Image image;
-    int shelfX, shelfY, shelfHeight;
+    // The top edge of what is placed so far, left to right: each step is free from Y down.
+    readonly List<(int X, int Width, int Y)> skyline = new();
     bool dirty;
     bool hasTexture;
     bool hasImage;
@@ -24,6 +25,7 @@ public sealed unsafe class AtlasPage : IDisposable
         hasImage = true;
         Width = width;
         Height = height;
+        skyline.Add((0, width, 0));
     }
 
     AtlasPage(int width, int height, int mipmaps, ReadOnlySpan<byte> rgba)
@@ -67,7 +69,9 @@ public sealed unsafe class AtlasPage : IDisposable
     /// </summary>
     public void Seal()
     {
-        int used = Math.Min(Height, (shelfY + shelfHeight + Padding + 63) / 64 * 64);
+        int top = 0;
+        foreach (var step in skyline) top = Math.Max(top, step.Y);
+        int used = Math.Min(Height, (top + Padding + 63) / 64 * 64);
         sealedPage = true;
         dirty = true;
         if (used < Height)
@@ -75,7 +79,7 @@ public sealed unsafe class AtlasPage : IDisposable
             Raylib.ImageCrop(ref image, new Rectangle(0, 0, Width, used));
             Height = used;
         }
-        shelfY = Height;
+        skyline.Clear();
         Raylib.ImageMipmaps(ref image);
     }
 
@@ -130,20 +134,49 @@ public sealed unsafe class AtlasPage : IDisposable
         }
     }
 
+    /// <summary>Finds the lowest place for a picture along the skyline (leftmost of equals) and raises the skyline over it.</summary>
     bool TryPlace(int w, int h, out int x, out int y)
     {
-        if (shelfX + w + Padding > Width)
+        int reservedWidth = w + Padding, reservedHeight = h + Padding;
+        int best = -1, bestTop = int.MaxValue;
+        for (int i = 0; i < skyline.Count; i++)
         {
-            shelfY += shelfHeight + Padding;
-            shelfX = 0;
-            shelfHeight = 0;
+            int left = skyline[i].X;
+            if (left + reservedWidth + Padding > Width) break;
+            int top = 0;
+            for (int j = i; j < skyline.Count && skyline[j].X < left + reservedWidth; j++) top = Math.Max(top, skyline[j].Y);
+            if (top < bestTop)
+            {
+                best = i;
+                bestTop = top;
+            }
         }
-        x = shelfX + Padding;
-        y = shelfY + Padding;
-        if (y + h + Padding > Height || x + w + Padding > Width) return false;
-        shelfX = x + w;
-        shelfHeight = Math.Max(shelfHeight, h);
+        x = y = 0;
+        if (best < 0 || bestTop + reservedHeight + Padding > Height) return false;
+        x = skyline[best].X + Padding;
+        y = bestTop + Padding;
+        Raise(skyline[best].X, reservedWidth, bestTop + reservedHeight);
         return true;
+    }
+
+    void Raise(int left, int width, int newY)
+    {
+        int right = left + width;
+        var raised = new List<(int X, int Width, int Y)>(skyline.Count + 2);
+        foreach (var step in skyline)
+        {
+            int end = step.X + step.Width;
+            if (end <= left || step.X >= right)
+            {
+                raised.Add(step);
+                continue;
+            }
+            // The picture starts where a step starts, so the first step it covers is where it goes in.
+            if (raised.Count == 0 || raised[^1].X + raised[^1].Width <= left) raised.Add((left, width, newY));
+            if (end > right) raised.Add((right, end - right, step.Y));
+        }
+        skyline.Clear();
+        skyline.AddRange(raised);
     }
 
     /// <summary>Sends changed pixels to the GPU, with mipmaps so small fish stay smooth. Call outside drawing.</summary>
