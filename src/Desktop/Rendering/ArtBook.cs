@@ -48,12 +48,14 @@ public sealed class ArtBook : IDisposable
         string key = AtlasKey.For(sprites, fonts.Source);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var cached = cache?.Load(key, log);
+        var fromCache = cached != null && Fits(cached.Layout, sprites.Count) ? FromCache(cached) : null;
+        cached?.Dispose();
         AtlasLayout layout;
-        if (cached != null && Fits(cached.Layout, sprites.Count))
+        if (fromCache != null)
         {
-            pages.Add(AtlasPage.Uploaded(cached.Width, cached.Height, cached.Mipmaps, cached.Pixels.Span));
-            layout = cached.Layout;
-            log.Info("art atlas {0}x{1} from the cache, sent to the GPU in {2} ms", cached.Width, cached.Height, clock.ElapsedMilliseconds);
+            pages.Add(fromCache);
+            layout = cached!.Layout;
+            log.Info("art atlas {0}x{1} from the cache, sent to the GPU in {2} ms", fromCache.Width, fromCache.Height, clock.ElapsedMilliseconds);
         }
         else
         {
@@ -73,6 +75,19 @@ public sealed class ArtBook : IDisposable
         // The painting buffers are garbage now; hand their memory back before the first frame.
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect();
+    }
+
+    AtlasPage? FromCache(AtlasFile file)
+    {
+        try
+        {
+            return AtlasPage.Streamed(file.Width, file.Height, file.Mipmaps, file.ReadPixels);
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e) || e is EndOfStreamException)
+        {
+            log.Warning("art cache {0} could not be read ({1}); painting the art again", cache!.FilePath, e.Message);
+            return null;
+        }
     }
 
     public AtlasPage MainPage => pages[0];

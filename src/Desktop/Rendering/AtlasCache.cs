@@ -1,16 +1,39 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using Reefbite.Engine.Services;
 
 namespace Reefbite.Desktop.Rendering;
 
-/// <summary>A main page read back from the cache: its key, size, layout and pixels (a slice of the file's bytes).</summary>
-public sealed record AtlasFile(string Key, int Width, int Height, int Mipmaps, AtlasLayout Layout, ReadOnlyMemory<byte> Pixels);
+/// <summary>
+/// A main page found in the cache and checked: its key, size and layout, with its pixels left in the
+/// file (held open, so a newer cache renamed over it cannot swap them) to be read a band at a time.
+/// </summary>
+public sealed class AtlasFile(string key, int width, int height, int mipmaps, AtlasLayout layout, Stream stream, long pixelStart) : IDisposable
+{
+    public string Key { get; } = key;
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public int Mipmaps { get; } = mipmaps;
+    public AtlasLayout Layout { get; } = layout;
+    public long PixelBytes => AtlasPage.DataSize(Width, Height, Mipmaps);
+
+    /// <summary>Fills <paramref name="into"/> with the pixel bytes from <paramref name="offset"/> on.</summary>
+    public void ReadPixels(long offset, Span<byte> into)
+    {
+        if (offset < 0 || offset + into.Length > PixelBytes) throw new ArgumentOutOfRangeException(nameof(offset));
+        stream.Position = pixelStart + offset;
+        stream.ReadExactly(into);
+    }
+
+    public void Dispose() => stream.Dispose();
+}
 
 /// <summary>
 /// The painted main atlas page kept in a file between runs, so a start does not paint again. The file
 /// ends with a SHA-256 of everything before it; a file of the wrong size, checksum or shape is moved
 /// aside and the art is painted anew. The file can be deleted at any time.
-/// The read can start early, on another thread, while the window opens and the world is built.
+/// The check runs early, on another thread, while the window opens and the world is built; it keeps
+/// nothing of the pixels but the open file.
 /// </summary>
 public sealed class AtlasCache
 {
@@ -33,10 +56,12 @@ public sealed class AtlasCache
 
     public string FilePath { get; }
 
-    /// <summary>The cached page when it was painted from the same art (<paramref name="key"/>); otherwise null, and why is logged.</summary>
+    /// <summary>
+    /// The cached page when it was painted from the same art (<paramref name="key"/>); otherwise null, and
+    /// why is logged. The caller disposes it once its pixels are read.
+    /// </summary>
     public AtlasFile? Load(string key, ILog log)
     {
-        // Read once: the file's bytes are let go with the page made from them.
         var (file, damage) = reading?.Result ?? (null, null);
         reading = null;
         if (damage != null)
@@ -53,10 +78,19 @@ public sealed class AtlasCache
             }
             return null;
         }
-        if (file == null) log.Info("no art cache at {0}: painting the art", FilePath);
-        else if (file.Key != key) log.Info("art cache {0} is from other art: painting the art again", FilePath);
-        else log.Info("art read from the cache {0}", FilePath);
-        return file?.Key == key ? file : null;
+        if (file == null)
+        {
+            log.Info("no art cache at {0}: painting the art", FilePath);
+            return null;
+        }
+        if (file.Key != key)
+        {
+            file.Dispose();
+            log.Info("art cache {0} is from other art: painting the art again", FilePath);
+            return null;
+        }
+        log.Info("art read from the cache {0}", FilePath);
+        return file;
     }
 
     /// <summary>Writes the page in the background; <see cref="Finish"/> waits for it and logs how it went.</summary>
@@ -66,7 +100,7 @@ public sealed class AtlasCache
         {
             try
             {
-                SafeFile.WriteAtomically(FilePath, Encode(key, width, height, mipmaps, layout, pixels));
+                SafeFile.WriteAtomically(FilePath, stream => Write(stream, key, width, height, mipmaps, layout, pixels), flushToDisk: false);
                 return "";
             }
             catch (Exception e) when (SafeFile.IsFileError(e))
@@ -88,8 +122,16 @@ public sealed class AtlasCache
 
     public static byte[] Encode(string key, int width, int height, int mipmaps, AtlasLayout layout, ReadOnlySpan<byte> pixels)
     {
-        using var stream = new MemoryStream(pixels.Length + 16 * 1024);
-        using (var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
+        using var stream = new MemoryStream();
+        Write(stream, key, width, height, mipmaps, layout, pixels);
+        return stream.ToArray();
+    }
+
+    /// <summary>The header and layout, the pixels, then a SHA-256 of both, written as they go.</summary>
+    static void Write(Stream to, string key, int width, int height, int mipmaps, AtlasLayout layout, ReadOnlySpan<byte> pixels)
+    {
+        using var header = new MemoryStream();
+        using (var w = new BinaryWriter(header, System.Text.Encoding.UTF8, leaveOpen: true))
         {
             w.Write(Magic);
             w.Write(key);
@@ -98,53 +140,104 @@ public sealed class AtlasCache
             w.Write(mipmaps);
             layout.Write(w);
             w.Write(pixels.Length);
-            w.Write(pixels);
         }
-        var hash = SHA256.HashData(stream.GetBuffer().AsSpan(0, (int)stream.Length));
-        stream.Write(hash);
-        return stream.ToArray();
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var headerBytes = header.GetBuffer().AsSpan(0, (int)header.Length);
+        hash.AppendData(headerBytes);
+        hash.AppendData(pixels);
+        to.Write(headerBytes);
+        to.Write(pixels);
+        to.Write(hash.GetHashAndReset());
     }
 
-    /// <summary>The file's page, or why it cannot be trusted; (null, null) when there is no file.</summary>
+    /// <summary>The file's page, or why it cannot be trusted; (null, null) when there is no file or it cannot be read.</summary>
     public static (AtlasFile? file, string? damage) Read(string path)
     {
-        byte[] bytes;
+        FileStream stream;
         try
         {
             var info = new FileInfo(path);
             if (!info.Exists) return (null, null);
             if (info.Length > MaxFileBytes) return (null, "too large");
-            bytes = SafeFile.ReadContent(path);
+            // An entry that reports no length (a pipe, a device) is never opened: it could block the start.
+            if (info.Length == 0) return (null, "too short");
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16, FileOptions.SequentialScan);
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
             return (null, null); // unreadable counts as absent: painting works, and the write will say what is wrong
         }
-        return Decode(bytes);
-    }
-
-    public static (AtlasFile? file, string? damage) Decode(byte[] bytes)
-    {
-        if (bytes.Length < Magic.Length + ChecksumLength) return (null, "too short");
-        var body = bytes.AsSpan(0, bytes.Length - ChecksumLength);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(body.Length))) return (null, "checksum does not match");
         try
         {
-            using var r = new BinaryReader(new MemoryStream(bytes, 0, body.Length, writable: false));
-            if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) return (null, "not an art cache");
+            return Decode(stream);
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e))
+        {
+            stream.Dispose();
+            return (null, null);
+        }
+    }
+
+    /// <summary>
+    /// Checks a cache file from its start: the checksum over all of it, then the header and layout. The
+    /// returned page owns <paramref name="stream"/>; on damage the stream is disposed.
+    /// </summary>
+    public static (AtlasFile? file, string? damage) Decode(Stream stream)
+    {
+        string? damage = Check(stream, out var file);
+        if (damage != null) stream.Dispose();
+        return (file, damage);
+    }
+
+    static string? Check(Stream stream, out AtlasFile? file)
+    {
+        file = null;
+        long bodyLength = stream.Length - ChecksumLength;
+        if (bodyLength < Magic.Length) return "too short";
+        if (!ChecksumMatches(stream, bodyLength)) return "checksum does not match";
+        try
+        {
+            stream.Position = 0;
+            using var r = new BinaryReader(stream, System.Text.Encoding.UTF8, leaveOpen: true);
+            if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) return "not an art cache";
             string key = r.ReadString();
             int width = r.ReadInt32(), height = r.ReadInt32(), mipmaps = r.ReadInt32();
             var layout = AtlasLayout.Read(r);
             int length = r.ReadInt32();
-            int start = (int)r.BaseStream.Position;
+            long start = stream.Position;
             if (width is <= 0 or > 16384 || height is <= 0 or > 16384 || mipmaps is < 1 or > 15
-                || length != AtlasPage.DataSize(width, height, mipmaps) || start + length != body.Length)
-                return (null, "size does not match");
-            return (new AtlasFile(key, width, height, mipmaps, layout, bytes.AsMemory(start, length)), null);
+                || length != AtlasPage.DataSize(width, height, mipmaps) || start + length != bodyLength)
+                return "size does not match";
+            file = new AtlasFile(key, width, height, mipmaps, layout, stream, start);
+            return null;
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException)
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException)
         {
-            return (null, "unreadable layout: " + e.Message);
+            return "unreadable layout: " + e.Message;
+        }
+    }
+
+    static bool ChecksumMatches(Stream stream, long bodyLength)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var buffer = ArrayPool<byte>.Shared.Rent(1 << 20);
+        try
+        {
+            stream.Position = 0;
+            for (long left = bodyLength; left > 0;)
+            {
+                int n = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, left));
+                if (n == 0) throw new EndOfStreamException("the file ended early");
+                hash.AppendData(buffer, 0, n);
+                left -= n;
+            }
+            Span<byte> stored = stackalloc byte[ChecksumLength];
+            stream.ReadExactly(stored);
+            return hash.GetHashAndReset().AsSpan().SequenceEqual(stored);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 }

@@ -28,26 +28,24 @@ public sealed unsafe class AtlasPage : IDisposable
         skyline.Add((0, width, 0));
     }
 
-    AtlasPage(int width, int height, int mipmaps, ReadOnlySpan<byte> rgba)
+    AtlasPage(int width, int height, Texture2D texture)
     {
         Width = width;
         Height = height;
         sealedPage = true;
-        fixed (byte* data = rgba)
-        {
-            var source = new Image { Data = data, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
-            MakeTexture(source);
-        }
+        Texture = texture;
+        hasTexture = true;
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     /// <summary>
-    /// A finished page made straight from its pixels (straight-alpha RGBA rows, then each smaller
-    /// level as <see cref="CopyPixels"/> gave them), already on the GPU. Call outside drawing.
+    /// A finished page sent straight to the GPU from <paramref name="read"/> (straight-alpha RGBA rows,
+    /// then each smaller level as <see cref="CopyPixels"/> gave them), a band at a time. Call outside drawing.
     /// </summary>
-    public static AtlasPage Uploaded(int width, int height, int mipmaps, ReadOnlySpan<byte> rgba)
+    public static AtlasPage Streamed(int width, int height, int mipmaps, Action<long, Span<byte>> read)
     {
-        if (mipmaps < 1 || rgba.Length != DataSize(width, height, mipmaps)) throw new ArgumentException("The pixels do not fill the page.", nameof(rgba));
-        return new AtlasPage(width, height, mipmaps, rgba);
+        if (mipmaps < 1) throw new ArgumentOutOfRangeException(nameof(mipmaps));
+        return new AtlasPage(width, height, BandUpload.Send(width, height, mipmaps, read));
     }
 
     /// <summary>Bytes of a page and its smaller levels, each half the last (at least 1 pixel a side).</summary>
@@ -58,7 +56,7 @@ public sealed unsafe class AtlasPage : IDisposable
         return size;
     }
 
-    public int Mipmaps => image.Mipmaps;
+    public int Mipmaps => hasImage ? image.Mipmaps : Texture.Mipmaps;
 
     public int Width { get; }
     public int Height { get; private set; }

@@ -9,8 +9,12 @@ namespace Reefbite.Engine.Services;
 /// </summary>
 public static class SafeFile
 {
-    /// <summary>Writes the file through a temporary sibling; on failure the old file is untouched and the error is thrown.</summary>
-    public static void WriteAtomically(string path, Action<Stream> write)
+    /// <summary>
+    /// Writes the file through a temporary sibling; on failure the old file is untouched and the error is
+    /// thrown. <paramref name="flushToDisk"/> false skips waiting for the disk: for a cache that checks
+    /// itself on reading, where a file torn by a power cut is only painted again.
+    /// </summary>
+    public static void WriteAtomically(string path, Action<Stream> write, bool flushToDisk = true)
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
@@ -20,7 +24,7 @@ public static class SafeFile
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 write(stream);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk);
             }
             File.Move(temp, path, overwrite: true);
         }

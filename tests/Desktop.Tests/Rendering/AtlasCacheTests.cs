@@ -16,16 +16,24 @@ public class AtlasCacheTests
 
     static byte[] Pixels() => Enumerable.Range(0, (int)AtlasPage.DataSize(Width, Height, Mipmaps)).Select(i => (byte)(i * 7)).ToArray();
 
+    static byte[] PixelsOf(AtlasFile file)
+    {
+        var pixels = new byte[file.PixelBytes];
+        file.ReadPixels(0, pixels);
+        file.Dispose();
+        return pixels;
+    }
+
     static byte[] Encoded(string key = "key") => AtlasCache.Encode(key, Width, Height, Mipmaps, Layout, Pixels());
 
     [Fact]
     public void A_page_read_back_has_the_key_size_layout_and_pixels_it_was_written_with()
     {
-        var (file, damage) = AtlasCache.Decode(Encoded());
+        var (file, damage) = AtlasCache.Decode(new MemoryStream(Encoded()));
         Assert.Null(damage);
         Assert.NotNull(file);
         Assert.Equal(("key", Width, Height, Mipmaps), (file.Key, file.Width, file.Height, file.Mipmaps));
-        Assert.Equal(Pixels(), file.Pixels.ToArray());
+        Assert.Equal(Pixels(), PixelsOf(file));
         Assert.Equal(Layout.Shared, file.Layout.Shared);
         Assert.Equal(Layout.Badges, file.Layout.Badges);
         Assert.Equal(Layout.Cells.Length, file.Layout.Cells.Length);
@@ -97,7 +105,7 @@ public class AtlasCacheTests
 
         var file = new AtlasCache(folder).Load("key", log);
         Assert.NotNull(file);
-        Assert.Equal(Pixels(), file.Pixels.ToArray());
+        Assert.Equal(Pixels(), PixelsOf(file));
         Assert.Equal(0, log.Count(LogLevel.Warning));
     }
 }
