@@ -29,8 +29,11 @@ public static class WindowRun
             error.WriteLine("reefbite: " + why + " Run with --headless to play without a window.");
             return 1;
         }
-        // The cached art is read and checked on another thread while the window opens and the world is built.
+        // What needs no window starts now, on other threads, while the window opens: the art cache's
+        // check, the font's glyphs, and the world with its first scene.
         var cache = new AtlasCache(CacheFolder.Resolve(options.CacheDir));
+        var glyphs = FontGlyphs.RasterizeInBackground(FontBook.Sizes);
+        var starting = new BackgroundSetup(options);
         string folder = DataFolder.Resolve(options.DataDir);
         var remembered = WindowSettings.Load(folder, out string? problem);
         var placement = WindowPlacement.Before(options, remembered);
@@ -42,19 +45,21 @@ public static class WindowRun
         }
         catch (DllNotFoundException e)
         {
+            starting.Abandon();
             error.WriteLine("reefbite: the raylib native library could not be loaded (" + e.Message + "). It needs Linux x64 with glibc 2.35 or newer, macOS or Windows. Run with --headless to play without a window.");
             return 1;
         }
         if (!Raylib.IsWindowReady())
         {
+            starting.Abandon();
             error.WriteLine("reefbite: the window could not be opened. Run with --headless to play without a window.");
             return 1;
         }
-        Renderer.Splash(null); // the first frame, before the world and the art are made
+        Renderer.Splash(null); // the first frame, before the world and the art are ready
         try
         {
             placement.Restore(remembered);
-            return Loop(options, error, cache, folder, placement, problem);
+            return Loop(options, error, starting, glyphs.Result, cache, folder, placement, problem);
         }
         finally
         {
@@ -62,27 +67,26 @@ public static class WindowRun
         }
     }
 
-    static int Loop(HostOptions options, TextWriter error, AtlasCache cache, string folder, WindowPlacement placement, string? settingsProblem)
+    static int Loop(HostOptions options, TextWriter error, BackgroundSetup starting, FontGlyphs glyphs, AtlasCache cache, string folder, WindowPlacement placement, string? settingsProblem)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading input while it waits
         Raylib.SetWindowMinSize(320, 180);
-        RaylibAudioOutput? audio = null;
         GameSetup setup;
+        RaylibAudioOutput? audio;
         try
         {
-            setup = GameSetup.Create(options, log => audio = new RaylibAudioOutput(log));
+            (setup, audio) = starting.Wait();
         }
         catch (ArgumentException e)
         {
-            audio?.Dispose();
             error.WriteLine("reefbite: " + e.Message);
             return CommandLine.BadUsage;
         }
         if (settingsProblem != null) setup.Log.Warning(settingsProblem);
         try
         {
-            return Frames(options, error, setup, audio, cache, placement);
+            return Frames(options, error, setup, audio, cache, glyphs, placement);
         }
         finally
         {
@@ -92,9 +96,9 @@ public static class WindowRun
         }
     }
 
-    static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio, AtlasCache cache, WindowPlacement placement)
+    static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio, AtlasCache cache, FontGlyphs glyphs, WindowPlacement placement)
     {
-        using var renderer = new Renderer(setup.Log, cache);
+        using var renderer = new Renderer(setup.Log, cache, glyphs);
         var world = setup.World;
         var bot = options.Autoplay ? new AutoPlayer(world) : null;
         string? screenshot = options.Screenshot;

@@ -39,7 +39,7 @@ public sealed class ArtBook : IDisposable
     /// Takes the main page from <paramref name="cache"/> when it holds this very art, else paints it on
     /// all cores (and leaves it in the cache for the next start).
     /// </summary>
-    public ArtBook(FontBook fonts, ILog log, AtlasCache? cache = null)
+    public ArtBook(FontBook fonts, ILog log, AtlasCache? cache = null, Action? beforePainting = null)
     {
         this.fonts = fonts;
         this.log = log;
@@ -59,6 +59,7 @@ public sealed class ArtBook : IDisposable
         }
         else
         {
+            beforePainting?.Invoke();
             var main = new AtlasPage(4096, 4096);
             pages.Add(main);
             layout = PaintMain(main, sprites);
@@ -68,13 +69,13 @@ public sealed class ArtBook : IDisposable
             main.Upload();
             log.Info("art atlas {0}x{1}: sprites painted in {2} ms, sent to the GPU in {3} ms", main.Width, main.Height, painted, clock.ElapsedMilliseconds - painted);
             if (pixels != null) cache!.Save(key, main.Width, main.Height, main.Mipmaps, layout, pixels);
+            // The painting buffers are garbage now; hand their memory back before the first frame.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
         }
         shared = layout.Shared;
         badges = layout.Badges;
         for (int i = 0; i < sprites.Count; i++) cells[sprites[i]] = Cells(MainPage, sprites[i], layout.Cells[i]);
-        // The painting buffers are garbage now; hand their memory back before the first frame.
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect();
     }
 
     AtlasPage? FromCache(AtlasFile file)

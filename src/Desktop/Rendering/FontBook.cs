@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Reefbite.Engine.Services;
 
@@ -6,40 +5,46 @@ namespace Reefbite.Desktop.Rendering;
 
 /// <summary>
 /// The UI font at a few pixel sizes, so text is drawn near its natural size and stays crisp at any
-/// window size. A system TrueType font is found through fontconfig; without one, raylib's own font.
+/// window size: the glyphs rasterized by <see cref="FontGlyphs"/>, made into textures once the window is open.
 /// </summary>
 public sealed class FontBook : IDisposable
 {
-    static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80, 112 };
+    public static readonly IReadOnlyList<int> Sizes = new[] { 14, 20, 28, 40, 56, 80, 112 };
     readonly Font[] fonts;
     readonly bool owned;
 
-    public FontBook(ILog log)
+    public FontBook(ILog log) : this(FontGlyphs.Rasterize(Sizes), log)
     {
-        fonts = new Font[Sizes.Length];
-        string? path = FindSystemFont(log);
-        if (path != null)
+    }
+
+    /// <summary>Takes over <paramref name="glyphs"/> (rasterized at <see cref="Sizes"/>) and makes their textures.</summary>
+    public FontBook(FontGlyphs glyphs, ILog log)
+    {
+        fonts = new Font[Sizes.Count];
+        if (glyphs.Note != null) log.Info("fc-match is not available: {0}", glyphs.Note);
+        if (glyphs.Fonts is { } rasterized && glyphs.Atlases is { } atlases)
         {
-            var codepoints = Codepoints();
             owned = true;
-            for (int i = 0; i < Sizes.Length; i++)
+            for (int i = 0; i < Sizes.Count; i++)
             {
-                fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-                if (!Raylib.IsFontValid(fonts[i]))
-                {
-                    log.Warning("font {0} could not be loaded; using the built-in font", path);
-                    for (int j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);
-                    owned = false;
-                    break;
-                }
+                fonts[i] = rasterized[i];
+                fonts[i].Texture = Raylib.LoadTextureFromImage(atlases[i]);
+                Raylib.UnloadImage(atlases[i]);
                 Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
             }
-            if (owned) log.Info("font: {0}", path);
+            if (fonts.Any(f => !Raylib.IsFontValid(f) || f.Texture.Id == 0))
+            {
+                log.Warning("font {0} could not be loaded; using the built-in font", glyphs.Path);
+                foreach (var f in fonts) Raylib.UnloadFont(f);
+                owned = false;
+            }
+            else log.Info("font: {0}", glyphs.Path);
         }
+        else log.Warning("{0}", glyphs.Warning ?? "no system font found; using the built-in font");
         if (!owned)
-            for (int i = 0; i < Sizes.Length; i++) fonts[i] = Raylib.GetFontDefault();
+            for (int i = 0; i < Sizes.Count; i++) fonts[i] = Raylib.GetFontDefault();
         IsSystemFont = owned;
-        Source = owned ? path : null;
+        Source = owned ? glyphs.Path : null;
     }
 
     public bool IsSystemFont { get; }
@@ -50,60 +55,9 @@ public sealed class FontBook : IDisposable
     /// <summary>The loaded font best suited to text of <paramref name="pixelSize"/> pixels.</summary>
     public Font For(float pixelSize)
     {
-        for (int i = 0; i < Sizes.Length; i++)
+        for (int i = 0; i < Sizes.Count; i++)
             if (Sizes[i] >= pixelSize * 0.95f) return fonts[i];
         return fonts[^1];
-    }
-
-    static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        list.Add(0x2022); // bullet
-        return list.ToArray();
-    }
-
-    /// <summary>Asks fontconfig (no shell, with a timeout) for a bold sans face, then any sans.</summary>
-    static string? FindSystemFont(ILog log)
-    {
-        foreach (var pattern in new[] { "sans:bold", "sans" })
-        {
-            var file = Match(pattern, log);
-            if (file != null) return file;
-        }
-        log.Warning("no system font found; using the built-in font");
-        return null;
-    }
-
-    static string? Match(string pattern, ILog log)
-    {
-        try
-        {
-            var info = new ProcessStartInfo("fc-match", new[] { "--format=%{file}", pattern })
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var process = Process.Start(info);
-            if (process == null) return null;
-            var read = process.StandardOutput.ReadToEndAsync();
-            if (!process.WaitForExit(3000))
-            {
-                process.Kill();
-                return null;
-            }
-            string file = read.Result.Trim();
-            // fc-match always answers with something; only a real TrueType or OpenType file will do.
-            bool usable = File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
-            return usable ? file : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            log.Info("fc-match is not available: {0}", e.Message);
-            return null;
-        }
     }
 
     public void Dispose()

@@ -25,13 +25,15 @@ public sealed class Renderer : IDisposable
     RenderTexture2D target;
     int targetWidth, targetHeight;
 
-    /// <summary>Paints the art, or takes it from <paramref name="cache"/> when that holds the same art.</summary>
-    public Renderer(ILog log, AtlasCache? cache = null)
+    /// <summary>
+    /// Paints the art, or takes it from <paramref name="cache"/> when that holds the same art, with the
+    /// font's <paramref name="glyphs"/> when they were rasterized ahead.
+    /// </summary>
+    public Renderer(ILog log, AtlasCache? cache = null, FontGlyphs? glyphs = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        fonts = new FontBook(log);
-        Splash(fonts);
-        Art = new ArtBook(fonts, log, cache);
+        fonts = glyphs != null ? new FontBook(glyphs, log) : new FontBook(log);
+        Art = new ArtBook(fonts, log, cache, beforePainting: () => Splash(fonts));
         log.Info("art painted in {0} ms", clock.ElapsedMilliseconds);
         text = new TextDrawer(fonts);
         var backdrop = new Backdrop(Art);
@@ -79,8 +81,9 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// One plain frame while the art is painted, so the window is never an empty black box: the water
-    /// alone as soon as the window opens (<paramref name="fonts"/> null), then with the title.
+    /// One plain frame while the art is made, so the window is never an empty black box: the water
+    /// alone as soon as the window opens (<paramref name="fonts"/> null), then with the title while
+    /// the art is painted.
     /// </summary>
     public static void Splash(FontBook? fonts)
     {
