@@ -128,7 +128,7 @@ public sealed class AdSuspensionTests
         return host;
     }
 
-    static void CloseAd(HeadlessHost host)
+    internal static void CloseAd(HeadlessHost host)
     {
         Assert.True(host.RunUntil(() => AdScreens.AdCanClose(host.World), 50 * 30));
         AdScreens.AdClose(host.World)!.Click();

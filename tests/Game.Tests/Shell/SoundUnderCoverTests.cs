@@ -16,13 +16,6 @@ public sealed class SoundUnderCoverTests
 {
     const string Music = nameof(Sound.GamePlay);
 
-    static void CloseAd(HeadlessHost host)
-    {
-        Assert.True(host.RunUntil(() => AdScreens.AdCanClose(host.World), 50 * 30));
-        AdScreens.AdClose(host.World)!.Click();
-        host.RunFrames(3);
-    }
-
     static void AssertHeard(RecordingAudioOutput.Voice voice)
     {
         Assert.False(voice.Paused, voice.ToString());
@@ -47,7 +40,7 @@ public sealed class SoundUnderCoverTests
         host.RunSeconds(8);
         Assert.True(music.Paused);
 
-        CloseAd(host);
+        AdSuspensionTests.CloseAd(host);
         AssertHeard(music); // the same voice goes on: it was paused, not started again
         Assert.Equal(1, output.Started(Music));
     }
@@ -66,7 +59,7 @@ public sealed class SoundUnderCoverTests
         host.RunSeconds(1);
         Assert.Equal(0, output.Started(nameof(Sound.Revive)));
 
-        CloseAd(host);
+        AdSuspensionTests.CloseAd(host);
         AssertHeard(click);
         Assert.True(host.RunUntil(() => player.isImmune, 10)); // the reward runs a few frames after the close
         Assert.Equal(1, output.Started(nameof(Sound.Revive)));
@@ -114,7 +107,7 @@ public sealed class SoundUnderCoverTests
         host.Step();
         Assert.NotNull(AdScreens.ShowingAd(host.World));
 
-        CloseAd(host);
+        AdSuspensionTests.CloseAd(host);
         Assert.Null(AdScreens.ShowingAd(host.World));
         Assert.True(music.Paused);
 
