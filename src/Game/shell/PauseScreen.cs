@@ -13,8 +13,8 @@ namespace Reefbite.Game.Shell;
 /// The host's pause screen and the keys that reach it. Esc goes back: it closes the top-most panel
 /// marked with a <see cref="BackButton"/>; with none open it pauses during play and asks whether to
 /// quit elsewhere. P pauses too, and the host pauses when the window loses focus. Paused, the game is
-/// suspended and dimmed behind Resume, the sound and music levels, Main menu (Skip tutorial in the
-/// tutorial) and Quit. It lives across scenes, and keeps running while the game is suspended.
+/// suspended (its music and sounds held) and dimmed behind Resume, the sound and music levels, Main
+/// menu (Skip tutorial in the tutorial) and Quit. It lives across scenes, and keeps running while the game is suspended.
 /// </summary>
 public sealed class PauseScreen : Component, IRunsWhileSuspended
 {

@@ -21,6 +21,15 @@ public class SuspendedAudioTests
         return source;
     }
 
+    /// <summary>A looping clip of ten seconds under way, with its voice at the output.</summary>
+    static (HeadlessHost host, AudioSource source, RecordingAudioOutput.Voice voice) PlayingTune()
+    {
+        var (host, output) = Rig();
+        var source = Source(host.World, "tune", 10, loop: true);
+        source.Play();
+        return (host, source, output.Latest("tune")!);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -63,10 +72,7 @@ public class SuspendedAudioTests
     [Fact]
     public void The_sound_goes_on_only_once_every_suspension_is_undone()
     {
-        var (host, output) = Rig();
-        var source = Source(host.World, "tune", 10, loop: true);
-        source.Play();
-        var voice = output.Latest("tune")!;
+        var (host, _, voice) = PlayingTune();
         host.World.Suspend(); // the pause screen
         host.World.Suspend(); // an ad over it
         host.World.Resume();
@@ -103,10 +109,7 @@ public class SuspendedAudioTests
     [Fact]
     public void A_source_paused_by_its_owner_stays_paused_through_a_suspension()
     {
-        var (host, output) = Rig();
-        var source = Source(host.World, "tune", 10, loop: true);
-        source.Play();
-        var voice = output.Latest("tune")!;
+        var (host, source, voice) = PlayingTune();
         source.Pause();
         host.World.Suspend();
         host.World.Resume();
@@ -124,14 +127,11 @@ public class SuspendedAudioTests
     [Fact]
     public void The_volume_set_while_suspended_is_the_volume_the_sound_goes_on_at()
     {
-        var (host, output) = Rig();
-        var source = Source(host.World, "tune", 10, loop: true);
-        source.Play();
+        var (host, source, voice) = PlayingTune();
         host.World.Suspend();
         source.Volume = 0.25f;
         host.World.Audio.ListenerVolume = 0.5f;
         host.World.Resume();
-        var voice = output.Latest("tune")!;
         Assert.False(voice.Paused);
         Assert.Equal(0.125f, voice.Volume, 4);
     }
