@@ -125,17 +125,27 @@ public sealed class World
     /// ad, the pause screen). While it is, the game clock stands still and no component runs (no
     /// physics, contacts, Start, Update, routines, delayed calls, tweens or LateUpdate) except those
     /// that are <see cref="IRunsWhileSuspended"/>, which get their Update and LateUpdate. Input still
-    /// reaches the UI, services are ticked and destroys and scene changes still happen.
+    /// reaches the UI, services are ticked and destroys and scene changes still happen. No sound is
+    /// heard: see <see cref="AudioSystem.IsHeld"/>.
     /// </summary>
     public bool IsSuspended => suspensions > 0;
 
-    /// <summary>Suspends the game from the next frame on; each call is undone by one <see cref="Resume"/>.</summary>
-    public void Suspend() => suspensions++;
+    /// <summary>
+    /// Suspends the game from the next frame on; each call is undone by one <see cref="Resume"/>. Its
+    /// sound pauses at once, as an app's does when something covers it.
+    /// </summary>
+    public void Suspend()
+    {
+        suspensions++;
+        Audio.Hold();
+    }
 
-    /// <summary>Undoes one <see cref="Suspend"/>; the game runs again once every one is undone.</summary>
+    /// <summary>Undoes one <see cref="Suspend"/>; the game and its sound go on once every one is undone.</summary>
     public void Resume()
     {
-        if (suspensions > 0) suspensions--;
+        if (suspensions == 0) return;
+        suspensions--;
+        if (suspensions == 0) Audio.Release();
     }
 
     /// <summary>Set by <see cref="Quit"/>: the host closes the app after this frame.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Reefbite.Engine.Audio;
 using Reefbite.Engine.Services;
 
 namespace Reefbite.Engine.Hosting;
@@ -18,7 +19,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>A world with in-memory services and a seeded random generator; for tests and tools.</summary>
-    public static HeadlessHost CreateInMemory(int seed = 1, ILog? log = null, IPreferences? prefs = null)
+    public static HeadlessHost CreateInMemory(int seed = 1, ILog? log = null, IPreferences? prefs = null, IAudioOutput? audio = null)
     {
         var services = new EngineServices
         {
@@ -26,6 +27,7 @@ public sealed class HeadlessHost
             Random = new SeededRandom(seed),
             Prefs = prefs ?? new InMemoryPreferences(),
             Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)),
+            Audio = audio ?? new SilentAudioOutput(),
         };
         return new HeadlessHost(new World(services));
     }

@@ -240,19 +240,11 @@ public class GameButtons : Component
     /// <summary>The result panel's claim: the run's coins and, when beaten, the high score are stored, then the leaderboard opens.</summary>
     public void VictoryPanelClaimedButtonClicked()
     {
-        if (runCommitted) return;
-        runCommitted = true;
-        var coins = CoinSystem.instance!;
-        SetCoins(GetCoins() + coins.playerCoins);
+        if (!PayRun(out var coins)) return;
         bool raised = GetHighScore() < coins.playerScore;
         if (raised) SetHighScore(coins.playerScore);
         Click();
-        leaderBoardPanel.SetActive(true);
-        uiManager.DeactivateGamePlayUI();
-        AdsHandler.Instance?.ShowMrecBanner(AdPosition.Top);
-        Close(survivalPopup);
-        newBestLabel?.SetActive(raised);
-        uiManager.SetLeaderBoardValues(coins.playerScore);
+        OpenLeaderBoard(raised, coins.playerScore, hideGamePlayUi: true);
     }
 
     /// <summary>The result panel's multiply: the meter notes its multiplied score at the press; the video's reward stores it.</summary>
@@ -270,10 +262,7 @@ public class GameButtons : Component
     /// </summary>
     internal void MultiplyRewarded()
     {
-        if (runCommitted) return;
-        runCommitted = true;
-        var coins = CoinSystem.instance!;
-        SetCoins(GetCoins() + coins.playerCoins);
+        if (!PayRun(out var coins)) return;
         if (spinMeterController != null)
         {
             spinMeterController.StopPinAnimation();
@@ -284,12 +273,29 @@ public class GameButtons : Component
             SetHighScore(coins.playerScore);
             highScoreSetFromSpinMeter = true;
         }
+        OpenLeaderBoard(highScoreSetFromSpinMeter, highScoreSetFromSpinMeter ? GetHighScore() : coins.playerScore, hideGamePlayUi: false);
+        highScoreSetFromSpinMeter = false;
+    }
+
+    /// <summary>The first claim or watched multiply pays the run: its coins are stored. False once it was paid.</summary>
+    bool PayRun(out CoinSystem coins)
+    {
+        coins = CoinSystem.instance!;
+        if (runCommitted) return false;
+        runCommitted = true;
+        SetCoins(GetCoins() + coins.playerCoins);
+        return true;
+    }
+
+    /// <summary>The leaderboard in place of the result panel, with this run's score (or the new best) among the rivals.</summary>
+    void OpenLeaderBoard(bool newBest, int shownScore, bool hideGamePlayUi)
+    {
         leaderBoardPanel.SetActive(true);
+        if (hideGamePlayUi) uiManager.DeactivateGamePlayUI();
         AdsHandler.Instance?.ShowMrecBanner(AdPosition.Top);
         Close(survivalPopup);
-        newBestLabel?.SetActive(highScoreSetFromSpinMeter);
-        uiManager.SetLeaderBoardValues(highScoreSetFromSpinMeter ? GetHighScore() : coins.playerScore);
-        highScoreSetFromSpinMeter = false;
+        newBestLabel?.SetActive(newBest);
+        uiManager.SetLeaderBoardValues(shownScore);
     }
 
     public void LeaderBoardNextButtonClicked()

@@ -5,6 +5,7 @@ using Reefbite.Game.Art;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Scenes.Menu;
 
 namespace Reefbite.Game.Shell;
 
@@ -12,8 +13,8 @@ namespace Reefbite.Game.Shell;
 /// The host's pause screen and the keys that reach it. Esc goes back: it closes the top-most panel
 /// marked with a <see cref="BackButton"/>; with none open it pauses during play and asks whether to
 /// quit elsewhere. P pauses too, and the host pauses when the window loses focus. Paused, the game is
-/// suspended and dimmed behind Resume, the sound and music levels, Main menu (Skip tutorial in the
-/// tutorial) and Quit. It lives across scenes, and keeps running while the game is suspended.
+/// suspended (its music and sounds held) and dimmed behind Resume, the sound and music levels, Main
+/// menu (Skip tutorial in the tutorial) and Quit. It lives across scenes, and keeps running while the game is suspended.
 /// </summary>
 public sealed class PauseScreen : Component, IRunsWhileSuspended
 {
@@ -60,9 +61,8 @@ public sealed class PauseScreen : Component, IRunsWhileSuspended
         var panel = Ui.Panel(pausePanel, "Panel", Box.At(0, 0, 600, 560), catchesPresses: true);
         Ui.Label(panel, "Title", Box.At(0, 225, 560, 60), "Paused", new(44, Color: Palette.Sand));
         ResumeButton = Ui.Button(panel, "Resume", Box.At(0, 140, 300, 70), "Resume", Resume, UiShape.ButtonGreen, new(30));
-        volumes = canvas.AddComponent<VolumeSlider>(); // on the canvas, which is always active, so its Start runs at once
-        volumes.soundSlider = VolumeRow(panel, "Sound", 55, out volumes.soundText);
-        volumes.musicSlider = VolumeRow(panel, "Music", -15, out volumes.musicText);
+        // On the canvas, which is always active, so its Start runs at once.
+        volumes = VolumeRowsBuilder.Build(panel, canvas, 55, -15);
         secondButton = Ui.Button(panel, "MainMenu", Box.At(0, -110, 300, 64), "Main menu", SecondButtonClicked, UiShape.Button, new(28));
         secondCaption = secondButton.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
         QuitButton = Ui.Button(panel, "Quit", Box.At(0, -195, 300, 64), "Quit", World.Quit, UiShape.ButtonRed, new(28));
@@ -74,14 +74,6 @@ public sealed class PauseScreen : Component, IRunsWhileSuspended
         QuitYes = Ui.Button(question, "Yes", Box.At(-130, -60, 200, 70), "Quit", World.Quit, UiShape.ButtonRed, new(28));
         QuitNo = Ui.Button(question, "No", Box.At(130, -60, 200, 70), "Stay", CloseQuestion, UiShape.ButtonGreen, new(28));
         quitQuestion.SetActive(false);
-    }
-
-    static Slider VolumeRow(GameObject panel, string name, float y, out Text? percent)
-    {
-        Ui.Label(panel, name + "Label", Box.At(-200, y, 140, 44), name, new(28, TextAnchor.MiddleLeft));
-        var slider = Ui.Slider(panel, name + "Slider", Box.At(20, y, 280, 36), 1);
-        percent = Ui.Label(panel, name + "Percent", Box.At(225, y, 80, 44), "100", new(26));
-        return slider;
     }
 
     /// <summary>Play goes on in the game scene and the tutorial; elsewhere there is nothing to pause.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Reefbite.Engine;
+using Reefbite.Engine.Audio;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Physics;
 using Reefbite.Engine.Services;
@@ -110,11 +111,11 @@ public sealed class AdSuspensionTests
     // ---- the game scene under an ad ----
 
     /// <summary>The game scene with ads ready and the run started.</summary>
-    internal static HeadlessHost RunningWithAds()
+    internal static HeadlessHost RunningWithAds(IAudioOutput? audio = null)
     {
         var prefs = new InMemoryPreferences();
         prefs.SetString(SharedPref.PrivacyDisplayer, "true");
-        var host = GameScene.Open(prefs: prefs);
+        var host = GameScene.Open(prefs: prefs, audio: audio);
         var world = host.World;
         bool ready = host.RunUntil(() =>
         {
@@ -127,7 +128,7 @@ public sealed class AdSuspensionTests
         return host;
     }
 
-    static void CloseAd(HeadlessHost host)
+    internal static void CloseAd(HeadlessHost host)
     {
         Assert.True(host.RunUntil(() => AdScreens.AdCanClose(host.World), 50 * 30));
         AdScreens.AdClose(host.World)!.Click();

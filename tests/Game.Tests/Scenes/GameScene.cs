@@ -1,4 +1,5 @@
 using Reefbite.Engine;
+using Reefbite.Engine.Audio;
 using Reefbite.Engine.Hosting;
 using System.Numerics;
 using Reefbite.Engine.Services;
@@ -14,11 +15,11 @@ namespace Reefbite.Game.Tests.Scenes;
 /// <summary>Opens the real game scene through the bootstrap in a fresh in-memory world.</summary>
 static class GameScene
 {
-    public static HeadlessHost Open(int seed = 1, IPreferences? prefs = null, MemoryLog? log = null)
+    public static HeadlessHost Open(int seed = 1, IPreferences? prefs = null, MemoryLog? log = null, IAudioOutput? audio = null)
     {
         // Class-wide slots still hold the previous test's objects, which live in another world.
         ClassWideState.Reset();
-        var host = HeadlessHost.CreateInMemory(seed, log, prefs);
+        var host = HeadlessHost.CreateInMemory(seed, log, prefs, audio);
         Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
         return host;
     }

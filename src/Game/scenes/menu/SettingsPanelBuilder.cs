@@ -25,20 +25,9 @@ public static class SettingsPanelBuilder
         var sheet = Ui.Panel(panel, "Sheet", Box.At(0, -115, 680, 450), catchesPresses: true);
         Ui.Label(sheet, "Title", Box.At(0, 180, 600, 56), "Settings", ShellStage.Heading);
 
-        var left = new TextStyle(26, TextAnchor.MiddleLeft);
-        Ui.Label(sheet, "SoundLabel", Box.At(-200, 110, 180, 40), "Sound", left);
-        var sound = Ui.Slider(sheet, "SoundSlider", Box.At(40, 110, 300, 32), 1);
-        var soundText = Ui.Label(sheet, "SoundValue", Box.At(250, 110, 80, 40), "100", new TextStyle(24));
-        Ui.Label(sheet, "MusicLabel", Box.At(-200, 50, 180, 40), "Music", left);
-        var music = Ui.Slider(sheet, "MusicSlider", Box.At(40, 50, 300, 32), 1);
-        var musicText = Ui.Label(sheet, "MusicValue", Box.At(250, 50, 80, 40), "100", new TextStyle(24));
-        var volume = sheet.AddComponent<VolumeSlider>();
-        volume.soundSlider = sound;
-        volume.musicSlider = music;
-        volume.soundText = soundText;
-        volume.musicText = musicText;
+        var volume = VolumeRowsBuilder.Build(sheet, sheet, 110, 50);
 
-        Ui.Label(sheet, "VibrationLabel", Box.At(-200, -15, 180, 40), "Vibration", left);
+        Ui.Label(sheet, "VibrationLabel", Box.At(-200, -15, 180, 40), "Vibration", new TextStyle(26, TextAnchor.MiddleLeft));
         // One of the two buttons shows at a time: the one that switches to the other state.
         var turnOn = Ui.Button(sheet, VibrationOnName, Box.At(80, -15, 240, 56), "Off: turn on", menu.VibartionOn, UiShape.Button, ShellStage.ButtonText);
         var turnOff = Ui.Button(sheet, VibrationOffName, Box.At(80, -15, 240, 56), "On: turn off", menu.VibartionOff, UiShape.ButtonGreen, ShellStage.ButtonText);

@@ -20,6 +20,9 @@ public sealed class AlternativeLoadingSceneBuilder : SceneBuilder
 
     public override string Name => SceneName;
 
+    static readonly PrivacyPopupBuilder.Wording Wording = new(PopupName,
+        "Reefbite keeps your settings and progress on this computer and sends nothing anywhere.", OkName, "OK");
+
     public sealed record AlternativeLoading(GameManager Manager, LoadingScreenManager Screen, Button Ok);
 
     public override void Build(World world) => BuildScreen(world);
@@ -39,17 +42,8 @@ public sealed class AlternativeLoadingSceneBuilder : SceneBuilder
         screen.fillImage = bar;
         manager.loadingScreen = loading;
 
-        var popup = Ui.Blocker(canvas, PopupName, Palette.Deep.WithAlpha(0.8f));
-        var panel = Ui.Panel(popup, "Panel", Box.At(0, 0, 720, 400), catchesPresses: true);
-        Ui.Label(panel, "Title", Box.At(0, 130, 660, 60), "Privacy policy", ShellStage.Heading);
-        Ui.Label(panel, "Body", Box.At(0, 30, 640, 120),
-            "Reefbite keeps your settings and progress on this computer and sends nothing anywhere.", ShellStage.Body);
-        var policy = PolicyPanelBuilder.Build(canvas);
-        Ui.Button(panel, "ReadPolicyButton", Box.At(-160, -120, 260, 70), "Read the policy", () => policy.Panel.SetActive(true), UiShape.Button, ShellStage.ButtonText);
-        var ok = Ui.Button(panel, OkName, Box.At(160, -120, 260, 70), "OK", manager.OKButtonClicked, UiShape.ButtonGreen, ShellStage.ButtonText);
-        popup.SetActive(false);
-        manager.privacyPolicyPopup = popup;
-        policy.Panel.Transform.SetAsLastSibling();
-        return new AlternativeLoading(manager, screen, ok);
+        var privacy = PrivacyPopupBuilder.Build(canvas, Wording, manager.OKButtonClicked);
+        manager.privacyPolicyPopup = privacy.Popup;
+        return new AlternativeLoading(manager, screen, privacy.Accept);
     }
 }

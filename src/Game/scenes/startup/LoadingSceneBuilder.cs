@@ -13,10 +13,14 @@ public sealed class LoadingSceneBuilder : SceneBuilder
     public const string SceneName = "Loadingscreen";
     public const string PrivacyPopupName = "PrivacyPolicy";
     public const string AcceptName = "AcceptButton";
-    public const string ReadPolicyName = "ReadPolicyButton";
+    public const string ReadPolicyName = PrivacyPopupBuilder.ReadPolicyName;
     public const string LoadingBarName = "LoadingBar";
 
     public override string Name => SceneName;
+
+    static readonly PrivacyPopupBuilder.Wording Wording = new(PrivacyPopupName,
+        "Reefbite keeps your settings and progress on this computer and sends nothing anywhere. Please read and accept the privacy policy to go on.",
+        AcceptName, "Accept");
 
     public sealed record Loading(LoadingScript Script, GameObject PrivacyPopup, Button Accept, Button ReadPolicy, PolicyPanelBuilder.PolicyPanel Policy);
 
@@ -40,19 +44,8 @@ public sealed class LoadingSceneBuilder : SceneBuilder
         var script = canvas.AddComponent<LoadingScript>();
         script.loadingBar = slider;
 
-        var popup = Ui.Blocker(canvas, PrivacyPopupName, Palette.Deep.WithAlpha(0.8f));
-        var panel = Ui.Panel(popup, "Panel", Box.At(0, 0, 720, 420), catchesPresses: true);
-        Ui.Label(panel, "Title", Box.At(0, 140, 660, 60), "Privacy policy", ShellStage.Heading);
-        Ui.Label(panel, "Body", Box.At(0, 40, 640, 120),
-            "Reefbite keeps your settings and progress on this computer and sends nothing anywhere. Please read and accept the privacy policy to go on.",
-            ShellStage.Body);
-        var policy = PolicyPanelBuilder.Build(canvas);
-        var read = Ui.Button(panel, ReadPolicyName, Box.At(-160, -130, 260, 70), "Read the policy", () => policy.Panel.SetActive(true), UiShape.Button, ShellStage.ButtonText);
-        var accept = Ui.Button(panel, AcceptName, Box.At(160, -130, 260, 70), "Accept", script.SetPrivacyPolicy, UiShape.ButtonGreen, ShellStage.ButtonText);
-        popup.SetActive(false);
-        script.privacyPolicy = popup;
-        // The policy panel opens over the popup.
-        policy.Panel.Transform.SetAsLastSibling();
-        return new Loading(script, popup, accept, read, policy);
+        var privacy = PrivacyPopupBuilder.Build(canvas, Wording, script.SetPrivacyPolicy);
+        script.privacyPolicy = privacy.Popup;
+        return new Loading(script, privacy.Popup, privacy.Accept, privacy.ReadPolicy, privacy.Policy);
     }
 }
