@@ -1,19 +1,42 @@
 using Reefbite.Desktop.Audio;
 using Reefbite.Desktop.Cli;
+using Reefbite.Desktop.Rendering;
+using Reefbite.Engine.Hosting;
+using Reefbite.Game.Shell;
 
 namespace Reefbite.Desktop.Hosting;
 
 /// <summary>
-/// The world, its services and the sound device, made on another thread while the window opens: none
-/// of it needs the window, and the window is most of a start's wait.
+/// What a start makes on other threads while the window opens, since none of it needs the window and
+/// the window is most of a start's wait: the world with its services and first scene, the sound
+/// device, the font's glyphs, the art's cache key and the mouse button watch.
 /// </summary>
 public sealed class BackgroundSetup
 {
-    readonly Task<GameSetup> task;
+    const int WarmUpFrames = 3;
+    readonly Task<GameSetup> setup;
+    readonly Task<(X11ButtonWatch? watch, string? why)> watching;
     RaylibAudioOutput? audio;
 
-    public BackgroundSetup(HostOptions options) =>
-        task = Task.Run(() => GameSetup.Create(options, log => audio = new RaylibAudioOutput(log)));
+    public BackgroundSetup(HostOptions options)
+    {
+        Glyphs = FontGlyphs.RasterizeInBackground(FontBook.Sizes);
+        ArtKey = Glyphs.ContinueWith(g => ArtBook.KeyFor(g.Result.Path), TaskScheduler.Default);
+        watching = Task.Run(() => (X11ButtonWatch.TryStart(out string? why), why));
+        setup = Task.Run(() =>
+        {
+            WarmUp(options.Scene);
+            return GameSetup.Create(options, log => audio = new RaylibAudioOutput(log));
+        });
+    }
+
+    public Task<FontGlyphs> Glyphs { get; }
+
+    /// <summary>The art's cache key with the font <see cref="Glyphs"/> found.</summary>
+    public Task<string> ArtKey { get; }
+
+    /// <summary>The mouse button watch, or null with why it cannot run here.</summary>
+    public (X11ButtonWatch? watch, string? why) Watch => watching.Result;
 
     /// <summary>
     /// Waits for the setup; what it threw (an <see cref="ArgumentException"/> for an unknown scene or a
@@ -23,7 +46,7 @@ public sealed class BackgroundSetup
     {
         try
         {
-            return (task.GetAwaiter().GetResult(), audio);
+            return (setup.GetAwaiter().GetResult(), audio);
         }
         catch
         {
@@ -32,18 +55,38 @@ public sealed class BackgroundSetup
         }
     }
 
-    /// <summary>When there is no window after all: waits for the setup and lets everything it made go.</summary>
+    /// <summary>When there is no window after all: waits for everything and lets it go.</summary>
     public void Abandon()
     {
+        Watch.watch?.Dispose();
         try
         {
-            var (setup, sound) = Wait();
+            var (made, sound) = Wait();
             sound?.Dispose();
-            setup.Dispose();
+            made.Dispose();
         }
         catch (ArgumentException)
         {
             // The window's own failure is the one to report.
         }
+    }
+
+    /// <summary>
+    /// A throwaway world in memory opens the first scene and plays its first frames, so the work code
+    /// does only the first time it runs (loading types, binding calls) is done here and the real first
+    /// frame runs at speed. The real start clears every class-wide slot again.
+    /// </summary>
+    public static void WarmUp(string? sceneName)
+    {
+        var host = HeadlessHost.CreateInMemory();
+        try
+        {
+            Bootstrap.Start(host.World, sceneName);
+        }
+        catch (ArgumentException)
+        {
+            return; // an unknown scene: the real start says so
+        }
+        for (int i = 0; i < WarmUpFrames; i++) host.Step();
     }
 }

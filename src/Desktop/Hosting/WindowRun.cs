@@ -29,10 +29,8 @@ public static class WindowRun
             error.WriteLine("reefbite: " + why + " Run with --headless to play without a window.");
             return 1;
         }
-        // What needs no window starts now, on other threads, while the window opens: the art cache's
-        // check, the font's glyphs, and the world with its first scene.
+        // What needs no window starts now, on other threads, while the window opens.
         var cache = new AtlasCache(CacheFolder.Resolve(options.CacheDir));
-        var glyphs = FontGlyphs.RasterizeInBackground(FontBook.Sizes);
         var starting = new BackgroundSetup(options);
         string folder = DataFolder.Resolve(options.DataDir);
         var remembered = WindowSettings.Load(folder, out string? problem);
@@ -59,7 +57,7 @@ public static class WindowRun
         try
         {
             placement.Restore(remembered);
-            return Loop(options, error, starting, glyphs.Result, cache, folder, placement, problem);
+            return Loop(options, error, starting, cache, folder, placement, problem);
         }
         finally
         {
@@ -67,7 +65,7 @@ public static class WindowRun
         }
     }
 
-    static int Loop(HostOptions options, TextWriter error, BackgroundSetup starting, FontGlyphs glyphs, AtlasCache cache, string folder, WindowPlacement placement, string? settingsProblem)
+    static int Loop(HostOptions options, TextWriter error, BackgroundSetup starting, AtlasCache cache, string folder, WindowPlacement placement, string? settingsProblem)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading input while it waits
@@ -80,13 +78,14 @@ public static class WindowRun
         }
         catch (ArgumentException e)
         {
+            starting.Watch.watch?.Dispose();
             error.WriteLine("reefbite: " + e.Message);
             return CommandLine.BadUsage;
         }
         if (settingsProblem != null) setup.Log.Warning(settingsProblem);
         try
         {
-            return Frames(options, error, setup, audio, cache, glyphs, placement);
+            return Frames(options, error, setup, audio, cache, starting, placement);
         }
         finally
         {
@@ -96,16 +95,17 @@ public static class WindowRun
         }
     }
 
-    static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio, AtlasCache cache, FontGlyphs glyphs, WindowPlacement placement)
+    static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio, AtlasCache cache, BackgroundSetup starting, WindowPlacement placement)
     {
-        using var renderer = new Renderer(setup.Log, cache, glyphs);
+        using var renderer = new Renderer(setup.Log, cache, starting.Glyphs.Result, starting.ArtKey.Result);
         var world = setup.World;
         var bot = options.Autoplay ? new AutoPlayer(world) : null;
         string? screenshot = options.Screenshot;
         int? frameLimit = options.Frames ?? (options.Seconds == null && screenshot != null ? ScreenshotFrames : null);
         var held = new bool[KeyMap.Count];
         var focus = new FocusTracker();
-        using var watch = X11ButtonWatch.TryStart(out string? unwatched);
+        var (watching, unwatched) = starting.Watch;
+        using var watch = watching;
         if (watch == null) setup.Log.Info("the mouse button is read at each poll of the window: {0}", unwatched);
         var pump = new InputPump(watch);
         var clock = Stopwatch.StartNew();

@@ -39,13 +39,14 @@ public sealed class ArtBook : IDisposable
     /// Takes the main page from <paramref name="cache"/> when it holds this very art, else paints it on
     /// all cores (and leaves it in the cache for the next start).
     /// </summary>
-    public ArtBook(FontBook fonts, ILog log, AtlasCache? cache = null, Action? beforePainting = null)
+    /// <param name="keyAhead">The art's <see cref="KeyFor"/> its font, when it was worked out ahead.</param>
+    public ArtBook(FontBook fonts, ILog log, AtlasCache? cache = null, Action? beforePainting = null, string? keyAhead = null)
     {
         this.fonts = fonts;
         this.log = log;
         this.cache = cache;
         var sprites = KnownSprites().ToList();
-        string key = AtlasKey.For(sprites, fonts.Source);
+        string key = keyAhead ?? AtlasKey.For(sprites, fonts.Source);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var cached = cache?.Load(key, log);
         var fromCache = cached != null && Fits(cached.Layout, sprites.Count) ? FromCache(cached) : null;
@@ -139,6 +140,9 @@ public sealed class ArtBook : IDisposable
         pages.Add(page);
         return page;
     }
+
+    /// <summary>The cache key of the art painted at start with <paramref name="fontFile"/> (null: the built-in font).</summary>
+    public static string KeyFor(string? fontFile) => AtlasKey.For(KnownSprites().ToList(), fontFile);
 
     /// <summary>
     /// What is painted at start: everything the game scene and its panels show. The unlock reveal's
