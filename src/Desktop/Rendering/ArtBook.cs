@@ -66,7 +66,7 @@ public sealed class ArtBook : IDisposable
             layout = PaintMain(main, sprites);
             long painted = clock.ElapsedMilliseconds;
             main.Seal();
-            var pixels = cache != null ? main.CopyPixels() : null;
+            var pixels = cache != null ? main.SealedPixels : null;
             main.Upload();
             log.Info("art atlas {0}x{1}: sprites painted in {2} ms, sent to the GPU in {3} ms", main.Width, main.Height, painted, clock.ElapsedMilliseconds - painted);
             if (pixels != null) cache!.Save(key, main.Width, main.Height, main.Mipmaps, layout, pixels);

@@ -4,9 +4,10 @@ using Reefbite.Desktop.Paint;
 namespace Reefbite.Desktop.Rendering;
 
 /// <summary>
-/// One texture of many pictures, packed along a skyline (each picture goes where its top ends lowest). Every picture drawn from the same page goes out in
-/// one batch, which is what keeps hundreds of fish cheap. Pixels are kept on the CPU so pictures can be
-/// added later; <see cref="Upload"/> sends them. A sealed page lets go of its pixels once they are sent.
+/// One texture of many pictures, packed along a skyline (each picture goes where its top ends lowest).
+/// Every picture drawn from the same page goes out in one batch, which is what keeps hundreds of fish
+/// cheap. Pixels are kept on the CPU so pictures can be added later; <see cref="Upload"/> sends them.
+/// A sealed page lets go of its pixels once they are sent.
 /// </summary>
 public sealed unsafe class AtlasPage : IDisposable
 {
@@ -18,6 +19,9 @@ public sealed unsafe class AtlasPage : IDisposable
     bool hasTexture;
     bool hasImage;
     bool sealedPage;
+    // A sealed page's pixels and smaller levels until they are sent.
+    byte[]? sealedPixels;
+    int sealedLevels;
 
     public AtlasPage(int width, int height)
     {
@@ -33,6 +37,12 @@ public sealed unsafe class AtlasPage : IDisposable
         Width = width;
         Height = height;
         sealedPage = true;
+        Adopt(texture);
+    }
+
+    void Adopt(Texture2D texture)
+    {
+        if (hasTexture) Raylib.UnloadTexture(Texture);
         Texture = texture;
         hasTexture = true;
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -40,7 +50,7 @@ public sealed unsafe class AtlasPage : IDisposable
 
     /// <summary>
     /// A finished page sent straight to the GPU from <paramref name="read"/> (straight-alpha RGBA rows,
-    /// then each smaller level as <see cref="CopyPixels"/> gave them), a band at a time. Call outside drawing.
+    /// then each smaller level as <see cref="SealedPixels"/> holds them), a band at a time. Call outside drawing.
     /// </summary>
     public static AtlasPage Streamed(int width, int height, int mipmaps, Action<long, Span<byte>> read)
     {
@@ -56,37 +66,36 @@ public sealed unsafe class AtlasPage : IDisposable
         return size;
     }
 
-    public int Mipmaps => hasImage ? image.Mipmaps : Texture.Mipmaps;
+    public int Mipmaps => hasTexture ? Texture.Mipmaps : sealedPixels != null ? sealedLevels : 1;
 
     public int Width { get; }
     public int Height { get; private set; }
 
     /// <summary>
     /// Cuts the unused rows off the bottom (a smaller texture to upload and filter) and makes the smaller
-    /// levels on the CPU, so they can be kept with the pixels. Nothing more fits afterwards.
+    /// levels on the CPU, so they can be kept with the pixels (<see cref="SealedPixels"/>). Nothing more
+    /// fits afterwards.
     /// </summary>
     public void Seal()
     {
+        if (!hasImage) throw new InvalidOperationException("The page is sealed already.");
         int top = 0;
         foreach (var step in skyline) top = Math.Max(top, step.Y);
-        int used = Math.Min(Height, (top + Padding + 63) / 64 * 64);
+        Height = Math.Min(Height, (top + Padding + 63) / 64 * 64);
+        skyline.Clear();
+        sealedPixels = MipLevels.Chain((byte*)image.Data, Width, Height);
+        sealedLevels = MipLevels.Count(Width, Height);
+        Raylib.UnloadImage(image);
+        hasImage = false;
         sealedPage = true;
         dirty = true;
-        if (used < Height)
-        {
-            Raylib.ImageCrop(ref image, new Rectangle(0, 0, Width, used));
-            Height = used;
-        }
-        skyline.Clear();
-        Raylib.ImageMipmaps(ref image);
     }
 
-    /// <summary>The page's pixels as they are now, to be kept elsewhere (the art cache).</summary>
-    public byte[] CopyPixels()
-    {
-        if (!hasImage) throw new InvalidOperationException("The page's pixels were released after upload.");
-        return new ReadOnlySpan<byte>(image.Data, checked((int)DataSize(Width, Height, image.Mipmaps))).ToArray();
-    }
+    /// <summary>
+    /// A sealed page's straight-alpha RGBA rows, then each smaller level, until <see cref="Upload"/> sends
+    /// them (to be kept elsewhere too: the art cache); null before sealing and after the upload.
+    /// </summary>
+    public byte[]? SealedPixels => sealedPixels;
     public Texture2D Texture { get; private set; }
 
     /// <summary>Places a bitmap; returns its rectangle in the page, or null when the page is full.</summary>
@@ -181,23 +190,24 @@ public sealed unsafe class AtlasPage : IDisposable
     public void Upload()
     {
         if (!dirty) return;
-        MakeTexture(image);
         dirty = false;
-        if (!sealedPage) return;
-        // Nothing more is added to a sealed page: its pixels live on the GPU only.
-        Raylib.UnloadImage(image);
-        hasImage = false;
+        if (!sealedPage)
+        {
+            MakeTexture(image);
+            return;
+        }
+        // Nothing more is added to a sealed page: its levels go up a band at a time and live on the GPU only.
+        var pixels = sealedPixels!;
+        Adopt(BandUpload.Send(Width, Height, sealedLevels, (offset, into) => pixels.AsSpan((int)offset, into.Length).CopyTo(into)));
+        sealedPixels = null;
     }
 
+    /// <summary>A page still growing has the GPU make its smaller levels.</summary>
     void MakeTexture(Image source)
     {
-        if (hasTexture) Raylib.UnloadTexture(Texture);
         var texture = Raylib.LoadTextureFromImage(source);
-        // Levels made on the CPU go up with the picture; a page still growing has the GPU make them.
-        if (source.Mipmaps == 1) Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Texture = texture;
-        hasTexture = true;
+        Raylib.GenTextureMipmaps(ref texture);
+        Adopt(texture);
     }
 
     public void Dispose()

@@ -45,7 +45,8 @@ public class AtlasPageTests
                 Assert.True(apart, $"pictures {j} at {b} and {i} at {a} touch");
             }
         }
-        var pixels = page.CopyPixels();
+        page.Seal();
+        var pixels = page.SealedPixels!;
         for (int i = 0; i < placed.Count; i++)
         {
             var r = placed[i];
