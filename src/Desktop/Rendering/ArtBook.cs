@@ -66,10 +66,10 @@ public sealed class ArtBook : IDisposable
             layout = PaintMain(main, sprites);
             long painted = clock.ElapsedMilliseconds;
             main.Seal();
-            var pixels = cache != null ? main.SealedPixels : null;
+            // The cache is written in the background from the same pixels the upload reads.
+            cache?.Save(key, main.Width, main.Height, main.Mipmaps, layout, main.SealedPixels!);
             main.Upload();
             log.Info("art atlas {0}x{1}: sprites painted in {2} ms, sent to the GPU in {3} ms", main.Width, main.Height, painted, clock.ElapsedMilliseconds - painted);
-            if (pixels != null) cache!.Save(key, main.Width, main.Height, main.Mipmaps, layout, pixels);
             // The painting buffers are garbage now; hand their memory back before the first frame.
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect();

@@ -120,15 +120,15 @@ public sealed class AtlasCache
         else log.Warning("art cache {0} could not be written: {1}", FilePath, error);
     }
 
-    public static byte[] Encode(string key, int width, int height, int mipmaps, AtlasLayout layout, ReadOnlySpan<byte> pixels)
+    public static byte[] Encode(string key, int width, int height, int mipmaps, AtlasLayout layout, ReadOnlyMemory<byte> pixels)
     {
         using var stream = new MemoryStream();
         Write(stream, key, width, height, mipmaps, layout, pixels);
         return stream.ToArray();
     }
 
-    /// <summary>The header and layout, the pixels, then a SHA-256 of both, written as they go.</summary>
-    static void Write(Stream to, string key, int width, int height, int mipmaps, AtlasLayout layout, ReadOnlySpan<byte> pixels)
+    /// <summary>The header and layout, the pixels, then a SHA-256 of both; the pixels are hashed while they are written.</summary>
+    static void Write(Stream to, string key, int width, int height, int mipmaps, AtlasLayout layout, ReadOnlyMemory<byte> pixels)
     {
         using var header = new MemoryStream();
         using (var w = new BinaryWriter(header, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -142,11 +142,10 @@ public sealed class AtlasCache
             w.Write(pixels.Length);
         }
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        var headerBytes = header.GetBuffer().AsSpan(0, (int)header.Length);
-        hash.AppendData(headerBytes);
-        hash.AppendData(pixels);
-        to.Write(headerBytes);
-        to.Write(pixels);
+        var headerBytes = header.GetBuffer().AsMemory(0, (int)header.Length);
+        hash.AppendData(headerBytes.Span);
+        to.Write(headerBytes.Span);
+        Parallel.Invoke(() => hash.AppendData(pixels.Span), () => to.Write(pixels.Span));
         to.Write(hash.GetHashAndReset());
     }
 
