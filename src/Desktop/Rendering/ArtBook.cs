@@ -17,6 +17,7 @@ namespace Reefbite.Desktop.Rendering;
 public sealed class ArtBook : IDisposable
 {
     public const int FishWidth = 240, FishHeight = 144;
+    const int MainPageWidth = 4096, MainPageMaxHeight = 4096;
     const int IconSize = 128, WheelSize = 512, FaceSize = 96, BadgeSize = 56;
     // Level badges: the player's is gold with a burnt-brown ring and number; an enemy's is a dark navy,
     // a shade lighter than the deep water so it still shows on it, with a foam ring and a near-white number.
@@ -61,9 +62,8 @@ public sealed class ArtBook : IDisposable
         else
         {
             beforePainting?.Invoke();
-            var main = new AtlasPage(4096, 4096);
+            (var main, layout) = PaintMain(sprites);
             pages.Add(main);
-            layout = PaintMain(main, sprites);
             long painted = clock.ElapsedMilliseconds;
             main.Seal();
             // The cache is written in the background from the same pixels the upload reads.
@@ -182,7 +182,7 @@ public sealed class ArtBook : IDisposable
     /// each shelf of the page is filled with pictures of about its height: a smaller page to send,
     /// keep and cache.
     /// </summary>
-    AtlasLayout PaintMain(AtlasPage main, IReadOnlyList<Sprite> sprites)
+    (AtlasPage page, AtlasLayout layout) PaintMain(IReadOnlyList<Sprite> sprites)
     {
         var backdrop = (BackdropArt)ArtKit.Background.Art!;
         var pieces = new List<Rgba>
@@ -208,7 +208,7 @@ public sealed class ArtBook : IDisposable
             firstPiece[i] = pieces.Count;
             if (painted[i] is { Kind: not CellKind.Backdrop } p) pieces.AddRange(p.Frames);
         }
-        var rects = PlaceTallestFirst(main, pieces);
+        var main = PlaceTallestFirst(pieces, out var rects);
 
         var sharedRects = rects[..AtlasLayout.SharedCount];
         var badgeRects = rects[AtlasLayout.SharedCount..(AtlasLayout.SharedCount + badgeCount)];
@@ -217,16 +217,20 @@ public sealed class ArtBook : IDisposable
         for (int i = 0; i < sprites.Count; i++)
             places[i] = WithoutFrames(painted[i], sharedRects)
                 ?? new CellPlace(painted[i]!.Kind, rects[firstPiece[i]..(firstPiece[i] + painted[i]!.Frames.Length)], painted[i]!.Art != null);
-        return new AtlasLayout(sharedRects, badgeRects, places);
+        return (main, new AtlasLayout(sharedRects, badgeRects, places));
     }
 
-    static Rectangle[] PlaceTallestFirst(AtlasPage page, List<Rgba> pieces)
+    /// <summary>Plans every piece's place first, so the page is made just as tall as they need, then puts them there.</summary>
+    static AtlasPage PlaceTallestFirst(List<Rgba> pieces, out Rectangle[] rects)
     {
+        var skyline = new Skyline(MainPageWidth, MainPageMaxHeight, AtlasPage.Padding);
         var order = Enumerable.Range(0, pieces.Count).OrderByDescending(i => pieces[i].Height).ThenBy(i => i).ToArray();
-        var rects = new Rectangle[pieces.Count];
+        rects = new Rectangle[pieces.Count];
         foreach (int i in order)
-            rects[i] = page.Add(pieces[i].Width, pieces[i].Height, pieces[i].Bytes) ?? throw new InvalidOperationException("The atlas page is full.");
-        return rects;
+            rects[i] = skyline.Place(pieces[i].Width, pieces[i].Height) ?? throw new InvalidOperationException("The atlas page is full.");
+        var page = AtlasPage.Planned(MainPageWidth, skyline.Top);
+        for (int i = 0; i < pieces.Count; i++) page.Put(rects[i], pieces[i].Bytes);
+        return page;
     }
 
     /// <summary>Paints sprites on all cores; a sprite that fails gets null and its error.</summary>

@@ -20,17 +20,18 @@ public static unsafe class MipLevels
         return count;
     }
 
-    /// <summary>The first <paramref name="height"/> rows of straight-alpha RGBA <paramref name="pixels"/>, then every smaller level.</summary>
-    public static byte[] Chain(byte* pixels, int width, int height)
+    /// <summary>
+    /// Fills <paramref name="chain"/> (<see cref="AtlasPage.DataSize"/> bytes) after its first level,
+    /// straight-alpha RGBA rows of <paramref name="width"/> by <paramref name="height"/>, with every smaller level.
+    /// </summary>
+    public static void FillLevels(byte[] chain, int width, int height)
     {
         int levels = Count(width, height);
-        var chain = new byte[AtlasPage.DataSize(width, height, levels)];
-        fixed (byte* into = chain)
+        if (chain.LongLength != AtlasPage.DataSize(width, height, levels)) throw new ArgumentException("The array does not hold the page and its levels.", nameof(chain));
+        fixed (byte* start = chain)
         {
-            long level0 = (long)width * height * 4;
-            Buffer.MemoryCopy(pixels, into, level0, level0);
-            byte* source = into;
-            byte* target = into + level0;
+            byte* source = start;
+            byte* target = start + (long)width * height * 4;
             for (int level = 1; level < levels; level++)
             {
                 int w = Math.Max(1, width >> (level - 1)), h = Math.Max(1, height >> (level - 1));
@@ -42,7 +43,6 @@ public static unsafe class MipLevels
                 target += (long)halfW * halfH * 4;
             }
         }
-        return chain;
     }
 
     static void HalveRow(byte* source, int w, int h, byte* target, int halfW, int y)

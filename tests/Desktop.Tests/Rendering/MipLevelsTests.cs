@@ -2,11 +2,14 @@ using Reefbite.Desktop.Rendering;
 
 namespace Reefbite.Desktop.Tests.Rendering;
 
-public unsafe class MipLevelsTests
+public class MipLevelsTests
 {
     static byte[] Chain(byte[] rgba, int width, int height)
     {
-        fixed (byte* p = rgba) return MipLevels.Chain(p, width, height);
+        var chain = new byte[AtlasPage.DataSize(width, height, MipLevels.Count(width, height))];
+        rgba.CopyTo(chain, 0);
+        MipLevels.FillLevels(chain, width, height);
+        return chain;
     }
 
     [Theory]
