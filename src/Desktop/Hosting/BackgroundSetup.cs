@@ -9,7 +9,8 @@ namespace Reefbite.Desktop.Hosting;
 /// <summary>
 /// What a start makes on other threads while the window opens, since none of it needs the window and
 /// the window is most of a start's wait: the world with its services and first scene, the sound
-/// device, the font's glyphs, the art's cache key and the mouse button watch.
+/// device, the font's glyphs, the art's cache key, the art itself when the cache does not hold it
+/// (a first start), and the mouse button watch.
 /// </summary>
 public sealed class BackgroundSetup
 {
@@ -18,10 +19,12 @@ public sealed class BackgroundSetup
     readonly Task<(X11ButtonWatch? watch, string? why)> watching;
     RaylibAudioOutput? audio;
 
-    public BackgroundSetup(HostOptions options)
+    public BackgroundSetup(HostOptions options, AtlasCache cache)
     {
         Glyphs = FontGlyphs.RasterizeInBackground(FontBook.Sizes);
-        ArtKey = Glyphs.ContinueWith(g => ArtBook.KeyFor(g.Result.Path), TaskScheduler.Default);
+        var key = Glyphs.ContinueWith(g => ArtBook.KeyFor(g.Result.Path), TaskScheduler.Default);
+        var painting = key.ContinueWith(k => PaintUnlessCached(cache, k.Result, Glyphs.Result), TaskScheduler.Default);
+        Art = key.ContinueWith(k => new ArtAhead(k.Result, painting), TaskScheduler.Default);
         watching = Task.Run(() => (X11ButtonWatch.TryStart(out string? why), why));
         setup = Task.Run(() =>
         {
@@ -32,8 +35,8 @@ public sealed class BackgroundSetup
 
     public Task<FontGlyphs> Glyphs { get; }
 
-    /// <summary>The art's cache key with the font <see cref="Glyphs"/> found.</summary>
-    public Task<string> ArtKey { get; }
+    /// <summary>The art's cache key with the font <see cref="Glyphs"/> found, and its main page painted when the cache lacks it.</summary>
+    public Task<ArtAhead> Art { get; }
 
     /// <summary>The mouse button watch, or null with why it cannot run here.</summary>
     public (X11ButtonWatch? watch, string? why) Watch => watching.Result;
@@ -70,6 +73,15 @@ public sealed class BackgroundSetup
             // The window's own failure is the one to report.
         }
     }
+
+    /// <summary>
+    /// The main page painted on all cores when the cache does not hold it, with the font found (raylib's
+    /// own font exists only once the window is open: without a system font the art is painted then).
+    /// </summary>
+    static PaintedPage? PaintUnlessCached(AtlasCache cache, string key, FontGlyphs glyphs) =>
+        glyphs.FontFor(MainPagePainter.BadgeFontSize) is { } font && !cache.Holds(key)
+            ? MainPagePainter.Paint(key, ArtBook.KnownSprites(), font)
+            : null;
 
     /// <summary>
     /// A throwaway world in memory opens the first scene and plays its first frames, so the work code

@@ -31,7 +31,7 @@ public static class WindowRun
         }
         // What needs no window starts now, on other threads, while the window opens.
         var cache = new AtlasCache(CacheFolder.Resolve(options.CacheDir));
-        var starting = new BackgroundSetup(options);
+        var starting = new BackgroundSetup(options, cache);
         string folder = DataFolder.Resolve(options.DataDir);
         var remembered = WindowSettings.Load(folder, out string? problem);
         var placement = WindowPlacement.Before(options, remembered);
@@ -97,7 +97,7 @@ public static class WindowRun
 
     static int Frames(HostOptions options, TextWriter error, GameSetup setup, RaylibAudioOutput? audio, AtlasCache cache, BackgroundSetup starting, WindowPlacement placement)
     {
-        using var renderer = new Renderer(setup.Log, cache, starting.Glyphs.Result, starting.ArtKey.Result);
+        using var renderer = new Renderer(setup.Log, cache, starting.Glyphs.Result, starting.Art.Result);
         var world = setup.World;
         var bot = options.Autoplay ? new AutoPlayer(world) : null;
         string? screenshot = options.Screenshot;

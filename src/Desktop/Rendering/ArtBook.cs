@@ -17,17 +17,8 @@ namespace Reefbite.Desktop.Rendering;
 public sealed class ArtBook : IDisposable
 {
     public const int FishWidth = 240, FishHeight = 144;
-    const int MainPageWidth = 4096, MainPageMaxHeight = 4096;
-    const int IconSize = 128, WheelSize = 512, FaceSize = 96, BadgeSize = 56;
-    // Level badges: the player's is gold with a burnt-brown ring and number; an enemy's is a dark navy,
-    // a shade lighter than the deep water so it still shows on it, with a foam ring and a near-white number.
-    static readonly Color PlayerBadgeRing = Color.FromHex("#6a3a00"), EnemyBadgeFill = Color.FromHex("#0b2a44");
-    static readonly Raylib_cs.Color PlayerBadgeInk = new(40, 20, 0, 255), EnemyBadgeInk = new(240, 252, 255, 255);
-    // A sprite without a descriptor gets a plain tile with a soft dark edge: visible, and clearly a stand-in.
-    static readonly Color StandInEdge = new(0, 0, 0, 0.5f);
 
     readonly ILog log;
-    readonly FontBook fonts;
     readonly AtlasCache? cache;
     readonly List<AtlasPage> pages = new();
     readonly Dictionary<Sprite, SpriteCells> cells = new(ReferenceEqualityComparer.Instance);
@@ -37,17 +28,17 @@ public sealed class ArtBook : IDisposable
     AtlasPage? late;
 
     /// <summary>
-    /// Takes the main page from <paramref name="cache"/> when it holds this very art, else paints it on
-    /// all cores (and leaves it in the cache for the next start).
+    /// Takes the main page from <paramref name="cache"/> when it holds this very art, else the page
+    /// painted <paramref name="ahead"/> on other threads, else paints it on all cores now; a painted
+    /// page is left in the cache for the next start. <paramref name="whileWaiting"/> is called before a
+    /// wait for painting.
     /// </summary>
-    /// <param name="keyAhead">The art's <see cref="KeyFor"/> its font, when it was worked out ahead.</param>
-    public ArtBook(FontBook fonts, ILog log, AtlasCache? cache = null, Action? beforePainting = null, string? keyAhead = null)
+    public ArtBook(FontBook fonts, ILog log, AtlasCache? cache = null, Action? whileWaiting = null, ArtAhead? ahead = null)
     {
-        this.fonts = fonts;
         this.log = log;
         this.cache = cache;
-        var sprites = KnownSprites().ToList();
-        string key = keyAhead ?? AtlasKey.For(sprites, fonts.Source);
+        var sprites = KnownSprites();
+        string key = ahead?.Key ?? AtlasKey.For(sprites, fonts.Source);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var cached = cache?.Load(key, log);
         var fromCache = cached != null && Fits(cached.Layout, sprites.Count) ? FromCache(cached) : null;
@@ -61,15 +52,23 @@ public sealed class ArtBook : IDisposable
         }
         else
         {
-            beforePainting?.Invoke();
-            (var main, layout) = PaintMain(sprites);
+            var painted = PaintedAhead(ahead, key, whileWaiting);
+            if (painted == null)
+            {
+                whileWaiting?.Invoke();
+                painted = MainPagePainter.Paint(key, sprites, fonts.For(MainPagePainter.BadgeFontSize));
+            }
+            for (int i = 0; i < sprites.Count; i++)
+                if (painted.Errors[i] is { } error) Warn(sprites[i], error);
+            var main = painted.Page;
             pages.Add(main);
-            long painted = clock.ElapsedMilliseconds;
-            main.Seal();
+            layout = painted.Layout;
+            long waited = clock.ElapsedMilliseconds;
             // The cache is written in the background from the same pixels the upload reads.
             cache?.Save(key, main.Width, main.Height, main.Mipmaps, layout, main.SealedPixels!);
             main.Upload();
-            log.Info("art atlas {0}x{1}: sprites painted in {2} ms, sent to the GPU in {3} ms", main.Width, main.Height, painted, clock.ElapsedMilliseconds - painted);
+            log.Info("art atlas {0}x{1}: sprites painted in {2} ms ({3} ms of it waited for here), sent to the GPU in {4} ms",
+                main.Width, main.Height, painted.Milliseconds, waited, clock.ElapsedMilliseconds - waited);
             // The painting buffers are garbage now; hand their memory back before the first frame.
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect();
@@ -77,6 +76,14 @@ public sealed class ArtBook : IDisposable
         shared = layout.Shared;
         badges = layout.Badges;
         for (int i = 0; i < sprites.Count; i++) cells[sprites[i]] = Cells(MainPage, sprites[i], layout.Cells[i]);
+    }
+
+    /// <summary>The page painted ahead for this very art, waited for when it is still being painted; null when there is none.</summary>
+    static PaintedPage? PaintedAhead(ArtAhead? ahead, string key, Action? whileWaiting)
+    {
+        if (ahead == null || ahead.Key != key) return null;
+        if (!ahead.Painting.IsCompleted) whileWaiting?.Invoke();
+        return ahead.Painting.Result;
     }
 
     AtlasPage? FromCache(AtlasFile file)
@@ -113,7 +120,7 @@ public sealed class ArtBook : IDisposable
     public void PaintQueued()
     {
         if (queued.Count == 0) return;
-        var (made, errors) = PaintAll(queued);
+        var (made, errors) = SpritePainting.PaintAll(queued);
         for (int i = 0; i < queued.Count; i++)
         {
             var sprite = queued[i];
@@ -142,13 +149,15 @@ public sealed class ArtBook : IDisposable
     }
 
     /// <summary>The cache key of the art painted at start with <paramref name="fontFile"/> (null: the built-in font).</summary>
-    public static string KeyFor(string? fontFile) => AtlasKey.For(KnownSprites().ToList(), fontFile);
+    public static string KeyFor(string? fontFile) => AtlasKey.For(KnownSprites(), fontFile);
 
     /// <summary>
     /// What is painted at start: everything the game scene and its panels show. The unlock reveal's
     /// frames are painted when first shown.
     /// </summary>
-    static IEnumerable<Sprite> KnownSprites()
+    public static IReadOnlyList<Sprite> KnownSprites() => Known().ToList();
+
+    static IEnumerable<Sprite> Known()
     {
         for (int l = 1; l <= ArtKit.EnemyLevels; l++) yield return ArtKit.EnemyFish(l);
         for (int l = 1; l <= Player.MaxLevel; l++) yield return ArtKit.PlayerFish(l);
@@ -168,90 +177,6 @@ public sealed class ArtBook : IDisposable
 
     static bool Fits(AtlasLayout layout, int spriteCount) => layout.Cells.Length == spriteCount && layout.Badges.Length == 2 * ArtKit.EnemyLevels;
 
-    /// <summary>Straight-alpha pixels of one painted frame: a quarter of the painting buffer it came from.</summary>
-    readonly record struct Rgba(int Width, int Height, byte[] Bytes)
-    {
-        public static Rgba Of(Bitmap bitmap) => new(bitmap.Width, bitmap.Height, bitmap.ToRgba());
-    }
-
-    /// <summary>The painted frames of one sprite, before they have a place in a page.</summary>
-    sealed record Painted(CellKind Kind, Rgba[] Frames, object? Art);
-
-    /// <summary>
-    /// The shared pictures, the badges and every sprite (painted on all cores), placed tallest first so
-    /// each shelf of the page is filled with pictures of about its height: a smaller page to send,
-    /// keep and cache.
-    /// </summary>
-    (AtlasPage page, AtlasLayout layout) PaintMain(IReadOnlyList<Sprite> sprites)
-    {
-        var backdrop = (BackdropArt)ArtKit.Background.Art!;
-        var pieces = new List<Rgba>
-        {
-            // In the order of AtlasLayout's shared pictures.
-            Rgba.Of(Solid(8)),
-            Rgba.Of(IconPainter.Dot(32, ring: false)),
-            Rgba.Of(IconPainter.Dot(32, ring: true)),
-            Rgba.Of(BackdropPainter.Gradient(backdrop, 256)),
-            Rgba.Of(BackdropPainter.Ray(96, 512)),
-            Rgba.Of(BackdropPainter.Seabed(backdrop, 1280, 200)),
-            Rgba.Of(BackdropPainter.Kelp(backdrop, 80, 360)),
-        };
-        int badgeCount = 2 * ArtKit.EnemyLevels;
-        var discs = new[] { BadgeDisc(player: false), BadgeDisc(player: true) };
-        for (int i = 0; i < badgeCount; i++) pieces.Add(discs[i / ArtKit.EnemyLevels]);
-
-        var (painted, errors) = PaintAll(sprites);
-        var firstPiece = new int[sprites.Count];
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            if (painted[i] == null) Warn(sprites[i], errors[i]);
-            firstPiece[i] = pieces.Count;
-            if (painted[i] is { Kind: not CellKind.Backdrop } p) pieces.AddRange(p.Frames);
-        }
-        var main = PlaceTallestFirst(pieces, out var rects);
-
-        var sharedRects = rects[..AtlasLayout.SharedCount];
-        var badgeRects = rects[AtlasLayout.SharedCount..(AtlasLayout.SharedCount + badgeCount)];
-        for (int i = 0; i < badgeCount; i++) NumberBadge(main, badgeRects[i], i % ArtKit.EnemyLevels + 1, player: i >= ArtKit.EnemyLevels);
-        var places = new CellPlace[sprites.Count];
-        for (int i = 0; i < sprites.Count; i++)
-            places[i] = WithoutFrames(painted[i], sharedRects)
-                ?? new CellPlace(painted[i]!.Kind, rects[firstPiece[i]..(firstPiece[i] + painted[i]!.Frames.Length)], painted[i]!.Art != null);
-        return (main, new AtlasLayout(sharedRects, badgeRects, places));
-    }
-
-    /// <summary>Plans every piece's place first, so the page is made just as tall as they need, then puts them there.</summary>
-    static AtlasPage PlaceTallestFirst(List<Rgba> pieces, out Rectangle[] rects)
-    {
-        var skyline = new Skyline(MainPageWidth, MainPageMaxHeight, AtlasPage.Padding);
-        var order = Enumerable.Range(0, pieces.Count).OrderByDescending(i => pieces[i].Height).ThenBy(i => i).ToArray();
-        rects = new Rectangle[pieces.Count];
-        foreach (int i in order)
-            rects[i] = skyline.Place(pieces[i].Width, pieces[i].Height) ?? throw new InvalidOperationException("The atlas page is full.");
-        var page = AtlasPage.Planned(MainPageWidth, skyline.Top);
-        for (int i = 0; i < pieces.Count; i++) page.Put(rects[i], pieces[i].Bytes);
-        return page;
-    }
-
-    /// <summary>Paints sprites on all cores; a sprite that fails gets null and its error.</summary>
-    static (Painted?[] painted, string?[] errors) PaintAll(IReadOnlyList<Sprite> sprites)
-    {
-        var painted = new Painted?[sprites.Count];
-        var errors = new string?[sprites.Count];
-        Parallel.For(0, sprites.Count, i =>
-        {
-            try
-            {
-                painted[i] = Paint(sprites[i]);
-            }
-            catch (Exception e)
-            {
-                errors[i] = e.Message;
-            }
-        });
-        return (painted, errors);
-    }
-
     // A picture that cannot be painted is drawn as a plain shape; the game goes on.
     void Warn(Sprite sprite, string? error) => log.Warning("sprite {0} could not be painted: {1}", sprite.Name, error ?? "unknown");
 
@@ -260,7 +185,7 @@ public sealed class ArtBook : IDisposable
     /// <summary>Puts a sprite's frames in the page; null when they do not fit.</summary>
     static CellPlace? PlaceFrames(AtlasPage page, Painted? painted, Rectangle[] sharedRects)
     {
-        if (WithoutFrames(painted, sharedRects) is { } place) return place;
+        if (SpritePainting.WithoutFrames(painted, sharedRects) is { } place) return place;
         var frames = new Rectangle[painted!.Frames.Length];
         for (int i = 0; i < frames.Length; i++)
         {
@@ -272,14 +197,6 @@ public sealed class ArtBook : IDisposable
         return new CellPlace(painted.Kind, frames, painted.Art != null);
     }
 
-    /// <summary>A sprite drawn from the shared pictures: the stand-in tile of one that failed, and the backdrop.</summary>
-    static CellPlace? WithoutFrames(Painted? painted, Rectangle[] sharedRects) => painted switch
-    {
-        null => new CellPlace(CellKind.Picture, new[] { sharedRects[AtlasLayout.White] }, false),
-        { Kind: CellKind.Backdrop } => new CellPlace(CellKind.Backdrop, new[] { sharedRects[AtlasLayout.Gradient] }, true),
-        _ => null,
-    };
-
     SpriteCells Cells(AtlasPage page, Sprite sprite, CellPlace place)
     {
         var art = place.KeepsArt ? sprite.Art : null;
@@ -288,56 +205,7 @@ public sealed class ArtBook : IDisposable
         return new SpriteCells(page, place.Kind, place.Frames, art);
     }
 
-    static Painted Paint(Sprite sprite)
-    {
-        switch (sprite.Art)
-        {
-            case FishArt fish:
-                int count = fish.UnlockStep > 0 ? 1 : FishPainter.SwimFrames;
-                var frames = new Rgba[count];
-                Parallel.For(0, count, i => frames[i] = Rgba.Of(FishPainter.Paint(fish, FishWidth, FishHeight, i)));
-                return new Painted(CellKind.Fish, frames, fish);
-            case IconArt icon:
-                var (w, h) = IconPainter.SizeFor(sprite.Width, sprite.Height, IconSize);
-                return new Painted(CellKind.Picture, new[] { Rgba.Of(IconPainter.Paint(icon, w, h)) }, icon);
-            case WheelArt wheel:
-                return new Painted(CellKind.Wheel, new[] { Rgba.Of(PanelPainter.Wheel(wheel, WheelSize)) }, wheel);
-            case MeterArt meter:
-                return new Painted(CellKind.Meter, new[] { Rgba.Of(PanelPainter.Meter(meter, 640, 96)) }, meter);
-            case UiArt ui:
-                return new Painted(ui.Shape is UiShape.Circle ? CellKind.Picture : CellKind.NineSlice, new[] { Rgba.Of(PanelPainter.Face(ui, FaceSize)) }, ui);
-            case BackdropArt backdrop:
-                return new Painted(CellKind.Backdrop, Array.Empty<Rgba>(), backdrop);
-            default:
-                // A sprite without a descriptor: a rounded tile in its tint.
-                return new Painted(CellKind.Picture, new[] { Rgba.Of(PanelPainter.Face(new UiArt(UiShape.Bar, Color.White, StandInEdge), 64)) }, null);
-        }
-    }
-
     public Rectangle BadgeFor(int level, bool player) => badges[(player ? ArtKit.EnemyLevels : 0) + Math.Clamp(level, 1, ArtKit.EnemyLevels) - 1];
-
-    static Rgba BadgeDisc(bool player)
-    {
-        var b = new Bitmap(BadgeSize, BadgeSize);
-        float c = BadgeSize / 2f;
-        var fill = player ? Palette.Gold : EnemyBadgeFill;
-        var ring = player ? PlayerBadgeRing : Palette.Foam;
-        b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, c - 2), fill.WithAlpha(0.92f), ring, 3);
-        return Rgba.Of(b);
-    }
-
-    void NumberBadge(AtlasPage page, Rectangle disc, int level, bool player)
-    {
-        var ink = player ? PlayerBadgeInk : EnemyBadgeInk;
-        page.DrawText(disc, fonts.For(34), level.ToString(System.Globalization.CultureInfo.InvariantCulture), level >= 10 ? 30 : 34, ink);
-    }
-
-    static Bitmap Solid(int size)
-    {
-        var b = new Bitmap(size, size);
-        b.Fill((_, _) => 2, Color.White);
-        return b;
-    }
 
     public void Dispose()
     {

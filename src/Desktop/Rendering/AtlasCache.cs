@@ -43,7 +43,9 @@ public sealed class AtlasCache
     const long MaxFileBytes = 512L * 1024 * 1024;
     static ReadOnlySpan<byte> Magic => "RBATLAS1"u8;
 
-    Task<(AtlasFile? file, string? damage)>? reading;
+    readonly Task<(AtlasFile? file, string? damage)> reading;
+    // The checked file is handed out once: whoever loads it reads its pixels and closes it.
+    bool loaded;
     // The log is not for other threads: the write hands back what to say, and Finish says it.
     Task<string>? writing;
 
@@ -56,14 +58,17 @@ public sealed class AtlasCache
 
     public string FilePath { get; }
 
+    /// <summary>Whether the cache holds a sound page of this art; waits for the check, says nothing and takes nothing.</summary>
+    public bool Holds(string key) => reading.Result.file?.Key == key;
+
     /// <summary>
     /// The cached page when it was painted from the same art (<paramref name="key"/>); otherwise null, and
     /// why is logged. The caller disposes it once its pixels are read.
     /// </summary>
     public AtlasFile? Load(string key, ILog log)
     {
-        var (file, damage) = reading?.Result ?? (null, null);
-        reading = null;
+        var (file, damage) = loaded ? (null, null) : reading.Result;
+        loaded = true;
         if (damage != null)
         {
             try

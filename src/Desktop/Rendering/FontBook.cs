@@ -35,7 +35,8 @@ public sealed class FontBook : IDisposable
             if (fonts.Any(f => !Raylib.IsFontValid(f) || f.Texture.Id == 0))
             {
                 log.Warning("font {0} could not be loaded; using the built-in font", glyphs.Path);
-                foreach (var f in fonts) Raylib.UnloadFont(f);
+                // Only the textures go: the glyphs may still be painting the art's badges on another thread.
+                foreach (var f in fonts) Raylib.UnloadTexture(f.Texture);
                 owned = false;
             }
             else log.Info("font: {0}", glyphs.Path);
@@ -53,11 +54,14 @@ public sealed class FontBook : IDisposable
     public string? Source { get; }
 
     /// <summary>The loaded font best suited to text of <paramref name="pixelSize"/> pixels.</summary>
-    public Font For(float pixelSize)
+    public Font For(float pixelSize) => fonts[IndexFor(pixelSize)];
+
+    /// <summary>Which of <see cref="Sizes"/> suits text of <paramref name="pixelSize"/> pixels: the smallest that is not much smaller.</summary>
+    public static int IndexFor(float pixelSize)
     {
         for (int i = 0; i < Sizes.Count; i++)
-            if (Sizes[i] >= pixelSize * 0.95f) return fonts[i];
-        return fonts[^1];
+            if (Sizes[i] >= pixelSize * 0.95f) return i;
+        return Sizes.Count - 1;
     }
 
     public void Dispose()

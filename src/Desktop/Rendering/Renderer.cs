@@ -27,15 +27,15 @@ public sealed class Renderer : IDisposable
 
     /// <summary>
     /// Paints the art, or takes it from <paramref name="cache"/> when that holds the same art, with the
-    /// font's glyphs and the art's key when they were worked out ahead.
+    /// font's glyphs and the art's key and main page when they were made ahead.
     /// </summary>
-    public Renderer(ILog log, AtlasCache? cache = null, FontGlyphs? glyphs = null, string? artKeyAhead = null)
+    public Renderer(ILog log, AtlasCache? cache = null, FontGlyphs? glyphs = null, ArtAhead? art = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         fonts = glyphs != null ? new FontBook(glyphs, log) : new FontBook(log);
-        // The key was worked out for the font found; it does not hold when that font could not be used.
-        string? key = glyphs != null && fonts.Source == glyphs.Path ? artKeyAhead : null;
-        Art = new ArtBook(fonts, log, cache, beforePainting: () => Splash(fonts), keyAhead: key);
+        // The art ahead was made with the font found; it does not hold when that font could not be used.
+        var ahead = glyphs != null && fonts.Source == glyphs.Path ? art : null;
+        Art = new ArtBook(fonts, log, cache, whileWaiting: () => Splash(fonts), ahead);
         log.Info("art painted in {0} ms", clock.ElapsedMilliseconds);
         text = new TextDrawer(fonts);
         var backdrop = new Backdrop(Art);
