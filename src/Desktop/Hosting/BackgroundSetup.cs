@@ -21,9 +21,10 @@ public sealed class BackgroundSetup
 
     public BackgroundSetup(HostOptions options, AtlasCache cache)
     {
-        Glyphs = FontGlyphs.RasterizeInBackground(FontBook.Sizes);
-        var key = Glyphs.ContinueWith(g => ArtBook.KeyFor(g.Result.Path), TaskScheduler.Default);
-        var painting = key.ContinueWith(k => PaintUnlessCached(cache, k.Result, Glyphs.Result), TaskScheduler.Default);
+        var font = Task.Run(FontGlyphs.Find);
+        Glyphs = font.ContinueWith(f => FontGlyphs.Rasterize(f.Result, FontBook.Sizes), TaskScheduler.Default);
+        var key = font.ContinueWith(f => ArtBook.KeyFor(f.Result.Path), TaskScheduler.Default);
+        var painting = key.ContinueWith(k => PaintUnlessCached(cache, k.Result, font.Result, Glyphs), TaskScheduler.Default);
         Art = key.ContinueWith(k => new ArtAhead(k.Result, painting), TaskScheduler.Default);
         watching = Task.Run(() => (X11ButtonWatch.TryStart(out string? why), why));
         setup = Task.Run(() =>
@@ -75,12 +76,13 @@ public sealed class BackgroundSetup
     }
 
     /// <summary>
-    /// The main page painted on all cores when the cache does not hold it, with the font found (raylib's
-    /// own font exists only once the window is open: without a system font the art is painted then).
+    /// The main page painted on all cores when the cache file is not for this art, as soon as the font
+    /// file is known; its glyphs are needed only for the badges' numbers at the end. Raylib's own font
+    /// exists only once the window is open: without a system font the art is painted then.
     /// </summary>
-    static PaintedPage? PaintUnlessCached(AtlasCache cache, string key, FontGlyphs glyphs) =>
-        glyphs.FontFor(MainPagePainter.BadgeFontSize) is { } font && !cache.Holds(key)
-            ? MainPagePainter.Paint(key, ArtBook.KnownSprites(), font)
+    static PaintedPage? PaintUnlessCached(AtlasCache cache, string key, FontGlyphs.FontFile font, Task<FontGlyphs> glyphs) =>
+        font.Path != null && !cache.MayHold(key)
+            ? MainPagePainter.Paint(key, ArtBook.KnownSprites(), () => glyphs.Result.FontFor(MainPagePainter.BadgeFontSize) ?? throw new InvalidOperationException("the font's glyphs could not be made"))
             : null;
 
     /// <summary>

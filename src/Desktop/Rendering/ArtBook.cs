@@ -56,7 +56,7 @@ public sealed class ArtBook : IDisposable
             if (painted == null)
             {
                 whileWaiting?.Invoke();
-                painted = MainPagePainter.Paint(key, sprites, fonts.For(MainPagePainter.BadgeFontSize));
+                painted = MainPagePainter.Paint(key, sprites, () => fonts.For(MainPagePainter.BadgeFontSize));
             }
             for (int i = 0; i < sprites.Count; i++)
                 if (painted.Errors[i] is { } error) Warn(sprites[i], error);
@@ -78,12 +78,22 @@ public sealed class ArtBook : IDisposable
         for (int i = 0; i < sprites.Count; i++) cells[sprites[i]] = Cells(MainPage, sprites[i], layout.Cells[i]);
     }
 
-    /// <summary>The page painted ahead for this very art, waited for when it is still being painted; null when there is none.</summary>
+    /// <summary>
+    /// The page painted ahead for this very art, waited for when it is still being painted; null when
+    /// there is none, or when painting ahead failed (the art is then painted here, and that says why).
+    /// </summary>
     static PaintedPage? PaintedAhead(ArtAhead? ahead, string key, Action? whileWaiting)
     {
         if (ahead == null || ahead.Key != key) return null;
         if (!ahead.Painting.IsCompleted) whileWaiting?.Invoke();
-        return ahead.Painting.Result;
+        try
+        {
+            return ahead.Painting.Result;
+        }
+        catch (AggregateException)
+        {
+            return null; // painting here meets the same trouble and reports it
+        }
     }
 
     AtlasPage? FromCache(AtlasFile file)

@@ -44,6 +44,7 @@ public sealed class AtlasCache
     static ReadOnlySpan<byte> Magic => "RBATLAS1"u8;
 
     readonly Task<(AtlasFile? file, string? damage)> reading;
+    readonly Task<string?> peeking;
     // The checked file is handed out once: whoever loads it reads its pixels and closes it.
     bool loaded;
     // The log is not for other threads: the write hands back what to say, and Finish says it.
@@ -54,12 +55,16 @@ public sealed class AtlasCache
     {
         FilePath = Path.Combine(folder, FileName);
         reading = Task.Run(() => Read(FilePath));
+        peeking = Task.Run(() => Peek(FilePath));
     }
 
     public string FilePath { get; }
 
-    /// <summary>Whether the cache holds a sound page of this art; waits for the check, says nothing and takes nothing.</summary>
-    public bool Holds(string key) => reading.Result.file?.Key == key;
+    /// <summary>
+    /// Whether the cache file says it holds this art, from its first bytes alone, long before the whole
+    /// file is checked: enough to decide early whether to paint. Says nothing and takes nothing.
+    /// </summary>
+    public bool MayHold(string key) => peeking.Result == key;
 
     /// <summary>
     /// The cached page when it was painted from the same art (<paramref name="key"/>); otherwise null, and
@@ -152,6 +157,22 @@ public sealed class AtlasCache
         to.Write(headerBytes.Span);
         Parallel.Invoke(() => hash.AppendData(pixels.Span), () => to.Write(pixels.Span));
         to.Write(hash.GetHashAndReset());
+    }
+
+    /// <summary>The key a cache file names at its start, unchecked; null when there is none to read.</summary>
+    static string? Peek(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length == 0 || info.Length > MaxFileBytes) return null;
+            using var r = new BinaryReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 4096));
+            return r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic) ? r.ReadString() : null;
+        }
+        catch (Exception e) when (SafeFile.IsFileError(e) || e is EndOfStreamException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The file's page, or why it cannot be trusted; (null, null) when there is no file or it cannot be read.</summary>

@@ -39,12 +39,21 @@ public sealed unsafe class FontGlyphs
     /// <summary>Why fontconfig could not be asked, when it could not.</summary>
     public string? Note { get; }
 
-    public static Task<FontGlyphs> RasterizeInBackground(IReadOnlyList<int> sizes) => Task.Run(() => Rasterize(sizes));
+    /// <summary>The system font to use (null: none found), and why fontconfig could not be asked when it could not.</summary>
+    public readonly record struct FontFile(string? Path, string? Note);
 
-    public static FontGlyphs Rasterize(IReadOnlyList<int> sizes)
+    public static FontFile Find()
     {
         string? note = null;
         string? path = FindSystemFont(ref note);
+        return new FontFile(path, note);
+    }
+
+    public static FontGlyphs Rasterize(IReadOnlyList<int> sizes) => Rasterize(Find(), sizes);
+
+    public static FontGlyphs Rasterize(FontFile font, IReadOnlyList<int> sizes)
+    {
+        var (path, note) = font;
         if (path == null) return new FontGlyphs(null, null, null, "no system font found; using the built-in font", note);
         byte[] data;
         try

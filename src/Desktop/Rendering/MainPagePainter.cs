@@ -30,8 +30,8 @@ public static class MainPagePainter
     static readonly Color PlayerBadgeRing = Color.FromHex("#6a3a00"), EnemyBadgeFill = Color.FromHex("#0b2a44");
     static readonly Raylib_cs.Color PlayerBadgeInk = new(40, 20, 0, 255), EnemyBadgeInk = new(240, 252, 255, 255);
 
-    /// <summary>Paints <paramref name="sprites"/> (the art of <paramref name="key"/>) with <paramref name="badgeFont"/> for the badges' numbers.</summary>
-    public static PaintedPage Paint(string key, IReadOnlyList<Sprite> sprites, Font badgeFont)
+    /// <summary>Paints <paramref name="sprites"/> (the art of <paramref name="key"/>), asking for <paramref name="badgeFont"/> once the badges get their numbers.</summary>
+    public static PaintedPage Paint(string key, IReadOnlyList<Sprite> sprites, Func<Font> badgeFont)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         // The shared pictures (the seabed alone is a tenth of the work) are painted beside the sprites.
@@ -56,7 +56,8 @@ public static class MainPagePainter
 
         var sharedRects = rects[..AtlasLayout.SharedCount];
         var badgeRects = rects[AtlasLayout.SharedCount..(AtlasLayout.SharedCount + badgeCount)];
-        for (int i = 0; i < badgeCount; i++) NumberBadge(page, badgeFont, badgeRects[i], i % ArtKit.EnemyLevels + 1, player: i >= ArtKit.EnemyLevels);
+        var font = badgeFont();
+        for (int i = 0; i < badgeCount; i++) NumberBadge(page, font, badgeRects[i], i % ArtKit.EnemyLevels + 1, player: i >= ArtKit.EnemyLevels);
         var places = new CellPlace[sprites.Count];
         for (int i = 0; i < sprites.Count; i++)
             places[i] = SpritePainting.WithoutFrames(painted[i], sharedRects)
