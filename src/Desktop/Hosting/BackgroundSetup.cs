@@ -24,7 +24,7 @@ public sealed class BackgroundSetup
         var font = Task.Run(FontGlyphs.Find);
         Glyphs = font.ContinueWith(f => FontGlyphs.Rasterize(f.Result, FontBook.Sizes), TaskScheduler.Default);
         var key = font.ContinueWith(f => ArtBook.KeyFor(f.Result.Path), TaskScheduler.Default);
-        var painting = key.ContinueWith(k => PaintUnlessCached(cache, k.Result, font.Result, Glyphs), TaskScheduler.Default);
+        var painting = key.ContinueWith(k => cache.MayHold(k.Result) ? null : MainPagePainter.Paint(k.Result, ArtBook.KnownSprites()), TaskScheduler.Default);
         Art = key.ContinueWith(k => new ArtAhead(k.Result, painting), TaskScheduler.Default);
         watching = Task.Run(() => (X11ButtonWatch.TryStart(out string? why), why));
         setup = Task.Run(() =>
@@ -74,16 +74,6 @@ public sealed class BackgroundSetup
             // The window's own failure is the one to report.
         }
     }
-
-    /// <summary>
-    /// The main page painted on all cores when the cache file is not for this art, as soon as the font
-    /// file is known; its glyphs are needed only for the badges' numbers at the end. Raylib's own font
-    /// exists only once the window is open: without a system font the art is painted then.
-    /// </summary>
-    static PaintedPage? PaintUnlessCached(AtlasCache cache, string key, FontGlyphs.FontFile font, Task<FontGlyphs> glyphs) =>
-        font.Path != null && !cache.MayHold(key)
-            ? MainPagePainter.Paint(key, ArtBook.KnownSprites(), () => glyphs.Result.FontFor(MainPagePainter.BadgeFontSize) ?? throw new InvalidOperationException("the font's glyphs could not be made"))
-            : null;
 
     /// <summary>
     /// A throwaway world in memory opens the first scene and plays its first frames, so the work code

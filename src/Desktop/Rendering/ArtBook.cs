@@ -56,10 +56,11 @@ public sealed class ArtBook : IDisposable
             if (painted == null)
             {
                 whileWaiting?.Invoke();
-                painted = MainPagePainter.Paint(key, sprites, () => fonts.For(MainPagePainter.BadgeFontSize));
+                painted = MainPagePainter.Paint(key, sprites);
             }
             for (int i = 0; i < sprites.Count; i++)
                 if (painted.Errors[i] is { } error) Warn(sprites[i], error);
+            MainPagePainter.Finish(painted, fonts.For(MainPagePainter.BadgeFontSize));
             var main = painted.Page;
             pages.Add(main);
             layout = painted.Layout;

@@ -30,9 +30,6 @@ public sealed unsafe class FontGlyphs
     internal Font[]? Fonts { get; }
     internal Image[]? Atlases { get; }
 
-    /// <summary>The rasterized font suited to text of <paramref name="pixelSize"/> pixels (its glyph pictures, no texture); null for the built-in font.</summary>
-    public Font? FontFor(float pixelSize) => Fonts?[FontBook.IndexFor(pixelSize)];
-
     /// <summary>Why the built-in font is used, when it is.</summary>
     public string? Warning { get; }
 

@@ -7,7 +7,7 @@ using Color = Reefbite.Engine.Color;
 namespace Reefbite.Desktop.Rendering;
 
 /// <summary>
-/// The art painted at start, sealed in its page with its layout, not yet on the GPU; <see cref="Errors"/>
+/// The art painted at start in its page, with its layout, not yet on the GPU; <see cref="Errors"/>
 /// holds, for each sprite, why it could not be painted (null when it was).
 /// </summary>
 public sealed record PaintedPage(string Key, AtlasPage Page, AtlasLayout Layout, string?[] Errors, long Milliseconds);
@@ -17,9 +17,10 @@ public sealed record ArtAhead(string Key, Task<PaintedPage?> Painting);
 
 /// <summary>
 /// Paints the main atlas page: the shared pictures, the level badges and every sprite painted at start,
-/// placed tallest first so each band of the page is filled with pictures of about its height. It needs
-/// no window (the badges' numbers are drawn with a font's glyph pictures), so a first start runs it on
-/// other threads while the window opens.
+/// placed tallest first so each band of the page is filled with pictures of about its height. Painting
+/// needs no window, so a first start runs it on other threads while the window opens; the badges get
+/// their numbers in <see cref="Finish"/>, once the window's fonts exist (raylib writes text into an
+/// image only with a loaded font).
 /// </summary>
 public static class MainPagePainter
 {
@@ -30,8 +31,8 @@ public static class MainPagePainter
     static readonly Color PlayerBadgeRing = Color.FromHex("#6a3a00"), EnemyBadgeFill = Color.FromHex("#0b2a44");
     static readonly Raylib_cs.Color PlayerBadgeInk = new(40, 20, 0, 255), EnemyBadgeInk = new(240, 252, 255, 255);
 
-    /// <summary>Paints <paramref name="sprites"/> (the art of <paramref name="key"/>), asking for <paramref name="badgeFont"/> once the badges get their numbers.</summary>
-    public static PaintedPage Paint(string key, IReadOnlyList<Sprite> sprites, Func<Font> badgeFont)
+    /// <summary>Paints <paramref name="sprites"/> (the art of <paramref name="key"/>), all but the badges' numbers.</summary>
+    public static PaintedPage Paint(string key, IReadOnlyList<Sprite> sprites)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         // The shared pictures (the seabed alone is a tenth of the work) are painted beside the sprites.
@@ -56,14 +57,19 @@ public static class MainPagePainter
 
         var sharedRects = rects[..AtlasLayout.SharedCount];
         var badgeRects = rects[AtlasLayout.SharedCount..(AtlasLayout.SharedCount + badgeCount)];
-        var font = badgeFont();
-        for (int i = 0; i < badgeCount; i++) NumberBadge(page, font, badgeRects[i], i % ArtKit.EnemyLevels + 1, player: i >= ArtKit.EnemyLevels);
         var places = new CellPlace[sprites.Count];
         for (int i = 0; i < sprites.Count; i++)
             places[i] = SpritePainting.WithoutFrames(painted[i], sharedRects)
                 ?? new CellPlace(painted[i]!.Kind, rects[firstPiece[i]..(firstPiece[i] + painted[i]!.Frames.Length)], painted[i]!.Art != null);
-        page.Seal();
         return new PaintedPage(key, page, new AtlasLayout(sharedRects, badgeRects, places), errors, clock.ElapsedMilliseconds);
+    }
+
+    /// <summary>Writes the level numbers into the badges with <paramref name="badgeFont"/> and seals the page.</summary>
+    public static void Finish(PaintedPage painted, Font badgeFont)
+    {
+        var badges = painted.Layout.Badges;
+        for (int i = 0; i < badges.Length; i++) NumberBadge(painted.Page, badgeFont, badges[i], i % ArtKit.EnemyLevels + 1, player: i >= ArtKit.EnemyLevels);
+        painted.Page.Seal();
     }
 
     /// <summary>The shared picture at <paramref name="index"/> of AtlasLayout's order.</summary>
