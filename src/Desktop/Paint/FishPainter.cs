@@ -58,19 +58,24 @@ public sealed class FishPainter
         return new Vector2(at.X / width, at.Y / height);
     }
 
-    float[] bodyField = Array.Empty<float>(), silhouetteField = Array.Empty<float>();
-    Bitmap canvas = null!;
+    DistanceField bodyField = null!;
 
-    float Body(float x, float y) => canvas.Sample(bodyField, x, y);
+    float Body(float x, float y) => bodyField.At(x, y);
 
     void PaintInto(Bitmap b)
     {
-        canvas = b;
-        bodyField = b.Field((x, y) => Sdf.Polygon(x, y, body));
-        silhouetteField = b.Field(SilhouetteExact);
-        Func<float, float, float> silhouette = (x, y) => b.Sample(silhouetteField, x, y);
         var outline = art.IsPlayer ? Color.FromHex("#5a2a06") : art.Body.Scaled(0.32f);
         float edge = MathF.Max(1.4f, scale * 0.012f);
+        // The widest layer read from these fields, the halo, reaches 2.6 outlines past the silhouette.
+        float reach = edge * 4 + 2;
+        DistanceField Field(Vector2[] shape) => DistanceField.Polygon(shape, reach, b.Width, b.Height);
+        bodyField = Field(body);
+        DistanceField tailField = Field(tail), dorsalField = Field(dorsal), pelvicField = Field(pelvic);
+        DistanceField? dorsal2Field = dorsal2.Length > 0 ? Field(dorsal2) : null, billField = bill.Length > 0 ? Field(bill) : null;
+        var parts = new List<DistanceField> { bodyField, tailField, dorsalField, pelvicField };
+        if (dorsal2Field != null) parts.Add(dorsal2Field);
+        if (billField != null) parts.Add(billField);
+        Func<float, float, float> silhouette = DistanceField.Union(parts, b.Width, b.Height).At;
         if (art.IsPlayer || art.UnlockStep > 0)
         {
             // The player's fish wears a bright halo: the one thing no enemy has.
@@ -86,11 +91,11 @@ public sealed class FishPainter
             return;
         }
         var fin = art.Fin;
-        b.FillOutlined((x, y) => Sdf.Polygon(x, y, dorsal), (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal, 2));
-        if (dorsal2.Length > 0) b.FillOutlined((x, y) => Sdf.Polygon(x, y, dorsal2), (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal2, 2));
-        b.FillOutlined((x, y) => Sdf.Polygon(x, y, tail), (x, y) => FinColor(fin, x), outline, edge, Area.Around(tail, 2));
-        b.FillOutlined((x, y) => Sdf.Polygon(x, y, pelvic), fin, outline, edge, Area.Around(pelvic, 2));
-        if (bill.Length > 0) b.FillOutlined((x, y) => Sdf.Polygon(x, y, bill), art.Body.Scaled(0.8f), outline, edge, Area.Around(bill, 2));
+        b.FillOutlined(dorsalField.At, (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal, 2));
+        if (dorsal2Field != null) b.FillOutlined(dorsal2Field.At, (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal2, 2));
+        b.FillOutlined(tailField.At, (x, y) => FinColor(fin, x), outline, edge, Area.Around(tail, 2));
+        b.FillOutlined(pelvicField.At, fin, outline, edge, Area.Around(pelvic, 2));
+        if (billField != null) b.FillOutlined(billField.At, art.Body.Scaled(0.8f), outline, edge, Area.Around(bill, 2));
         var bodyArea = Area.Around(body, 2);
         b.FillOutlined(Body, BodyColor, outline, edge, bodyArea);
         PaintPattern(b, edge);
@@ -100,15 +105,6 @@ public sealed class FishPainter
         b.FillOutlined((x, y) => Sdf.Ellipse(x, y, pc.X, pc.Y, 0.09f * scale, 0.04f * scale), (x, y) => FinColor(fin, x), outline.WithAlpha(0.6f), edge * 0.8f, Area.Around(pc.X, pc.Y, 0.09f * scale));
         if (art.UnlockStep == 3) b.Fill(silhouette, Palette.Foam.WithAlpha(0.55f));
         if (art.UnlockStep >= 3) Sparkles(b, art.UnlockStep);
-    }
-
-    float SilhouetteExact(float x, float y)
-    {
-        float d = MathF.Max(Body(x, y), Sdf.Polygon(x, y, tail));
-        d = MathF.Max(d, Sdf.Polygon(x, y, dorsal));
-        if (dorsal2.Length > 0) d = MathF.Max(d, Sdf.Polygon(x, y, dorsal2));
-        if (bill.Length > 0) d = MathF.Max(d, Sdf.Polygon(x, y, bill));
-        return MathF.Max(d, Sdf.Polygon(x, y, pelvic));
     }
 
     Color BodyColor(float x, float y)
