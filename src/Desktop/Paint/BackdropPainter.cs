@@ -42,9 +42,13 @@ public static class BackdropPainter
         float Back(float x) => Dune(x, height * 0.38f, height * 0.1f, 2, 1f);
         float Front(float x) => Dune(x, height * 0.64f, height * 0.07f, 3, 0.3f);
 
+        // The dunes' heights at each column's centre, where the fills ask for them.
+        float[] back = Columns(width, Back), front = Columns(width, Front);
+
         // Sand seen through water: the far dune takes on the sea's blue.
         var far = Color.Lerp(art.Sand, Color.FromHex("#2d6f8f"), 0.62f);
-        b.Fill((x, y) => y - Back(x), (x, y) => Color.Lerp(far.Scaled(1.08f), far.Scaled(0.85f), y / height));
+        Color farTop = far.Scaled(1.08f), farBottom = far.Scaled(0.85f);
+        b.Fill((x, y) => y - back[(int)x], (x, y) => Color.Lerp(farTop, farBottom, y / height), 1, Below(back));
 
         for (int i = 0; i < 4; i++) Coral(b, w * (0.12f + 0.25f * i), Back(w * (0.12f + 0.25f * i)) + height * 0.08f, height * (0.36f + 0.06f * (i % 2)), i);
 
@@ -54,16 +58,21 @@ public static class BackdropPainter
             float rw = height * (0.17f + 0.04f * (i % 3)), rh = rw * 0.62f;
             var rock = Color.Lerp(Color.FromHex("#5d7386"), art.Bottom, 0.2f);
             Func<float, float, float> boulder = (x, y) => MathF.Max(Sdf.Ellipse(x, y, rx, ry, rw, rh), Sdf.Ellipse(x, y, rx + rw * 0.8f, ry + rh * 0.3f, rw * 0.55f, rh * 0.6f));
-            b.FillOutlined(boulder, (x, y) => Color.Lerp(rock.Scaled(1.35f), rock.Scaled(0.7f), (y - ry + rh) / (1.6f * rh)), rock.Scaled(0.45f), 2);
-            b.Fill((x, y) => MathF.Min(boulder(x, y) - 2, Sdf.Ellipse(x, y, rx - rw * 0.25f, ry - rh * 0.55f, rw * 0.45f, rh * 0.22f)), Color.FromHex("#6fbf73"), 0.55f);
+            var around = Area.AroundEllipse(rx, ry, rw, rh).Union(Area.AroundEllipse(rx + rw * 0.8f, ry + rh * 0.3f, rw * 0.55f, rh * 0.6f));
+            Color lit = rock.Scaled(1.35f), shaded = rock.Scaled(0.7f);
+            b.FillOutlined(boulder, (x, y) => Color.Lerp(lit, shaded, (y - ry + rh) / (1.6f * rh)), rock.Scaled(0.45f), 2, around);
+            b.Fill((x, y) => MathF.Min(boulder(x, y) - 2, Sdf.Ellipse(x, y, rx - rw * 0.25f, ry - rh * 0.55f, rw * 0.45f, rh * 0.22f)), Color.FromHex("#6fbf73"), 0.55f, around);
         }
 
         var sand = art.Sand;
-        b.Fill((x, y) => y - Front(x), (x, y) =>
+        var wetSand = sand.Scaled(0.74f);
+        var rippleRows = new float[height];
+        for (int y = 0; y < height; y++) rippleRows[y] = 3 * MathF.Sin((y + 0.5f) * 0.07f);
+        b.Fill((x, y) => y - front[(int)x], (x, y) =>
         {
-            float ripple = 0.035f * MathF.Sin(x * 0.09f + 3 * MathF.Sin(y * 0.07f));
-            return Color.Lerp(sand.Scaled(1.04f + ripple), sand.Scaled(0.74f), (y / height - 0.58f) * 2.2f);
-        });
+            float ripple = 0.035f * MathF.Sin(x * 0.09f + rippleRows[(int)y]);
+            return Color.Lerp(sand.Scaled(1.04f + ripple), wetSand, (y / height - 0.58f) * 2.2f);
+        }, 1, Below(front));
 
         for (int i = 0; i < 18; i++)
         {
@@ -84,6 +93,16 @@ public static class BackdropPainter
         }
         return b;
     }
+
+    static float[] Columns(int width, Func<float, float> f)
+    {
+        var values = new float[width];
+        for (int x = 0; x < width; x++) values[x] = f(x + 0.5f);
+        return values;
+    }
+
+    /// <summary>The rows a fill of everything below <paramref name="surface"/> (a height a column) can touch.</summary>
+    static Area Below(float[] surface) => new(0, (int)MathF.Floor(surface.Min()) - 1, surface.Length, int.MaxValue);
 
     /// <summary>A branching coral: a trunk that forks twice, with round tips.</summary>
     static void Coral(Bitmap b, float x0, float y0, float height, int seed)
@@ -132,7 +151,7 @@ public static class BackdropPainter
         {
             float ly = height * (0.1f + 0.12f * i), side = i % 2 == 0 ? 1 : -1;
             float lx = Wave(ly) + side * width * 0.2f;
-            b.Fill((x, y) => Sdf.Ellipse(x, y, lx, ly, width * 0.22f, height * 0.04f), (x, y) => Color.Lerp(kelp.Scaled(1.2f), kelp.Scaled(0.75f), y / height));
+            b.Fill((x, y) => Sdf.Ellipse(x, y, lx, ly, width * 0.22f, height * 0.04f), (x, y) => Color.Lerp(kelp.Scaled(1.2f), kelp.Scaled(0.75f), y / height), 1, Area.AroundEllipse(lx, ly, width * 0.22f, height * 0.04f));
         }
         return b;
     }

@@ -24,6 +24,18 @@ public readonly record struct Area(int X0, int Y0, int X1, int Y1)
 
     public static Area Around(float cx, float cy, float radius) =>
         new((int)MathF.Floor(cx - radius - 2), (int)MathF.Floor(cy - radius - 2), (int)MathF.Ceiling(cx + radius + 2), (int)MathF.Ceiling(cy + radius + 2));
+
+    /// <summary>
+    /// The box an <see cref="Sdf.Ellipse"/> fill can touch. Its distance is scaled by the shorter radius,
+    /// so past the ends of the longer one it falls off slower than a pixel a pixel: the margin grows with it.
+    /// </summary>
+    public static Area AroundEllipse(float cx, float cy, float rx, float ry)
+    {
+        float margin = MathF.Max(2, 0.5f * MathF.Max(rx, ry) / MathF.Min(rx, ry) + 1);
+        return new((int)MathF.Floor(cx - rx - margin), (int)MathF.Floor(cy - ry - margin), (int)MathF.Ceiling(cx + rx + margin), (int)MathF.Ceiling(cy + ry + margin));
+    }
+
+    public Area Union(Area other) => new(Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
 }
 
 /// <summary>
@@ -63,22 +75,6 @@ public sealed class Bitmap
             Blend(x, y, paint(cx, cy), coverage * opacity);
         }
     }
-
-    /// <summary>
-    /// A shape's distance at every pixel centre, worked out once; painters read it back with
-    /// <see cref="Sample"/> when one shape is used by several layers.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public float[] Field(Func<float, float, float> shape)
-    {
-        var field = new float[Width * Height];
-        for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++) field[y * Width + x] = shape(x + 0.5f, y + 0.5f);
-        return field;
-    }
-
-    /// <summary>A field's value at a pixel centre given in the same coordinates <see cref="Fill"/> passes.</summary>
-    public float Sample(float[] field, float x, float y) => field[Math.Clamp((int)y, 0, Height - 1) * Width + Math.Clamp((int)x, 0, Width - 1)];
 
     public void Fill(Func<float, float, float> shape, Color color, float opacity = 1f, Area? area = null) => Fill(shape, (_, _) => color, opacity, area);
 

@@ -73,26 +73,28 @@ public sealed class DistanceField
         return field;
     }
 
-    /// <summary>The union of several shapes (the largest distance), over the box that holds them all.</summary>
-    public static DistanceField Union(IReadOnlyList<DistanceField> parts, int width, int height)
+    /// <summary>The union of several shapes (the largest distance) of one reach, over the box that holds them all.</summary>
+    public static DistanceField Union(IReadOnlyList<DistanceField> parts)
     {
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
-        float reach = float.MaxValue;
         foreach (var p in parts)
         {
+            if (p.Reach != parts[0].Reach) throw new ArgumentException("The parts of a union have one reach.");
             x0 = Math.Min(x0, p.area.X0); y0 = Math.Min(y0, p.area.Y0);
             x1 = Math.Max(x1, p.area.X1); y1 = Math.Max(y1, p.area.Y1);
-            reach = MathF.Min(reach, p.Reach);
         }
-        var field = new DistanceField(new Area(x0, y0, x1, y1).Clip(width, height), reach);
-        var a = field.area;
-        int i = 0;
-        for (int y = a.Y0; y < a.Y1; y++)
-        for (int x = a.X0; x < a.X1; x++)
+        var field = new DistanceField(new Area(x0, y0, x1, y1), parts[0].Reach);
+        int w = x1 - x0;
+        // Every part reads as -reach outside its own box, so each only needs looking at inside it.
+        Array.Fill(field.values, -field.Reach);
+        foreach (var p in parts)
         {
-            float d = float.MinValue;
-            foreach (var p in parts) d = MathF.Max(d, p.At(x, y));
-            field.values[i++] = d;
+            int pw = p.area.X1 - p.area.X0;
+            for (int y = p.area.Y0; y < p.area.Y1; y++)
+            {
+                int to = (y - y0) * w + p.area.X0 - x0, from = (y - p.area.Y0) * pw;
+                for (int x = 0; x < pw; x++) field.values[to + x] = MathF.Max(field.values[to + x], p.values[from + x]);
+            }
         }
         return field;
     }

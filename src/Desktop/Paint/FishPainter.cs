@@ -14,16 +14,19 @@ public sealed class FishPainter
 
     readonly FishArt art;
     readonly FishLook look;
-    readonly float phase;
+    readonly float phase, sway;
     readonly float hb;
     readonly float scale, ox, oy;
     readonly Vector2[] body, tail, dorsal, dorsal2, pelvic, bill;
+    // Fills ask at pixel centres, and much of a fish depends on the column alone: worked out once a column (or row).
+    readonly float[] columnU, columnBend, columnHalf, rowV;
 
     FishPainter(FishArt art, int width, int height, float swimPhase)
     {
         this.art = art;
         look = art.Look;
         phase = swimPhase;
+        sway = MathF.Sin(phase);
         hb = look.BodyHeight / 2;
         float tailScale = 0.8f + hb * 0.9f;
         float billLength = look.Bill ? 0.28f : 0;
@@ -34,6 +37,16 @@ public sealed class FishPainter
         scale = MathF.Min((width - 2 * margin) / (right - left), (height - 2 * margin) / (top + bottom));
         ox = width / 2f - (left + right) / 2 * scale;
         oy = height / 2f + (top - bottom) / 2 * scale;
+        columnU = new float[width];
+        columnBend = new float[width];
+        columnHalf = new float[width];
+        for (int x = 0; x < width; x++)
+        {
+            float u = (x + 0.5f - ox) / scale;
+            (columnU[x], columnBend[x], columnHalf[x]) = (u, Bend(u), HalfHeight(u * 2));
+        }
+        rowV = new float[height];
+        for (int y = 0; y < height; y++) rowV[y] = (oy - (y + 0.5f)) / scale;
 
         body = BodyOutline();
         tail = TailOutline(tailScale);
@@ -67,7 +80,7 @@ public sealed class FishPainter
         var outline = art.IsPlayer ? Color.FromHex("#5a2a06") : art.Body.Scaled(0.32f);
         float edge = MathF.Max(1.4f, scale * 0.012f);
         // The widest layer read from these fields, the halo, reaches 2.6 outlines past the silhouette.
-        float reach = edge * 4 + 2;
+        float reach = edge * 3 + 1;
         DistanceField Field(Vector2[] shape) => DistanceField.Polygon(shape, reach, b.Width, b.Height);
         bodyField = Field(body);
         DistanceField tailField = Field(tail), dorsalField = Field(dorsal), pelvicField = Field(pelvic);
@@ -75,7 +88,7 @@ public sealed class FishPainter
         var parts = new List<DistanceField> { bodyField, tailField, dorsalField, pelvicField };
         if (dorsal2Field != null) parts.Add(dorsal2Field);
         if (billField != null) parts.Add(billField);
-        Func<float, float, float> silhouette = DistanceField.Union(parts, b.Width, b.Height).At;
+        Func<float, float, float> silhouette = DistanceField.Union(parts).At;
         if (art.IsPlayer || art.UnlockStep > 0)
         {
             // The player's fish wears a bright halo: the one thing no enemy has.
@@ -110,8 +123,8 @@ public sealed class FishPainter
     Color BodyColor(float x, float y)
     {
         var (u, v) = Local(x, y);
-        float half = HalfHeight(u * 2);
-        float t = half <= 0 ? 0 : (v - Bend(u)) / half; // -1 belly .. 1 back
+        float half = columnHalf[(int)x];
+        float t = half <= 0 ? 0 : (v - columnBend[(int)x]) / half; // -1 belly .. 1 back
         var c = t < -0.15f ? Color.Lerp(art.Body, art.Belly, MathF.Min(1, (-t - 0.15f) * 2.2f)) : Color.Lerp(art.Body, art.Body.Scaled(0.78f), MathF.Max(0, t - 0.35f) * 1.5f);
         // A soft highlight along the upper flank gives the body volume.
         float shine = MathF.Max(0, 1 - MathF.Abs(t - 0.45f) * 4) * MathF.Max(0, 1 - MathF.Abs(u - 0.1f) * 2.5f);
@@ -123,27 +136,27 @@ public sealed class FishPainter
     void PaintPattern(Bitmap b, float edge)
     {
         var pc = look.PatternColor;
-        Func<float, float, float> inBody = (x, y) => Body(x, y) - edge;
+        float InBody(float x, float y) => Body(x, y) - edge;
         var area = Area.Around(body, 1);
         switch (look.Pattern)
         {
             case BodyPattern.Stripes:
-                b.Fill((x, y) => MathF.Min(inBody(x, y), Stripe(Local(x, y).u, 0.11f, 0.035f)), pc, 0.45f, area);
+                b.Fill((x, y) => MathF.Min(InBody(x, y), Stripe(Local(x, y).u, 0.11f, 0.035f)), pc, 0.45f, area);
                 break;
             case BodyPattern.Bands:
                 var bandEdge = art.IsPlayer ? Color.FromHex("#3a1a05") : pc.Scaled(0.4f);
                 foreach (float at in art.IsPlayer ? new[] { 0.3f, -0.05f, -0.4f } : new[] { 0.25f, -0.25f })
                 {
                     float w = 0.055f + (art.IsPlayer ? 0.01f : 0);
-                    b.Fill((x, y) => MathF.Min(inBody(x, y), (w + 0.02f - MathF.Abs(Local(x, y).u - at - Bend(Local(x, y).u) * 0.3f)) * scale), bandEdge, 0.9f, area);
-                    b.Fill((x, y) => MathF.Min(inBody(x, y), (w - MathF.Abs(Local(x, y).u - at - Bend(Local(x, y).u) * 0.3f)) * scale), pc, 0.95f, area);
+                    b.Fill((x, y) => MathF.Min(InBody(x, y), (w + 0.02f - MathF.Abs(Local(x, y).u - at - columnBend[(int)x] * 0.3f)) * scale), bandEdge, 0.9f, area);
+                    b.Fill((x, y) => MathF.Min(InBody(x, y), (w - MathF.Abs(Local(x, y).u - at - columnBend[(int)x] * 0.3f)) * scale), pc, 0.95f, area);
                 }
                 break;
             case BodyPattern.Spots:
-                b.Fill((x, y) => MathF.Min(inBody(x, y), Spots(Local(x, y))), pc, 0.6f, area);
+                b.Fill((x, y) => MathF.Min(InBody(x, y), Spots(Local(x, y))), pc, 0.6f, area);
                 break;
             case BodyPattern.Scales:
-                b.Fill((x, y) => MathF.Min(inBody(x, y), ScaleArcs(Local(x, y))), pc, 0.35f, area);
+                b.Fill((x, y) => MathF.Min(InBody(x, y), ScaleArcs(Local(x, y))), pc, 0.35f, area);
                 break;
         }
     }
@@ -234,7 +247,7 @@ public sealed class FishPainter
     float Bend(float x)
     {
         float back = (0.5f - x);
-        return 0.035f * back * back * MathF.Sin(phase);
+        return 0.035f * back * back * sway;
     }
 
     Vector2[] BodyOutline()
@@ -326,5 +339,6 @@ public sealed class FishPainter
 
     Vector2 Pt(float x, float y) => new(ox + x * scale, oy - y * scale);
 
-    (float u, float v) Local(float px, float py) => ((px - ox) / scale, (oy - py) / scale);
+    /// <summary>Fish units of a pixel centre, as a fill passes it.</summary>
+    (float u, float v) Local(float px, float py) => (columnU[(int)px], rowV[(int)py]);
 }

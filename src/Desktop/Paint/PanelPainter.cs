@@ -53,16 +53,17 @@ public static class PanelPainter
             // Slice 0 is centred at the top and slices run clockwise, as the labels are placed.
             float from = -MathF.PI / 2 + (i - 0.5f) * MathF.Tau / n, to = from + MathF.Tau / n;
             var color = art.SliceColors[i];
-            b.Fill((x, y) => Sdf.Sector(x, y, c, c, r * 0.88f, from + 0.004f, to - 0.004f), (x, y) => Color.Lerp(color.Scaled(1.15f), color.Scaled(0.8f), MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / r));
+            var slice = new Wedge(c, c, r * 0.88f, from + 0.004f, to - 0.004f);
+            b.Fill(slice.Distance, (x, y) => Color.Lerp(color.Scaled(1.15f), color.Scaled(0.8f), MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / r), 1, slice.Area);
         }
         for (int i = 0; i < n * 2; i++)
         {
             float a = -MathF.PI / 2 + (i / 2f - 0.5f) * MathF.Tau / n;
             float bx = c + MathF.Cos(a) * r * 0.94f, by = c + MathF.Sin(a) * r * 0.94f;
-            b.Fill((x, y) => Sdf.Circle(x, y, bx, by, r * 0.025f), i % 2 == 0 ? Color.White : Palette.Coral);
+            b.Fill((x, y) => Sdf.Circle(x, y, bx, by, r * 0.025f), i % 2 == 0 ? Color.White : Palette.Coral, 1, Area.Around(bx, by, r * 0.025f));
         }
-        b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, r * 0.14f), Palette.Gold, ink, 3);
-        b.Fill((x, y) => Sdf.Circle(x, y, c, c, r * 0.06f), Palette.Foam);
+        b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, r * 0.14f), Palette.Gold, ink, 3, Area.Around(c, c, r * 0.14f));
+        b.Fill((x, y) => Sdf.Circle(x, y, c, c, r * 0.06f), Palette.Foam, 1, Area.Around(c, c, r * 0.06f));
         return b;
     }
 
