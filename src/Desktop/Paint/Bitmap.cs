@@ -62,21 +62,12 @@ public sealed class Bitmap
     /// Pictures are painted one per thread, so a fill itself runs on one; <paramref name="area"/>
     /// limits the pixels looked at.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot loops at start-up: compile them optimised at once
-    public void Fill(Func<float, float, float> shape, Func<float, float, Color> paint, float opacity = 1f, Area? area = null)
-    {
-        var a = (area ?? Area.All).Clip(Width, Height);
-        for (int y = a.Y0; y < a.Y1; y++)
-        for (int x = a.X0; x < a.X1; x++)
-        {
-            float cx = x + 0.5f, cy = y + 0.5f;
-            float coverage = Math.Clamp(shape(cx, cy) + 0.5f, 0, 1);
-            if (coverage <= 0) continue;
-            Blend(x, y, paint(cx, cy), coverage * opacity);
-        }
-    }
+    public void Fill(Func<float, float, float> shape, Func<float, float, Color> paint, float opacity = 1f, Area? area = null) => Cover(new FuncShape(shape), new FuncPaint(paint), opacity, area);
 
-    public void Fill(Func<float, float, float> shape, Color color, float opacity = 1f, Area? area = null) => Fill(shape, (_, _) => color, opacity, area);
+    public void Fill(Func<float, float, float> shape, Color color, float opacity = 1f, Area? area = null) => Cover(new FuncShape(shape), new Solid(color), opacity, area);
+
+    /// <summary>A field's shape grown by <paramref name="grow"/> pixels (shrunk when negative), in one colour.</summary>
+    public void Fill(DistanceField field, float grow, Color color, float opacity = 1f, Area? area = null) => Cover(new FieldShape(field, grow), new Solid(color), opacity, area);
 
     /// <summary>A shape with an outline of <paramref name="edge"/> pixels drawn just inside its border.</summary>
     public void FillOutlined(Func<float, float, float> shape, Func<float, float, Color> paint, Color outline, float edge, Area? area = null)
@@ -85,7 +76,69 @@ public sealed class Bitmap
         Fill((x, y) => shape(x, y) - edge, paint, 1, area);
     }
 
-    public void FillOutlined(Func<float, float, float> shape, Color fill, Color outline, float edge, Area? area = null) => FillOutlined(shape, (_, _) => fill, outline, edge, area);
+    public void FillOutlined(Func<float, float, float> shape, Color fill, Color outline, float edge, Area? area = null)
+    {
+        Fill(shape, outline, 1, area);
+        Fill((x, y) => shape(x, y) - edge, fill, 1, area);
+    }
+
+    public void FillOutlined(DistanceField field, Func<float, float, Color> paint, Color outline, float edge, Area? area = null)
+    {
+        Fill(field, 0, outline, 1, area);
+        Cover(new FieldShape(field, -edge), new FuncPaint(paint), 1, area);
+    }
+
+    public void FillOutlined(DistanceField field, Color fill, Color outline, float edge, Area? area = null)
+    {
+        Fill(field, 0, outline, 1, area);
+        Fill(field, -edge, fill, 1, area);
+    }
+
+    // The fills share one loop, compiled for each kind of shape and paint so that the per-pixel calls
+    // are direct (and mostly inlined) rather than through delegates.
+    interface IShape
+    {
+        float At(float x, float y);
+    }
+
+    interface IPaint
+    {
+        Color At(float x, float y);
+    }
+
+    readonly record struct FuncShape(Func<float, float, float> F) : IShape
+    {
+        public float At(float x, float y) => F(x, y);
+    }
+
+    readonly record struct FieldShape(DistanceField Field, float Grow) : IShape
+    {
+        public float At(float x, float y) => Field.At(x, y) + Grow;
+    }
+
+    readonly record struct FuncPaint(Func<float, float, Color> F) : IPaint
+    {
+        public Color At(float x, float y) => F(x, y);
+    }
+
+    readonly record struct Solid(Color C) : IPaint
+    {
+        public Color At(float x, float y) => C;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot loops at start-up: compile them optimised at once
+    void Cover<TShape, TPaint>(TShape shape, TPaint paint, float opacity, Area? area) where TShape : struct, IShape where TPaint : struct, IPaint
+    {
+        var a = (area ?? Area.All).Clip(Width, Height);
+        for (int y = a.Y0; y < a.Y1; y++)
+        for (int x = a.X0; x < a.X1; x++)
+        {
+            float cx = x + 0.5f, cy = y + 0.5f;
+            float coverage = Math.Clamp(shape.At(cx, cy) + 0.5f, 0, 1);
+            if (coverage <= 0) continue;
+            Blend(x, y, paint.At(cx, cy), coverage * opacity);
+        }
+    }
 
     void Blend(int x, int y, Color c, float a)
     {

@@ -20,11 +20,13 @@ public sealed class FishPainter
     readonly Vector2[] body, tail, dorsal, dorsal2, pelvic, bill;
     // Fills ask at pixel centres, and much of a fish depends on the column alone: worked out once a column (or row).
     readonly float[] columnU, columnBend, columnHalf, rowV;
+    readonly Color backColor;
 
     FishPainter(FishArt art, int width, int height, float swimPhase)
     {
         this.art = art;
         look = art.Look;
+        backColor = art.Body.Scaled(0.78f);
         phase = swimPhase;
         sway = MathF.Sin(phase);
         hb = look.BodyHeight / 2;
@@ -88,35 +90,35 @@ public sealed class FishPainter
         var parts = new List<DistanceField> { bodyField, tailField, dorsalField, pelvicField };
         if (dorsal2Field != null) parts.Add(dorsal2Field);
         if (billField != null) parts.Add(billField);
-        Func<float, float, float> silhouette = DistanceField.Union(parts).At;
+        var silhouette = DistanceField.Union(parts);
         if (art.IsPlayer || art.UnlockStep > 0)
         {
             // The player's fish wears a bright halo: the one thing no enemy has.
             var around = Area.Around(body.Concat(tail).Concat(dorsal).Concat(dorsal2).Concat(bill).Concat(pelvic).ToArray(), edge * 3 + 2);
-            b.Fill((x, y) => silhouette(x, y) + edge * 2.6f, Palette.Foam.WithAlpha(0.5f), 1, around);
-            b.Fill((x, y) => silhouette(x, y) + edge * 1.5f, Palette.Foam, 1, around);
+            b.Fill(silhouette, edge * 2.6f, Palette.Foam.WithAlpha(0.5f), 1, around);
+            b.Fill(silhouette, edge * 1.5f, Palette.Foam, 1, around);
         }
         if (art.UnlockStep is 1 or 2)
         {
             var rim = art.UnlockStep == 1 ? Palette.Shallow : Palette.Gold;
-            b.FillOutlined(silhouette, (_, _) => Palette.Deep, rim, edge * (art.UnlockStep == 1 ? 1.2f : 2.4f));
+            b.FillOutlined(silhouette, Palette.Deep, rim, edge * (art.UnlockStep == 1 ? 1.2f : 2.4f));
             Sparkles(b, art.UnlockStep);
             return;
         }
         var fin = art.Fin;
-        b.FillOutlined(dorsalField.At, (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal, 2));
-        if (dorsal2Field != null) b.FillOutlined(dorsal2Field.At, (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal2, 2));
-        b.FillOutlined(tailField.At, (x, y) => FinColor(fin, x), outline, edge, Area.Around(tail, 2));
-        b.FillOutlined(pelvicField.At, fin, outline, edge, Area.Around(pelvic, 2));
-        if (billField != null) b.FillOutlined(billField.At, art.Body.Scaled(0.8f), outline, edge, Area.Around(bill, 2));
+        b.FillOutlined(dorsalField, (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal, 2));
+        if (dorsal2Field != null) b.FillOutlined(dorsal2Field, (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal2, 2));
+        b.FillOutlined(tailField, (x, y) => FinColor(fin, x), outline, edge, Area.Around(tail, 2));
+        b.FillOutlined(pelvicField, fin, outline, edge, Area.Around(pelvic, 2));
+        if (billField != null) b.FillOutlined(billField, art.Body.Scaled(0.8f), outline, edge, Area.Around(bill, 2));
         var bodyArea = Area.Around(body, 2);
-        b.FillOutlined(Body, BodyColor, outline, edge, bodyArea);
+        b.FillOutlined(bodyField, BodyColor, outline, edge, bodyArea);
         PaintPattern(b, edge);
         PaintFace(b, outline, edge);
         // Side fin over the body.
         var pc = Pt(0.12f, Bend(0.12f) - hb * 0.25f);
         b.FillOutlined((x, y) => Sdf.Ellipse(x, y, pc.X, pc.Y, 0.09f * scale, 0.04f * scale), (x, y) => FinColor(fin, x), outline.WithAlpha(0.6f), edge * 0.8f, Area.Around(pc.X, pc.Y, 0.09f * scale));
-        if (art.UnlockStep == 3) b.Fill(silhouette, Palette.Foam.WithAlpha(0.55f));
+        if (art.UnlockStep == 3) b.Fill(silhouette, 0, Palette.Foam.WithAlpha(0.55f));
         if (art.UnlockStep >= 3) Sparkles(b, art.UnlockStep);
     }
 
@@ -125,7 +127,7 @@ public sealed class FishPainter
         var (u, v) = Local(x, y);
         float half = columnHalf[(int)x];
         float t = half <= 0 ? 0 : (v - columnBend[(int)x]) / half; // -1 belly .. 1 back
-        var c = t < -0.15f ? Color.Lerp(art.Body, art.Belly, MathF.Min(1, (-t - 0.15f) * 2.2f)) : Color.Lerp(art.Body, art.Body.Scaled(0.78f), MathF.Max(0, t - 0.35f) * 1.5f);
+        var c = t < -0.15f ? Color.Lerp(art.Body, art.Belly, MathF.Min(1, (-t - 0.15f) * 2.2f)) : Color.Lerp(art.Body, backColor, MathF.Max(0, t - 0.35f) * 1.5f);
         // A soft highlight along the upper flank gives the body volume.
         float shine = MathF.Max(0, 1 - MathF.Abs(t - 0.45f) * 4) * MathF.Max(0, 1 - MathF.Abs(u - 0.1f) * 2.5f);
         return Color.Lerp(c, Palette.Foam, shine * 0.35f);
@@ -145,11 +147,14 @@ public sealed class FishPainter
                 break;
             case BodyPattern.Bands:
                 var bandEdge = art.IsPlayer ? Color.FromHex("#3a1a05") : pc.Scaled(0.4f);
+                float w = 0.055f + (art.IsPlayer ? 0.01f : 0), rim = w + 0.02f;
                 foreach (float at in art.IsPlayer ? new[] { 0.3f, -0.05f, -0.4f } : new[] { 0.25f, -0.25f })
                 {
-                    float w = 0.055f + (art.IsPlayer ? 0.01f : 0);
-                    b.Fill((x, y) => MathF.Min(InBody(x, y), (w + 0.02f - MathF.Abs(Local(x, y).u - at - columnBend[(int)x] * 0.3f)) * scale), bandEdge, 0.9f, area);
-                    b.Fill((x, y) => MathF.Min(InBody(x, y), (w - MathF.Abs(Local(x, y).u - at - columnBend[(int)x] * 0.3f)) * scale), pc, 0.95f, area);
+                    float Band(int x, float halfWidth) => (halfWidth - MathF.Abs(columnU[x] - at - columnBend[x] * 0.3f)) * scale;
+                    // A band depends on the column alone: only the columns its rim reaches are looked at.
+                    var columns = ColumnsReached(area.Clip(b.Width, b.Height), x => Band(x, rim));
+                    b.Fill((x, y) => MathF.Min(InBody(x, y), Band((int)x, rim)), bandEdge, 0.9f, columns);
+                    b.Fill((x, y) => MathF.Min(InBody(x, y), Band((int)x, w)), pc, 0.95f, columns);
                 }
                 break;
             case BodyPattern.Spots:
@@ -159,6 +164,19 @@ public sealed class FishPainter
                 b.Fill((x, y) => MathF.Min(InBody(x, y), ScaleArcs(Local(x, y))), pc, 0.35f, area);
                 break;
         }
+    }
+
+    /// <summary>The columns of <paramref name="area"/> where a shape of the column alone comes within half a pixel of covering.</summary>
+    static Area ColumnsReached(Area area, Func<int, float> shape)
+    {
+        int x0 = area.X1, x1 = area.X1;
+        for (int x = area.X0; x < area.X1; x++)
+        {
+            if (shape(x) <= -0.5f) continue;
+            if (x0 == area.X1) x0 = x;
+            x1 = x + 1;
+        }
+        return area with { X0 = x0, X1 = x1 };
     }
 
     float Stripe(float u, float period, float halfWidth)
