@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -7,18 +8,27 @@ namespace Reefbite.Desktop.Paint;
 /// A shape's signed distance (positive inside) at the pixel centres of a box, worked out once so that
 /// several layers can read it. Exact within <see cref="Reach"/> pixels of the outline, which is all an
 /// anti-aliased fill or an outline looks at; farther away only the side is kept, as a value of about
-/// ±<see cref="Reach"/>. Outside its box a field reads as outside.
+/// ±<see cref="Reach"/>. Outside its box a field reads as outside. Its memory is borrowed from the
+/// shared pool, since painting at start makes hundreds of fields at once on all cores: dispose of it.
 /// </summary>
-public sealed class DistanceField
+public sealed class DistanceField : IDisposable
 {
-    readonly float[] values;
+    float[] values;
     readonly Area area;
+    readonly int count;
 
     DistanceField(Area area, float reach)
     {
         this.area = area;
         Reach = reach;
-        values = new float[Math.Max(0, area.X1 - area.X0) * Math.Max(0, area.Y1 - area.Y0)];
+        count = Math.Max(0, area.X1 - area.X0) * Math.Max(0, area.Y1 - area.Y0);
+        values = count > 0 ? ArrayPool<float>.Shared.Rent(count) : Array.Empty<float>();
+    }
+
+    public void Dispose()
+    {
+        if (values.Length > 0) ArrayPool<float>.Shared.Return(values);
+        values = Array.Empty<float>();
     }
 
     public float Reach { get; }
@@ -38,7 +48,7 @@ public sealed class DistanceField
         int w = a.X1 - a.X0;
         if (w <= 0 || a.Y1 <= a.Y0) return field;
         var d = field.values;
-        Array.Fill(d, reach * reach);
+        d.AsSpan(0, field.count).Fill(reach * reach);
         for (int i = 0, j = v.Length - 1; i < v.Length; j = i++)
         {
             var e = v[j] - v[i];
@@ -86,7 +96,7 @@ public sealed class DistanceField
         var field = new DistanceField(new Area(x0, y0, x1, y1), parts[0].Reach);
         int w = x1 - x0;
         // Every part reads as -reach outside its own box, so each only needs looking at inside it.
-        Array.Fill(field.values, -field.Reach);
+        field.values.AsSpan(0, field.count).Fill(-field.Reach);
         foreach (var p in parts)
         {
             int pw = p.area.X1 - p.area.X0;

@@ -73,24 +73,42 @@ public sealed class FishPainter
         return new Vector2(at.X / width, at.Y / height);
     }
 
-    DistanceField bodyField = null!;
+    // The outlines' distance fields, made for one frame and handed back once it is painted.
+    DistanceField bodyField = null!, tailField = null!, dorsalField = null!, pelvicField = null!, silhouette = null!;
+    DistanceField? dorsal2Field, billField;
+    readonly List<DistanceField> parts = new();
 
     float Body(float x, float y) => bodyField.At(x, y);
 
     void PaintInto(Bitmap b)
     {
-        var outline = art.IsPlayer ? Color.FromHex("#5a2a06") : art.Body.Scaled(0.32f);
         float edge = MathF.Max(1.4f, scale * 0.012f);
         // The widest layer read from these fields, the halo, reaches 2.6 outlines past the silhouette.
         float reach = edge * 3 + 1;
-        DistanceField Field(Vector2[] shape) => DistanceField.Polygon(shape, reach, b.Width, b.Height);
-        bodyField = Field(body);
-        DistanceField tailField = Field(tail), dorsalField = Field(dorsal), pelvicField = Field(pelvic);
-        DistanceField? dorsal2Field = dorsal2.Length > 0 ? Field(dorsal2) : null, billField = bill.Length > 0 ? Field(bill) : null;
-        var parts = new List<DistanceField> { bodyField, tailField, dorsalField, pelvicField };
-        if (dorsal2Field != null) parts.Add(dorsal2Field);
-        if (billField != null) parts.Add(billField);
-        var silhouette = DistanceField.Union(parts);
+        DistanceField Field(Vector2[] shape)
+        {
+            var field = DistanceField.Polygon(shape, reach, b.Width, b.Height);
+            parts.Add(field);
+            return field;
+        }
+        (bodyField, tailField, dorsalField, pelvicField) = (Field(body), Field(tail), Field(dorsal), Field(pelvic));
+        dorsal2Field = dorsal2.Length > 0 ? Field(dorsal2) : null;
+        billField = bill.Length > 0 ? Field(bill) : null;
+        silhouette = DistanceField.Union(parts);
+        try
+        {
+            PaintLayers(b, edge);
+        }
+        finally
+        {
+            foreach (var field in parts) field.Dispose();
+            silhouette.Dispose();
+        }
+    }
+
+    void PaintLayers(Bitmap b, float edge)
+    {
+        var outline = art.IsPlayer ? Color.FromHex("#5a2a06") : art.Body.Scaled(0.32f);
         if (art.IsPlayer || art.UnlockStep > 0)
         {
             // The player's fish wears a bright halo: the one thing no enemy has.
