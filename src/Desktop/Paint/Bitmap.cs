@@ -44,13 +44,16 @@ public readonly record struct Area(int X0, int Y0, int X1, int Y1)
 /// </summary>
 public sealed class Bitmap
 {
-    readonly float[] px;
+    // A row each: hundreds of pictures are painted at once on all cores at start, and one large array
+    // each would be taken from the shared large-object heap, whose lock and collections they then queue for.
+    readonly float[][] rows;
 
     public Bitmap(int width, int height)
     {
         Width = width;
         Height = height;
-        px = new float[width * height * 4];
+        rows = new float[height][];
+        for (int y = 0; y < height; y++) rows[y] = new float[width * 4];
     }
 
     public int Width { get; }
@@ -131,45 +134,51 @@ public sealed class Bitmap
     {
         var a = (area ?? Area.All).Clip(Width, Height);
         for (int y = a.Y0; y < a.Y1; y++)
-        for (int x = a.X0; x < a.X1; x++)
         {
-            float cx = x + 0.5f, cy = y + 0.5f;
-            float coverage = Math.Clamp(shape.At(cx, cy) + 0.5f, 0, 1);
-            if (coverage <= 0) continue;
-            Blend(x, y, paint.At(cx, cy), coverage * opacity);
+            var row = rows[y];
+            for (int x = a.X0; x < a.X1; x++)
+            {
+                float cx = x + 0.5f, cy = y + 0.5f;
+                float coverage = Math.Clamp(shape.At(cx, cy) + 0.5f, 0, 1);
+                if (coverage <= 0) continue;
+                Blend(row, x * 4, paint.At(cx, cy), coverage * opacity);
+            }
         }
     }
 
-    void Blend(int x, int y, Color c, float a)
+    static void Blend(float[] row, int i, Color c, float a)
     {
-        int i = (y * Width + x) * 4;
         float sa = c.A * a, keep = 1 - sa;
-        px[i] = c.R * sa + px[i] * keep;
-        px[i + 1] = c.G * sa + px[i + 1] * keep;
-        px[i + 2] = c.B * sa + px[i + 2] * keep;
-        px[i + 3] = sa + px[i + 3] * keep;
+        row[i] = c.R * sa + row[i] * keep;
+        row[i + 1] = c.G * sa + row[i + 1] * keep;
+        row[i + 2] = c.B * sa + row[i + 2] * keep;
+        row[i + 3] = sa + row[i + 3] * keep;
     }
 
     public Color Get(int x, int y)
     {
-        int i = (y * Width + x) * 4;
-        float a = px[i + 3];
-        return a <= 0 ? Color.Clear : new Color(px[i] / a, px[i + 1] / a, px[i + 2] / a, a);
+        var row = rows[y];
+        int i = x * 4;
+        float a = row[i + 3];
+        return a <= 0 ? Color.Clear : new Color(row[i] / a, row[i + 1] / a, row[i + 2] / a, a);
     }
 
     /// <summary>Straight-alpha RGBA bytes, row by row from the top.</summary>
     public byte[] ToRgba()
     {
         var bytes = new byte[Width * Height * 4];
-        for (int p = 0; p < Width * Height; p++)
+        for (int y = 0; y < Height; y++)
         {
-            int i = p * 4;
-            float a = px[i + 3];
-            if (a <= 0) continue;
-            bytes[i] = ToByte(px[i] / a);
-            bytes[i + 1] = ToByte(px[i + 1] / a);
-            bytes[i + 2] = ToByte(px[i + 2] / a);
-            bytes[i + 3] = ToByte(a);
+            var row = rows[y];
+            for (int i = 0, o = y * Width * 4; i < row.Length; i += 4, o += 4)
+            {
+                float a = row[i + 3];
+                if (a <= 0) continue;
+                bytes[o] = ToByte(row[i] / a);
+                bytes[o + 1] = ToByte(row[i + 1] / a);
+                bytes[o + 2] = ToByte(row[i + 2] / a);
+                bytes[o + 3] = ToByte(a);
+            }
         }
         return bytes;
     }
