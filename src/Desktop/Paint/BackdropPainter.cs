@@ -33,9 +33,11 @@ public static class BackdropPainter
     }
 
     /// <summary>Dunes with rocks, corals, grass and shells; tiles seamlessly from left to right.</summary>
-    public static Bitmap Seabed(BackdropArt art, int width, int height)
+    public static Bitmap Seabed(BackdropArt art, int width, int height) => Bitmap.InBands(width, height, b => Seabed(b, art));
+
+    static void Seabed(Bitmap b, BackdropArt art)
     {
-        var b = new Bitmap(width, height);
+        int width = b.Width, height = b.Height;
         float w = width;
         float Dune(float x, float baseY, float amp, int waves, float shift) =>
             baseY + amp * (0.6f * MathF.Sin(x / w * MathF.Tau * waves + shift) + 0.4f * MathF.Sin(x / w * MathF.Tau * (waves * 2 + 1) + shift * 2));
@@ -91,7 +93,6 @@ public static class BackdropPainter
             if (i % 3 == 1) Star(b, sx, sy, 9, shell);
             else b.FillOutlined((x, y) => Sdf.Ellipse(x, y, sx, sy, 7, 5), shell, shell.Scaled(0.6f), 1.2f, Area.Around(sx, sy, 8));
         }
-        return b;
     }
 
     static float[] Columns(int width, Func<float, float> f)

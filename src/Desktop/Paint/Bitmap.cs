@@ -47,6 +47,8 @@ public sealed class Bitmap
     // A row each: hundreds of pictures are painted at once on all cores at start, and one large array
     // each would be taken from the shared large-object heap, whose lock and collections they then queue for.
     readonly float[][] rows;
+    // The rows this bitmap paints: all of them, or one band of a picture painted in bands.
+    readonly int firstRow, endRow;
 
     public Bitmap(int width, int height)
     {
@@ -54,6 +56,26 @@ public sealed class Bitmap
         Height = height;
         rows = new float[height][];
         for (int y = 0; y < height; y++) rows[y] = new float[width * 4];
+        (firstRow, endRow) = (0, height);
+    }
+
+    Bitmap(Bitmap whole, int firstRow, int endRow)
+    {
+        (Width, Height, rows) = (whole.Width, whole.Height, whole.rows);
+        (this.firstRow, this.endRow) = (firstRow, endRow);
+    }
+
+    /// <summary>
+    /// A large picture painted in bands of rows side by side on all cores. <paramref name="paint"/> runs
+    /// once a band, on a bitmap of the whole picture's size whose fills touch only that band's rows, so
+    /// it must paint the same picture every time (and be safe to run on several threads at once).
+    /// </summary>
+    public static Bitmap InBands(int width, int height, Action<Bitmap> paint)
+    {
+        var whole = new Bitmap(width, height);
+        int bands = Math.Clamp(height / 16, 1, Environment.ProcessorCount);
+        Parallel.For(0, bands, i => paint(new Bitmap(whole, height * i / bands, height * (i + 1) / bands)));
+        return whole;
     }
 
     public int Width { get; }
@@ -133,7 +155,7 @@ public sealed class Bitmap
     void Cover<TShape, TPaint>(TShape shape, TPaint paint, float opacity, Area? area) where TShape : struct, IShape where TPaint : struct, IPaint
     {
         var a = (area ?? Area.All).Clip(Width, Height);
-        for (int y = a.Y0; y < a.Y1; y++)
+        for (int y = Math.Max(a.Y0, firstRow); y < Math.Min(a.Y1, endRow); y++)
         {
             var row = rows[y];
             for (int x = a.X0; x < a.X1; x++)

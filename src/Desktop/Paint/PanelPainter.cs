@@ -40,10 +40,11 @@ public static class PanelPainter
     }
 
     /// <summary>A wheel without its labels (the renderer writes them so they turn with the wheel).</summary>
-    public static Bitmap Wheel(WheelArt art, int size)
+    public static Bitmap Wheel(WheelArt art, int size) => Bitmap.InBands(size, size, b => Wheel(b, art));
+
+    static void Wheel(Bitmap b, WheelArt art)
     {
-        var b = new Bitmap(size, size);
-        float c = size / 2f, r = c - 4;
+        float c = b.Width / 2f, r = c - 4;
         int n = art.SliceColors.Length;
         var ink = Palette.Deep;
         b.Fill((x, y) => Sdf.Circle(x, y, c, c, r), ink);
@@ -52,9 +53,9 @@ public static class PanelPainter
         {
             // Slice 0 is centred at the top and slices run clockwise, as the labels are placed.
             float from = -MathF.PI / 2 + (i - 0.5f) * MathF.Tau / n, to = from + MathF.Tau / n;
-            var color = art.SliceColors[i];
+            Color inner = art.SliceColors[i].Scaled(1.15f), outer = art.SliceColors[i].Scaled(0.8f);
             var slice = new Wedge(c, c, r * 0.88f, from + 0.004f, to - 0.004f);
-            b.Fill(slice.Distance, (x, y) => Color.Lerp(color.Scaled(1.15f), color.Scaled(0.8f), MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / r), 1, slice.Area);
+            b.Fill(slice.Distance, (x, y) => Color.Lerp(inner, outer, MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / r), 1, slice.Area);
         }
         for (int i = 0; i < n * 2; i++)
         {
@@ -64,7 +65,6 @@ public static class PanelPainter
         }
         b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, r * 0.14f), Palette.Gold, ink, 3, Area.Around(c, c, r * 0.14f));
         b.Fill((x, y) => Sdf.Circle(x, y, c, c, r * 0.06f), Palette.Foam, 1, Area.Around(c, c, r * 0.06f));
-        return b;
     }
 
     public static Bitmap Meter(MeterArt art, int width, int height)
