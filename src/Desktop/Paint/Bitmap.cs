@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using Reefbite.Engine;
 
@@ -40,30 +41,33 @@ public readonly record struct Area(int X0, int Y0, int X1, int Y1)
 
 /// <summary>
 /// A picture painted on the CPU once at start, before it goes to the GPU. Pixels are premultiplied
-/// floats while painting; <see cref="ToRgba"/> hands out straight-alpha bytes.
+/// floats while painting; <see cref="ToRgba"/> hands out straight-alpha bytes and ends the painting.
 /// </summary>
 public sealed class Bitmap
 {
-    // A row each: hundreds of pictures are painted at once on all cores at start, and one large array
-    // each would be taken from the shared large-object heap, whose lock and collections they then queue for.
-    readonly float[][] rows;
+    // Borrowed from the shared pool: hundreds of pictures are painted at once on all cores at start, and
+    // a fresh large array each would queue them all for the large-object heap's lock and collections.
+    float[]? px;
     // The rows this bitmap paints: all of them, or one band of a picture painted in bands.
     readonly int firstRow, endRow;
+    readonly bool isBand;
 
     public Bitmap(int width, int height)
     {
         Width = width;
         Height = height;
-        rows = new float[height][];
-        for (int y = 0; y < height; y++) rows[y] = new float[width * 4];
+        px = ArrayPool<float>.Shared.Rent(width * height * 4);
+        Array.Clear(px, 0, width * height * 4);
         (firstRow, endRow) = (0, height);
     }
 
     Bitmap(Bitmap whole, int firstRow, int endRow)
     {
-        (Width, Height, rows) = (whole.Width, whole.Height, whole.rows);
-        (this.firstRow, this.endRow) = (firstRow, endRow);
+        (Width, Height, px) = (whole.Width, whole.Height, whole.px);
+        (this.firstRow, this.endRow, isBand) = (firstRow, endRow, true);
     }
+
+    float[] Pixels => px ?? throw new InvalidOperationException("The bitmap's pixels were handed over by ToRgba.");
 
     /// <summary>
     /// A large picture painted in bands of rows side by side on all cores. <paramref name="paint"/> runs
@@ -155,53 +159,55 @@ public sealed class Bitmap
     void Cover<TShape, TPaint>(TShape shape, TPaint paint, float opacity, Area? area) where TShape : struct, IShape where TPaint : struct, IPaint
     {
         var a = (area ?? Area.All).Clip(Width, Height);
+        var px = Pixels;
         for (int y = Math.Max(a.Y0, firstRow); y < Math.Min(a.Y1, endRow); y++)
+        for (int x = a.X0; x < a.X1; x++)
         {
-            var row = rows[y];
-            for (int x = a.X0; x < a.X1; x++)
-            {
-                float cx = x + 0.5f, cy = y + 0.5f;
-                float coverage = Math.Clamp(shape.At(cx, cy) + 0.5f, 0, 1);
-                if (coverage <= 0) continue;
-                Blend(row, x * 4, paint.At(cx, cy), coverage * opacity);
-            }
+            float cx = x + 0.5f, cy = y + 0.5f;
+            float coverage = Math.Clamp(shape.At(cx, cy) + 0.5f, 0, 1);
+            if (coverage <= 0) continue;
+            Blend(px, (y * Width + x) * 4, paint.At(cx, cy), coverage * opacity);
         }
     }
 
-    static void Blend(float[] row, int i, Color c, float a)
+    static void Blend(float[] px, int i, Color c, float a)
     {
         float sa = c.A * a, keep = 1 - sa;
-        row[i] = c.R * sa + row[i] * keep;
-        row[i + 1] = c.G * sa + row[i + 1] * keep;
-        row[i + 2] = c.B * sa + row[i + 2] * keep;
-        row[i + 3] = sa + row[i + 3] * keep;
+        px[i] = c.R * sa + px[i] * keep;
+        px[i + 1] = c.G * sa + px[i + 1] * keep;
+        px[i + 2] = c.B * sa + px[i + 2] * keep;
+        px[i + 3] = sa + px[i + 3] * keep;
     }
 
     public Color Get(int x, int y)
     {
-        var row = rows[y];
-        int i = x * 4;
-        float a = row[i + 3];
-        return a <= 0 ? Color.Clear : new Color(row[i] / a, row[i + 1] / a, row[i + 2] / a, a);
+        var px = Pixels;
+        int i = (y * Width + x) * 4;
+        float a = px[i + 3];
+        return a <= 0 ? Color.Clear : new Color(px[i] / a, px[i + 1] / a, px[i + 2] / a, a);
     }
 
-    /// <summary>Straight-alpha RGBA bytes, row by row from the top.</summary>
+    /// <summary>
+    /// Straight-alpha RGBA bytes, row by row from the top. This ends the painting: the float pixels go
+    /// back to the pool, and the bitmap can be neither painted nor read afterwards.
+    /// </summary>
     public byte[] ToRgba()
     {
+        if (isBand) throw new InvalidOperationException("A band is handed over with its whole picture.");
+        var px = Pixels;
         var bytes = new byte[Width * Height * 4];
-        for (int y = 0; y < Height; y++)
+        for (int p = 0; p < Width * Height; p++)
         {
-            var row = rows[y];
-            for (int i = 0, o = y * Width * 4; i < row.Length; i += 4, o += 4)
-            {
-                float a = row[i + 3];
-                if (a <= 0) continue;
-                bytes[o] = ToByte(row[i] / a);
-                bytes[o + 1] = ToByte(row[i + 1] / a);
-                bytes[o + 2] = ToByte(row[i + 2] / a);
-                bytes[o + 3] = ToByte(a);
-            }
+            int i = p * 4;
+            float a = px[i + 3];
+            if (a <= 0) continue;
+            bytes[i] = ToByte(px[i] / a);
+            bytes[i + 1] = ToByte(px[i + 1] / a);
+            bytes[i + 2] = ToByte(px[i + 2] / a);
+            bytes[i + 3] = ToByte(a);
         }
+        this.px = null;
+        ArrayPool<float>.Shared.Return(px);
         return bytes;
     }
 
