@@ -19,14 +19,15 @@ public sealed class FishPainter
     readonly float scale, ox, oy;
     readonly Vector2[] body, tail, dorsal, dorsal2, pelvic, bill;
     // Fills ask at pixel centres, and much of a fish depends on the column alone: worked out once a column (or row).
-    readonly float[] columnU, columnBend, columnHalf, rowV;
-    readonly Color backColor;
+    readonly float[] columnU, columnBend, columnHalf, columnShine, rowV, columnFin, rowFin;
+    readonly Color backColor, finLight;
 
     FishPainter(FishArt art, int width, int height, float swimPhase)
     {
         this.art = art;
         look = art.Look;
         backColor = art.Body.Scaled(0.78f);
+        finLight = art.Fin.Scaled(1.25f);
         phase = swimPhase;
         sway = MathF.Sin(phase);
         hb = look.BodyHeight / 2;
@@ -39,16 +40,17 @@ public sealed class FishPainter
         scale = MathF.Min((width - 2 * margin) / (right - left), (height - 2 * margin) / (top + bottom));
         ox = width / 2f - (left + right) / 2 * scale;
         oy = height / 2f + (top - bottom) / 2 * scale;
-        columnU = new float[width];
-        columnBend = new float[width];
-        columnHalf = new float[width];
+        (columnU, columnBend, columnHalf, columnShine, columnFin) = (new float[width], new float[width], new float[width], new float[width], new float[width]);
         for (int x = 0; x < width; x++)
         {
             float u = (x + 0.5f - ox) / scale;
             (columnU[x], columnBend[x], columnHalf[x]) = (u, Bend(u), HalfHeight(u * 2));
+            // The highlight's fall-off along the body.
+            columnShine[x] = MathF.Max(0, 1 - MathF.Abs(u - 0.1f) * 2.5f);
+            columnFin[x] = FinShade(x + 0.5f);
         }
-        rowV = new float[height];
-        for (int y = 0; y < height; y++) rowV[y] = (oy - (y + 0.5f)) / scale;
+        (rowV, rowFin) = (new float[height], new float[height]);
+        for (int y = 0; y < height; y++) (rowV[y], rowFin[y]) = ((oy - (y + 0.5f)) / scale, FinShade(y + 0.5f));
 
         body = BodyOutline();
         tail = TailOutline(tailScale);
@@ -124,9 +126,9 @@ public sealed class FishPainter
             return;
         }
         var fin = art.Fin;
-        b.FillOutlined(dorsalField, (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal, 2));
-        if (dorsal2Field != null) b.FillOutlined(dorsal2Field, (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal2, 2));
-        b.FillOutlined(tailField, (x, y) => FinColor(fin, x), outline, edge, Area.Around(tail, 2));
+        b.FillOutlined(dorsalField, (x, y) => FinDown(y), outline, edge, Area.Around(dorsal, 2));
+        if (dorsal2Field != null) b.FillOutlined(dorsal2Field, (x, y) => FinDown(y), outline, edge, Area.Around(dorsal2, 2));
+        b.FillOutlined(tailField, (x, y) => FinAcross(x), outline, edge, Area.Around(tail, 2));
         b.FillOutlined(pelvicField, fin, outline, edge, Area.Around(pelvic, 2));
         if (billField != null) b.FillOutlined(billField, art.Body.Scaled(0.8f), outline, edge, Area.Around(bill, 2));
         var bodyArea = Area.Around(body, 2);
@@ -135,23 +137,27 @@ public sealed class FishPainter
         PaintFace(b, outline, edge);
         // Side fin over the body.
         var pc = Pt(0.12f, Bend(0.12f) - hb * 0.25f);
-        b.FillOutlined((x, y) => Sdf.Ellipse(x, y, pc.X, pc.Y, 0.09f * scale, 0.04f * scale), (x, y) => FinColor(fin, x), outline.WithAlpha(0.6f), edge * 0.8f, Area.Around(pc.X, pc.Y, 0.09f * scale));
+        b.FillOutlined((x, y) => Sdf.Ellipse(x, y, pc.X, pc.Y, 0.09f * scale, 0.04f * scale), (x, y) => FinAcross(x), outline.WithAlpha(0.6f), edge * 0.8f, Area.Around(pc.X, pc.Y, 0.09f * scale));
         if (art.UnlockStep == 3) b.Fill(silhouette, 0, Palette.Foam.WithAlpha(0.55f));
         if (art.UnlockStep >= 3) Sparkles(b, art.UnlockStep);
     }
 
     Color BodyColor(float x, float y)
     {
-        var (u, v) = Local(x, y);
-        float half = columnHalf[(int)x];
+        float v = rowV[(int)y], half = columnHalf[(int)x];
         float t = half <= 0 ? 0 : (v - columnBend[(int)x]) / half; // -1 belly .. 1 back
         var c = t < -0.15f ? Color.Lerp(art.Body, art.Belly, MathF.Min(1, (-t - 0.15f) * 2.2f)) : Color.Lerp(art.Body, backColor, MathF.Max(0, t - 0.35f) * 1.5f);
         // A soft highlight along the upper flank gives the body volume.
-        float shine = MathF.Max(0, 1 - MathF.Abs(t - 0.45f) * 4) * MathF.Max(0, 1 - MathF.Abs(u - 0.1f) * 2.5f);
+        float shine = MathF.Max(0, 1 - MathF.Abs(t - 0.45f) * 4) * columnShine[(int)x];
         return Color.Lerp(c, Palette.Foam, shine * 0.35f);
     }
 
-    static Color FinColor(Color fin, float along) => Color.Lerp(fin, fin.Scaled(1.25f), 0.5f + 0.5f * MathF.Sin(along * 0.15f));
+    /// <summary>Fins shade in soft stripes across (the tail, the side fin) or down (the back fins).</summary>
+    static float FinShade(float along) => 0.5f + 0.5f * MathF.Sin(along * 0.15f);
+
+    Color FinAcross(float x) => Color.Lerp(art.Fin, finLight, columnFin[(int)x]);
+
+    Color FinDown(float y) => Color.Lerp(art.Fin, finLight, rowFin[(int)y]);
 
     void PaintPattern(Bitmap b, float edge)
     {
