@@ -119,10 +119,13 @@ public static class BackdropPainter
             Branch(to, angle + 0.45f + 0.15f * Sdf.Hash(depth, seed), length * 0.68f, width * 0.78f, depth - 1);
         }
         Branch(new(x0, y0), 0.1f * (seed % 2 == 0 ? 1 : -1), height * 0.34f, height * 0.09f, 3);
+        // An array, not the list: the shape is asked at every pixel, and a list of tuples has no
+        // precompiled enumerator, so it would run slow start-up code while the coral is painted.
+        var branches = segments.ToArray();
         Func<float, float, float> shape = (x, y) =>
         {
             float d = -1e9f;
-            foreach (var (a, c, w) in segments) d = MathF.Max(d, Sdf.Segment(x, y, a, c, w));
+            foreach (var (a, c, w) in branches) d = MathF.Max(d, Sdf.Segment(x, y, a, c, w));
             return d;
         };
         var points = segments.SelectMany(s => new[] { s.a, s.c }).ToArray();
