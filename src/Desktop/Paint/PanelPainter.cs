@@ -78,7 +78,10 @@ public static class PanelPainter
         {
             float x0 = 4 + i * band;
             var color = art.BandColors[i];
-            b.Fill((x, y) => MathF.Min(Sdf.RoundedBox(x, y, width / 2f, height / 2f, width / 2f - 4, height / 2f - 4, r - 3), MathF.Min(x - x0 - 1, x0 + band - 1 - x)), (x, y) => Color.Lerp(color.Scaled(1.2f), color.Scaled(0.8f), y / height));
+            Color top = color.Scaled(1.2f), bottom = color.Scaled(0.8f);
+            // A band is cut to its own columns: only those are looked at.
+            var columns = new Area((int)MathF.Floor(x0), 0, (int)MathF.Ceiling(x0 + band) + 1, height);
+            b.Fill((x, y) => MathF.Min(Sdf.RoundedBox(x, y, width / 2f, height / 2f, width / 2f - 4, height / 2f - 4, r - 3), MathF.Min(x - x0 - 1, x0 + band - 1 - x)), (x, y) => Color.Lerp(top, bottom, y / height), 1, columns);
         }
         b.Fill((x, y) => Sdf.RoundedBox(x, y, width / 2f, height * 0.3f, width / 2f - 10, height * 0.1f, height * 0.1f), Color.White, 0.2f);
         return b;
