@@ -88,8 +88,8 @@ public sealed class Bitmap
     /// <summary>
     /// Covers pixels where <paramref name="shape"/> (a signed distance in pixels, positive inside) is
     /// positive, anti-aliased over one pixel, in the colour <paramref name="paint"/> gives for the point.
-    /// Pictures are painted one per thread, so a fill itself runs on one; <paramref name="area"/>
-    /// limits the pixels looked at.
+    /// A fill runs on one thread (a large picture is painted in bands, see <see cref="InBands"/>);
+    /// <paramref name="area"/> limits the pixels looked at.
     /// </summary>
     public void Fill(Func<float, float, float> shape, Func<float, float, Color> paint, float opacity = 1f, Area? area = null) => Cover(new FuncShape(shape), new FuncPaint(paint), opacity, area);
 

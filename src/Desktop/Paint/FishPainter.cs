@@ -85,7 +85,8 @@ public sealed class FishPainter
     void PaintInto(Bitmap b)
     {
         float edge = MathF.Max(1.4f, scale * 0.012f);
-        // The widest layer read from these fields, the halo, reaches 2.6 outlines past the silhouette.
+        // The widest layer read from these fields, the halo, reaches 2.6 outlines past the silhouette,
+        // and its anti-aliasing half a pixel more: the fields are exact that far from the outlines.
         float reach = edge * 3 + 1;
         DistanceField Field(Vector2[] shape)
         {
