@@ -14,16 +14,22 @@ public sealed class FishPainter
 
     readonly FishArt art;
     readonly FishLook look;
-    readonly float phase;
+    readonly float phase, sway;
     readonly float hb;
     readonly float scale, ox, oy;
     readonly Vector2[] body, tail, dorsal, dorsal2, pelvic, bill;
+    // Fills ask at pixel centres, and much of a fish depends on the column alone: worked out once a column (or row).
+    readonly float[] columnU, columnBend, columnHalf, columnShine, rowV, columnFin, rowFin;
+    readonly Color backColor, finLight;
 
     FishPainter(FishArt art, int width, int height, float swimPhase)
     {
         this.art = art;
         look = art.Look;
+        backColor = art.Body.Scaled(0.78f);
+        finLight = art.Fin.Scaled(1.25f);
         phase = swimPhase;
+        sway = MathF.Sin(phase);
         hb = look.BodyHeight / 2;
         float tailScale = 0.8f + hb * 0.9f;
         float billLength = look.Bill ? 0.28f : 0;
@@ -34,6 +40,17 @@ public sealed class FishPainter
         scale = MathF.Min((width - 2 * margin) / (right - left), (height - 2 * margin) / (top + bottom));
         ox = width / 2f - (left + right) / 2 * scale;
         oy = height / 2f + (top - bottom) / 2 * scale;
+        (columnU, columnBend, columnHalf, columnShine, columnFin) = (new float[width], new float[width], new float[width], new float[width], new float[width]);
+        for (int x = 0; x < width; x++)
+        {
+            float u = (x + 0.5f - ox) / scale;
+            (columnU[x], columnBend[x], columnHalf[x]) = (u, Bend(u), HalfHeight(u * 2));
+            // The highlight's fall-off along the body.
+            columnShine[x] = MathF.Max(0, 1 - MathF.Abs(u - 0.1f) * 2.5f);
+            columnFin[x] = FinShade(x + 0.5f);
+        }
+        (rowV, rowFin) = (new float[height], new float[height]);
+        for (int y = 0; y < height; y++) (rowV[y], rowFin[y]) = ((oy - (y + 0.5f)) / scale, FinShade(y + 0.5f));
 
         body = BodyOutline();
         tail = TailOutline(tailScale);
@@ -58,98 +75,133 @@ public sealed class FishPainter
         return new Vector2(at.X / width, at.Y / height);
     }
 
-    float[] bodyField = Array.Empty<float>(), silhouetteField = Array.Empty<float>();
-    Bitmap canvas = null!;
+    // The outlines' distance fields, made for one frame and handed back once it is painted.
+    DistanceField bodyField = null!, tailField = null!, dorsalField = null!, pelvicField = null!, silhouette = null!;
+    DistanceField? dorsal2Field, billField;
+    readonly List<DistanceField> parts = new();
 
-    float Body(float x, float y) => canvas.Sample(bodyField, x, y);
+    float Body(float x, float y) => bodyField.At(x, y);
 
     void PaintInto(Bitmap b)
     {
-        canvas = b;
-        bodyField = b.Field((x, y) => Sdf.Polygon(x, y, body));
-        silhouetteField = b.Field(SilhouetteExact);
-        Func<float, float, float> silhouette = (x, y) => b.Sample(silhouetteField, x, y);
-        var outline = art.IsPlayer ? Color.FromHex("#5a2a06") : art.Body.Scaled(0.32f);
         float edge = MathF.Max(1.4f, scale * 0.012f);
+        // The widest layer read from these fields, the halo, reaches 2.6 outlines past the silhouette,
+        // and its anti-aliasing half a pixel more: the fields are exact that far from the outlines.
+        float reach = edge * 3 + 1;
+        DistanceField Field(Vector2[] shape)
+        {
+            var field = DistanceField.Polygon(shape, reach, b.Width, b.Height);
+            parts.Add(field);
+            return field;
+        }
+        (bodyField, tailField, dorsalField, pelvicField) = (Field(body), Field(tail), Field(dorsal), Field(pelvic));
+        dorsal2Field = dorsal2.Length > 0 ? Field(dorsal2) : null;
+        billField = bill.Length > 0 ? Field(bill) : null;
+        silhouette = DistanceField.Union(parts);
+        try
+        {
+            PaintLayers(b, edge);
+        }
+        finally
+        {
+            foreach (var field in parts) field.Dispose();
+            silhouette.Dispose();
+        }
+    }
+
+    void PaintLayers(Bitmap b, float edge)
+    {
+        var outline = art.IsPlayer ? Color.FromHex("#5a2a06") : art.Body.Scaled(0.32f);
         if (art.IsPlayer || art.UnlockStep > 0)
         {
             // The player's fish wears a bright halo: the one thing no enemy has.
             var around = Area.Around(body.Concat(tail).Concat(dorsal).Concat(dorsal2).Concat(bill).Concat(pelvic).ToArray(), edge * 3 + 2);
-            b.Fill((x, y) => silhouette(x, y) + edge * 2.6f, Palette.Foam.WithAlpha(0.5f), 1, around);
-            b.Fill((x, y) => silhouette(x, y) + edge * 1.5f, Palette.Foam, 1, around);
+            b.Fill(silhouette, edge * 2.6f, Palette.Foam.WithAlpha(0.5f), 1, around);
+            b.Fill(silhouette, edge * 1.5f, Palette.Foam, 1, around);
         }
         if (art.UnlockStep is 1 or 2)
         {
             var rim = art.UnlockStep == 1 ? Palette.Shallow : Palette.Gold;
-            b.FillOutlined(silhouette, (_, _) => Palette.Deep, rim, edge * (art.UnlockStep == 1 ? 1.2f : 2.4f));
+            b.FillOutlined(silhouette, Palette.Deep, rim, edge * (art.UnlockStep == 1 ? 1.2f : 2.4f));
             Sparkles(b, art.UnlockStep);
             return;
         }
         var fin = art.Fin;
-        b.FillOutlined((x, y) => Sdf.Polygon(x, y, dorsal), (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal, 2));
-        if (dorsal2.Length > 0) b.FillOutlined((x, y) => Sdf.Polygon(x, y, dorsal2), (x, y) => FinColor(fin, y), outline, edge, Area.Around(dorsal2, 2));
-        b.FillOutlined((x, y) => Sdf.Polygon(x, y, tail), (x, y) => FinColor(fin, x), outline, edge, Area.Around(tail, 2));
-        b.FillOutlined((x, y) => Sdf.Polygon(x, y, pelvic), fin, outline, edge, Area.Around(pelvic, 2));
-        if (bill.Length > 0) b.FillOutlined((x, y) => Sdf.Polygon(x, y, bill), art.Body.Scaled(0.8f), outline, edge, Area.Around(bill, 2));
+        b.FillOutlined(dorsalField, (x, y) => FinDown(y), outline, edge, Area.Around(dorsal, 2));
+        if (dorsal2Field != null) b.FillOutlined(dorsal2Field, (x, y) => FinDown(y), outline, edge, Area.Around(dorsal2, 2));
+        b.FillOutlined(tailField, (x, y) => FinAcross(x), outline, edge, Area.Around(tail, 2));
+        b.FillOutlined(pelvicField, fin, outline, edge, Area.Around(pelvic, 2));
+        if (billField != null) b.FillOutlined(billField, art.Body.Scaled(0.8f), outline, edge, Area.Around(bill, 2));
         var bodyArea = Area.Around(body, 2);
-        b.FillOutlined(Body, BodyColor, outline, edge, bodyArea);
+        b.FillOutlined(bodyField, BodyColor, outline, edge, bodyArea);
         PaintPattern(b, edge);
         PaintFace(b, outline, edge);
         // Side fin over the body.
         var pc = Pt(0.12f, Bend(0.12f) - hb * 0.25f);
-        b.FillOutlined((x, y) => Sdf.Ellipse(x, y, pc.X, pc.Y, 0.09f * scale, 0.04f * scale), (x, y) => FinColor(fin, x), outline.WithAlpha(0.6f), edge * 0.8f, Area.Around(pc.X, pc.Y, 0.09f * scale));
-        if (art.UnlockStep == 3) b.Fill(silhouette, Palette.Foam.WithAlpha(0.55f));
+        b.FillOutlined((x, y) => Sdf.Ellipse(x, y, pc.X, pc.Y, 0.09f * scale, 0.04f * scale), (x, y) => FinAcross(x), outline.WithAlpha(0.6f), edge * 0.8f, Area.Around(pc.X, pc.Y, 0.09f * scale));
+        if (art.UnlockStep == 3) b.Fill(silhouette, 0, Palette.Foam.WithAlpha(0.55f));
         if (art.UnlockStep >= 3) Sparkles(b, art.UnlockStep);
-    }
-
-    float SilhouetteExact(float x, float y)
-    {
-        float d = MathF.Max(Body(x, y), Sdf.Polygon(x, y, tail));
-        d = MathF.Max(d, Sdf.Polygon(x, y, dorsal));
-        if (dorsal2.Length > 0) d = MathF.Max(d, Sdf.Polygon(x, y, dorsal2));
-        if (bill.Length > 0) d = MathF.Max(d, Sdf.Polygon(x, y, bill));
-        return MathF.Max(d, Sdf.Polygon(x, y, pelvic));
     }
 
     Color BodyColor(float x, float y)
     {
-        var (u, v) = Local(x, y);
-        float half = HalfHeight(u * 2);
-        float t = half <= 0 ? 0 : (v - Bend(u)) / half; // -1 belly .. 1 back
-        var c = t < -0.15f ? Color.Lerp(art.Body, art.Belly, MathF.Min(1, (-t - 0.15f) * 2.2f)) : Color.Lerp(art.Body, art.Body.Scaled(0.78f), MathF.Max(0, t - 0.35f) * 1.5f);
+        float v = rowV[(int)y], half = columnHalf[(int)x];
+        float t = half <= 0 ? 0 : (v - columnBend[(int)x]) / half; // -1 belly .. 1 back
+        var c = t < -0.15f ? Color.Lerp(art.Body, art.Belly, MathF.Min(1, (-t - 0.15f) * 2.2f)) : Color.Lerp(art.Body, backColor, MathF.Max(0, t - 0.35f) * 1.5f);
         // A soft highlight along the upper flank gives the body volume.
-        float shine = MathF.Max(0, 1 - MathF.Abs(t - 0.45f) * 4) * MathF.Max(0, 1 - MathF.Abs(u - 0.1f) * 2.5f);
+        float shine = MathF.Max(0, 1 - MathF.Abs(t - 0.45f) * 4) * columnShine[(int)x];
         return Color.Lerp(c, Palette.Foam, shine * 0.35f);
     }
 
-    static Color FinColor(Color fin, float along) => Color.Lerp(fin, fin.Scaled(1.25f), 0.5f + 0.5f * MathF.Sin(along * 0.15f));
+    /// <summary>Fins shade in soft stripes across (the tail, the side fin) or down (the back fins).</summary>
+    static float FinShade(float along) => 0.5f + 0.5f * MathF.Sin(along * 0.15f);
+
+    Color FinAcross(float x) => Color.Lerp(art.Fin, finLight, columnFin[(int)x]);
+
+    Color FinDown(float y) => Color.Lerp(art.Fin, finLight, rowFin[(int)y]);
 
     void PaintPattern(Bitmap b, float edge)
     {
         var pc = look.PatternColor;
-        Func<float, float, float> inBody = (x, y) => Body(x, y) - edge;
+        float InBody(float x, float y) => Body(x, y) - edge;
         var area = Area.Around(body, 1);
         switch (look.Pattern)
         {
             case BodyPattern.Stripes:
-                b.Fill((x, y) => MathF.Min(inBody(x, y), Stripe(Local(x, y).u, 0.11f, 0.035f)), pc, 0.45f, area);
+                b.Fill((x, y) => MathF.Min(InBody(x, y), Stripe(Local(x, y).u, 0.11f, 0.035f)), pc, 0.45f, area);
                 break;
             case BodyPattern.Bands:
                 var bandEdge = art.IsPlayer ? Color.FromHex("#3a1a05") : pc.Scaled(0.4f);
+                float w = 0.055f + (art.IsPlayer ? 0.01f : 0), rim = w + 0.02f;
                 foreach (float at in art.IsPlayer ? new[] { 0.3f, -0.05f, -0.4f } : new[] { 0.25f, -0.25f })
                 {
-                    float w = 0.055f + (art.IsPlayer ? 0.01f : 0);
-                    b.Fill((x, y) => MathF.Min(inBody(x, y), (w + 0.02f - MathF.Abs(Local(x, y).u - at - Bend(Local(x, y).u) * 0.3f)) * scale), bandEdge, 0.9f, area);
-                    b.Fill((x, y) => MathF.Min(inBody(x, y), (w - MathF.Abs(Local(x, y).u - at - Bend(Local(x, y).u) * 0.3f)) * scale), pc, 0.95f, area);
+                    float Band(int x, float halfWidth) => (halfWidth - MathF.Abs(columnU[x] - at - columnBend[x] * 0.3f)) * scale;
+                    // A band depends on the column alone: only the columns its rim reaches are looked at.
+                    var columns = ColumnsReached(area.Clip(b.Width, b.Height), x => Band(x, rim));
+                    b.Fill((x, y) => MathF.Min(InBody(x, y), Band((int)x, rim)), bandEdge, 0.9f, columns);
+                    b.Fill((x, y) => MathF.Min(InBody(x, y), Band((int)x, w)), pc, 0.95f, columns);
                 }
                 break;
             case BodyPattern.Spots:
-                b.Fill((x, y) => MathF.Min(inBody(x, y), Spots(Local(x, y))), pc, 0.6f, area);
+                b.Fill((x, y) => MathF.Min(InBody(x, y), Spots(Local(x, y))), pc, 0.6f, area);
                 break;
             case BodyPattern.Scales:
-                b.Fill((x, y) => MathF.Min(inBody(x, y), ScaleArcs(Local(x, y))), pc, 0.35f, area);
+                b.Fill((x, y) => MathF.Min(InBody(x, y), ScaleArcs(Local(x, y))), pc, 0.35f, area);
                 break;
         }
+    }
+
+    /// <summary>The columns of <paramref name="area"/> where a shape of the column alone comes within half a pixel of covering.</summary>
+    static Area ColumnsReached(Area area, Func<int, float> shape)
+    {
+        int x0 = area.X1, x1 = area.X1;
+        for (int x = area.X0; x < area.X1; x++)
+        {
+            if (shape(x) <= -0.5f) continue;
+            if (x0 == area.X1) x0 = x;
+            x1 = x + 1;
+        }
+        return area with { X0 = x0, X1 = x1 };
     }
 
     float Stripe(float u, float period, float halfWidth)
@@ -238,7 +290,7 @@ public sealed class FishPainter
     float Bend(float x)
     {
         float back = (0.5f - x);
-        return 0.035f * back * back * MathF.Sin(phase);
+        return 0.035f * back * back * sway;
     }
 
     Vector2[] BodyOutline()
@@ -330,5 +382,6 @@ public sealed class FishPainter
 
     Vector2 Pt(float x, float y) => new(ox + x * scale, oy - y * scale);
 
-    (float u, float v) Local(float px, float py) => ((px - ox) / scale, (oy - py) / scale);
+    /// <summary>Fish units of a pixel centre, as a fill passes it.</summary>
+    (float u, float v) Local(float px, float py) => (columnU[(int)px], rowV[(int)py]);
 }

@@ -40,9 +40,9 @@ public static class IconPainter
                 break;
             case "Immunity":
                 var shield = new[] { new Vector2(c, s * 0.1f), new Vector2(s * 0.86f, s * 0.22f), new Vector2(s * 0.8f, s * 0.58f), new Vector2(c, s * 0.92f), new Vector2(s * 0.2f, s * 0.58f), new Vector2(s * 0.14f, s * 0.22f) };
-                b.FillOutlined((x, y) => Sdf.Polygon(x, y, shield) - s * 0.02f, (x, y) => Color.Lerp(art.Main, art.Main.Scaled(0.6f), y / s), Ink, edge);
+                b.FillOutlined((x, y) => Sdf.Polygon(x, y, shield) - s * 0.02f, (x, y) => Color.Lerp(art.Main, art.Main.Scaled(0.6f), y / s), Ink, edge, Area.Around(shield, 2));
                 var inner = new[] { new Vector2(c, s * 0.22f), new Vector2(s * 0.72f, s * 0.3f), new Vector2(s * 0.68f, s * 0.55f), new Vector2(c, s * 0.78f) };
-                b.Fill((x, y) => Sdf.Polygon(x, y, inner), Palette.Foam, 0.55f);
+                b.Fill((x, y) => Sdf.Polygon(x, y, inner), Palette.Foam, 0.55f, Area.Around(inner, 2));
                 break;
             case "ScoreBooster":
                 b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, s * 0.44f), (x, y) => Shade(art.Main, x, y, c, c, s), Color.FromHex("#7a4a00"), edge);
@@ -52,9 +52,10 @@ public static class IconPainter
                 break;
             case "LevelBooster":
                 var flame = Flame(c, s * 0.9f, s * 0.36f, s * 0.8f);
-                b.FillOutlined((x, y) => Sdf.Polygon(x, y, flame), (x, y) => Color.Lerp(art.Main, Color.FromHex("#b0101a"), y / s - 0.2f), Color.FromHex("#5a0a0a"), edge);
+                var ember = Color.FromHex("#b0101a");
+                b.FillOutlined((x, y) => Sdf.Polygon(x, y, flame), (x, y) => Color.Lerp(art.Main, ember, y / s - 0.2f), Color.FromHex("#5a0a0a"), edge, Area.Around(flame, 2));
                 var core = Flame(c, s * 0.88f, s * 0.2f, s * 0.48f);
-                b.Fill((x, y) => Sdf.Polygon(x, y, core), Palette.Gold);
+                b.Fill((x, y) => Sdf.Polygon(x, y, core), Palette.Gold, 1, Area.Around(core, 2));
                 b.Fill((x, y) => MathF.Max(Sdf.Segment(x, y, new(c - s * 0.1f, s * 0.6f), new(c - s * 0.02f, s * 0.66f), edge), Sdf.Segment(x, y, new(c + s * 0.1f, s * 0.6f), new(c + s * 0.02f, s * 0.66f), edge)), Ink);
                 break;
             case "coin":
@@ -143,7 +144,7 @@ public static class IconPainter
             float rr = i % 2 == 0 ? r : r * 0.45f;
             pts[i] = new Vector2(cx + MathF.Cos(a) * rr, cy + MathF.Sin(a) * rr);
         }
-        b.Fill((x, y) => Sdf.Polygon(x, y, pts), color);
+        b.Fill((x, y) => Sdf.Polygon(x, y, pts), color, 1, Area.Around(pts, 2));
     }
 
 }

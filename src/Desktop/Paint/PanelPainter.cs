@@ -40,10 +40,11 @@ public static class PanelPainter
     }
 
     /// <summary>A wheel without its labels (the renderer writes them so they turn with the wheel).</summary>
-    public static Bitmap Wheel(WheelArt art, int size)
+    public static Bitmap Wheel(WheelArt art, int size) => Bitmap.InBands(size, size, b => Wheel(b, art));
+
+    static void Wheel(Bitmap b, WheelArt art)
     {
-        var b = new Bitmap(size, size);
-        float c = size / 2f, r = c - 4;
+        float c = b.Width / 2f, r = c - 4;
         int n = art.SliceColors.Length;
         var ink = Palette.Deep;
         b.Fill((x, y) => Sdf.Circle(x, y, c, c, r), ink);
@@ -52,18 +53,18 @@ public static class PanelPainter
         {
             // Slice 0 is centred at the top and slices run clockwise, as the labels are placed.
             float from = -MathF.PI / 2 + (i - 0.5f) * MathF.Tau / n, to = from + MathF.Tau / n;
-            var color = art.SliceColors[i];
-            b.Fill((x, y) => Sdf.Sector(x, y, c, c, r * 0.88f, from + 0.004f, to - 0.004f), (x, y) => Color.Lerp(color.Scaled(1.15f), color.Scaled(0.8f), MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / r));
+            Color inner = art.SliceColors[i].Scaled(1.15f), outer = art.SliceColors[i].Scaled(0.8f);
+            var slice = new Wedge(c, c, r * 0.88f, from + 0.004f, to - 0.004f);
+            b.Fill(slice.Distance, (x, y) => Color.Lerp(inner, outer, MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / r), 1, slice.Area);
         }
         for (int i = 0; i < n * 2; i++)
         {
             float a = -MathF.PI / 2 + (i / 2f - 0.5f) * MathF.Tau / n;
             float bx = c + MathF.Cos(a) * r * 0.94f, by = c + MathF.Sin(a) * r * 0.94f;
-            b.Fill((x, y) => Sdf.Circle(x, y, bx, by, r * 0.025f), i % 2 == 0 ? Color.White : Palette.Coral);
+            b.Fill((x, y) => Sdf.Circle(x, y, bx, by, r * 0.025f), i % 2 == 0 ? Color.White : Palette.Coral, 1, Area.Around(bx, by, r * 0.025f));
         }
-        b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, r * 0.14f), Palette.Gold, ink, 3);
-        b.Fill((x, y) => Sdf.Circle(x, y, c, c, r * 0.06f), Palette.Foam);
-        return b;
+        b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, r * 0.14f), Palette.Gold, ink, 3, Area.Around(c, c, r * 0.14f));
+        b.Fill((x, y) => Sdf.Circle(x, y, c, c, r * 0.06f), Palette.Foam, 1, Area.Around(c, c, r * 0.06f));
     }
 
     public static Bitmap Meter(MeterArt art, int width, int height)
@@ -77,7 +78,10 @@ public static class PanelPainter
         {
             float x0 = 4 + i * band;
             var color = art.BandColors[i];
-            b.Fill((x, y) => MathF.Min(Sdf.RoundedBox(x, y, width / 2f, height / 2f, width / 2f - 4, height / 2f - 4, r - 3), MathF.Min(x - x0 - 1, x0 + band - 1 - x)), (x, y) => Color.Lerp(color.Scaled(1.2f), color.Scaled(0.8f), y / height));
+            Color top = color.Scaled(1.2f), bottom = color.Scaled(0.8f);
+            // A band is cut to its own columns: only those are looked at.
+            var columns = new Area((int)MathF.Floor(x0), 0, (int)MathF.Ceiling(x0 + band) + 1, height);
+            b.Fill((x, y) => MathF.Min(Sdf.RoundedBox(x, y, width / 2f, height / 2f, width / 2f - 4, height / 2f - 4, r - 3), MathF.Min(x - x0 - 1, x0 + band - 1 - x)), (x, y) => Color.Lerp(top, bottom, y / height), 1, columns);
         }
         b.Fill((x, y) => Sdf.RoundedBox(x, y, width / 2f, height * 0.3f, width / 2f - 10, height * 0.1f, height * 0.1f), Color.White, 0.2f);
         return b;

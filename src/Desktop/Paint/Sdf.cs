@@ -32,15 +32,26 @@ public static class Sdf
         for (int i = 0, j = v.Length - 1; i < v.Length; j = i++)
         {
             var e = v[j] - v[i];
-            var w = p - v[i];
-            float length = Vector2.Dot(e, e);
-            float t = length > 0 ? Math.Clamp(Vector2.Dot(w, e) / length, 0, 1) : 0;
-            d = MathF.Min(d, (w - e * t).LengthSquared());
-            if ((v[i].Y > y) != (v[j].Y > y) && x < (v[j].X - v[i].X) * (y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X) inside = !inside;
+            d = MathF.Min(d, SquaredDistanceToEdge(p, v[i], e, Vector2.Dot(e, e)));
+            if (Straddles(v[i], v[j], y) && x < CrossingX(v[i], v[j], y)) inside = !inside;
         }
         float dist = MathF.Sqrt(d);
         return inside ? dist : -dist;
     }
+
+    /// <summary>The squared distance from <paramref name="p"/> to the edge from <paramref name="from"/> along <paramref name="e"/>.</summary>
+    internal static float SquaredDistanceToEdge(Vector2 p, Vector2 from, Vector2 e, float lengthSquared)
+    {
+        var w = p - from;
+        float t = lengthSquared > 0 ? Math.Clamp(Vector2.Dot(w, e) / lengthSquared, 0, 1) : 0;
+        return (w - e * t).LengthSquared();
+    }
+
+    /// <summary>Whether the edge from <paramref name="a"/> to <paramref name="b"/> crosses the row at <paramref name="y"/> (the even-odd rule's test).</summary>
+    internal static bool Straddles(Vector2 a, Vector2 b, float y) => (a.Y > y) != (b.Y > y);
+
+    /// <summary>Where an edge that <see cref="Straddles"/> the row at <paramref name="y"/> crosses it.</summary>
+    internal static float CrossingX(Vector2 a, Vector2 b, float y) => (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X;
 
     /// <summary>A wedge of a disc between two angles (radians, counter-clockwise from +x, y down).</summary>
     public static float Sector(float x, float y, float cx, float cy, float r, float from, float to)
