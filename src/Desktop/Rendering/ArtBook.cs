@@ -1,10 +1,8 @@
-using System.Numerics;
 using Raylib_cs;
 using Reefbite.Desktop.Paint;
 using Reefbite.Engine.Rendering;
 using Reefbite.Engine.Services;
 using Reefbite.Game.Art;
-using Color = Reefbite.Engine.Color;
 using Reefbite.Game.Play;
 
 namespace Reefbite.Desktop.Rendering;
@@ -191,12 +189,10 @@ public sealed class ArtBook : IDisposable
     // A picture that cannot be painted is drawn as a plain shape; the game goes on.
     void Warn(Sprite sprite, string? error) => log.Warning("sprite {0} could not be painted: {1}", sprite.Name, error ?? "unknown");
 
-    CellPlace? PlaceFrames(AtlasPage page, Painted? painted) => PlaceFrames(page, painted, shared);
-
     /// <summary>Puts a sprite's frames in the page; null when they do not fit.</summary>
-    static CellPlace? PlaceFrames(AtlasPage page, Painted? painted, Rectangle[] sharedRects)
+    CellPlace? PlaceFrames(AtlasPage page, Painted? painted)
     {
-        if (SpritePainting.WithoutFrames(painted, sharedRects) is { } place) return place;
+        if (SpritePainting.WithoutFrames(painted, shared) is { } place) return place;
         var frames = new Rectangle[painted!.Frames.Length];
         for (int i = 0; i < frames.Length; i++)
         {

@@ -35,8 +35,7 @@ public sealed class FontBook : IDisposable
             if (fonts.Any(f => !Raylib.IsFontValid(f) || f.Texture.Id == 0))
             {
                 log.Warning("font {0} could not be loaded; using the built-in font", glyphs.Path);
-                // Only the textures go: the glyphs may still be painting the art's badges on another thread.
-                foreach (var f in fonts) Raylib.UnloadTexture(f.Texture);
+                foreach (var f in fonts) Raylib.UnloadFont(f);
                 owned = false;
             }
             else log.Info("font: {0}", glyphs.Path);
