@@ -154,7 +154,7 @@ public sealed unsafe class AtlasPage : IDisposable
             return;
         }
         // Nothing more is added to a sealed page: its levels go up a band at a time and live on the GPU only.
-        Adopt(BandUpload.Send(Width, Height, levels, (offset, into) => all.AsSpan((int)offset, into.Length).CopyTo(into)));
+        Adopt(BandUpload.Send(Width, Height, levels, all));
         pixels = null;
     }
 

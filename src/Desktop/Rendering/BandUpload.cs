@@ -22,13 +22,43 @@ public static unsafe class BandUpload
     /// </summary>
     public static Texture2D Send(int width, int height, int mipmaps, Action<long, Span<byte>> read)
     {
+        byte* band = (byte*)NativeMemory.Alloc(BandBytes);
+        try
+        {
+            return Send(width, height, mipmaps, (offset, length) =>
+            {
+                read(offset, new Span<byte>(band, length));
+                return band;
+            });
+        }
+        finally
+        {
+            NativeMemory.Free(band);
+        }
+    }
+
+    /// <summary>The same from pixels already in memory, sent from where they are.</summary>
+    public static Texture2D Send(int width, int height, int mipmaps, byte[] pixels)
+    {
+        if (pixels.LongLength != AtlasPage.DataSize(width, height, mipmaps)) throw new ArgumentException("The pixels do not fill the page and its levels.", nameof(pixels));
+        fixed (byte* start = pixels)
+        {
+            byte* first = start;
+            return Send(width, height, mipmaps, (offset, _) => first + offset);
+        }
+    }
+
+    /// <summary>Where the next <c>length</c> bytes from <c>offset</c> are, until the next call.</summary>
+    delegate byte* BandSource(long offset, int length);
+
+    static Texture2D Send(int width, int height, int mipmaps, BandSource source)
+    {
         var genTextures = (delegate* unmanaged<int, uint*, void>)Entry("glad_glGenTextures");
         var storage = (delegate* unmanaged<int, int, int, int, int, void>)Entry("glad_glTexStorage2D");
         var subImage = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Entry("glad_glTexSubImage2D");
-        if (genTextures == null || storage == null || subImage == null) return Whole(width, height, mipmaps, read);
+        if (genTextures == null || storage == null || subImage == null) return Whole(width, height, mipmaps, source);
         uint id;
         genTextures(1, &id);
-        byte* band = (byte*)NativeMemory.Alloc(BandBytes);
         try
         {
             Rlgl.EnableTexture(id);
@@ -41,10 +71,9 @@ public static unsafe class BandUpload
                 for (int y = 0; y < h; y += rowsPerBand)
                 {
                     int rows = Math.Min(rowsPerBand, h - y);
-                    var bytes = new Span<byte>(band, rows * w * 4);
-                    read(offset, bytes);
-                    offset += bytes.Length;
-                    subImage(GlTexture2D, level, 0, y, w, rows, GlRgba, GlUnsignedByte, band);
+                    byte* bytes = source(offset, rows * w * 4);
+                    offset += rows * w * 4;
+                    subImage(GlTexture2D, level, 0, y, w, rows, GlRgba, GlUnsignedByte, bytes);
                 }
             }
         }
@@ -56,17 +85,25 @@ public static unsafe class BandUpload
         finally
         {
             Rlgl.DisableTexture();
-            NativeMemory.Free(band);
         }
         return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    static Texture2D Whole(int width, int height, int mipmaps, Action<long, Span<byte>> read)
+    /// <summary>Without the entry points: the whole page, its levels included, in one call.</summary>
+    static Texture2D Whole(int width, int height, int mipmaps, BandSource source)
     {
-        var pixels = new byte[AtlasPage.DataSize(width, height, mipmaps)];
-        read(0, pixels);
+        long size = AtlasPage.DataSize(width, height, mipmaps);
+        var pixels = new byte[size];
         fixed (byte* data = pixels)
+        {
+            // A source hands out at most a band at a time.
+            for (long offset = 0; offset < size; offset += BandBytes)
+            {
+                int length = (int)Math.Min(BandBytes, size - offset);
+                new ReadOnlySpan<byte>(source(offset, length), length).CopyTo(new Span<byte>(data + offset, length));
+            }
             return Raylib.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>A GL function pointer raylib loaded (filled once the window's context is up), or 0.</summary>
