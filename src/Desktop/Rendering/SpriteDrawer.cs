@@ -14,6 +14,9 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
 {
     /// <summary>Badge sizes in window pixels: never too small to read, never larger than the fish needs.</summary>
     const float MinBadgePixels = 20, MaxBadge = 46;
+    // A fish frame at least this many badges high carries its badge on the flank; a smaller one wears
+    // it as a tag above its back, which reaches this share of the frame's height above its centre.
+    const float FlankFits = 2f, SmallFishTop = 0.3f;
     static readonly Raylib_cs.Color LabelInk = Raylib_cs.Color.White;
     // The deep water, a touch see-through, so the outline softens into the painted face around it.
     static readonly Raylib_cs.Color LabelEdge = Gfx.ToRaylib(Palette.Deep) with { A = 220 };
@@ -56,15 +59,24 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
         }
     }
 
-    /// <summary>The level number stays upright and readable however small or turned the fish is.</summary>
+    /// <summary>
+    /// The level number stays upright and readable however small or turned the fish is: on its flank,
+    /// or, on a fish too small to carry it (the small fish of a zoomed-out field), as a tag just above
+    /// it, so the fish itself still shows.
+    /// </summary>
     void Badge(SpriteCells cells, Vector2 centre, Vector2 size, float degrees, bool flipX, byte alpha)
     {
         if (((FishArt)cells.Art!).UnlockStep is 1 or 2) return;
-        float bx = (cells.BadgeAt.X - 0.5f) * size.X * (flipX ? -1 : 1), by = (cells.BadgeAt.Y - 0.5f) * size.Y;
-        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180);
-        var at = centre + new Vector2(bx * cos - by * sin, bx * sin + by * cos);
         float min = MinBadgePixels / MathF.Max(0.1f, text.PixelScale);
         float d = Math.Clamp(MathF.Abs(size.Y) * 0.34f, min, MathF.Max(min, MaxBadge));
+        Vector2 at;
+        if (MathF.Abs(size.Y) >= FlankFits * min)
+        {
+            float bx = (cells.BadgeAt.X - 0.5f) * size.X * (flipX ? -1 : 1), by = (cells.BadgeAt.Y - 0.5f) * size.Y;
+            var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180);
+            at = centre + new Vector2(bx * cos - by * sin, bx * sin + by * cos);
+        }
+        else at = centre - new Vector2(0, MathF.Abs(size.Y) * SmallFishTop + d / 2);
         Raylib.DrawTexturePro(cells.Page.Texture, cells.Badge, new Rectangle(at.X, at.Y, d, d), new Vector2(d / 2, d / 2), 0, Raylib_cs.Color.White with { A = alpha });
     }
 
