@@ -27,7 +27,7 @@ public static class SettingsPanelBuilder
 
         var volume = VolumeRowsBuilder.Build(sheet, sheet, 110, 50);
 
-        Ui.Label(sheet, "VibrationLabel", Box.At(-200, -15, 180, 40), "Vibration", new TextStyle(26, TextAnchor.MiddleLeft));
+        Ui.Label(sheet, "VibrationLabel", VolumeRowsBuilder.NameBox(-15), "Vibration", VolumeRowsBuilder.NameText);
         // One of the two buttons shows at a time: the one that switches to the other state.
         var turnOn = Ui.Button(sheet, VibrationOnName, Box.At(80, -15, 240, 56), "Off: turn on", menu.VibartionOn, UiShape.Button, ShellStage.ButtonText);
         var turnOff = Ui.Button(sheet, VibrationOffName, Box.At(80, -15, 240, 56), "On: turn off", menu.VibartionOff, UiShape.ButtonGreen, ShellStage.ButtonText);

@@ -11,7 +11,8 @@ namespace Reefbite.Game.Scenes.Menu;
 /// </summary>
 public static class VolumeRowsBuilder
 {
-    static readonly TextStyle NameText = new(26, TextAnchor.MiddleLeft);
+    /// <summary>How a row's name is written; the menu's vibration row writes its name so too.</summary>
+    public static readonly TextStyle NameText = new(26, TextAnchor.MiddleLeft);
     static readonly TextStyle PercentText = new(24);
 
     /// <param name="owner">where the sliders' component goes; its Start must run before the rows are first used.</param>
@@ -23,9 +24,12 @@ public static class VolumeRowsBuilder
         return volume;
     }
 
+    /// <summary>Where a row's name goes: clear of the edge of the narrower sheet, the pause screen's.</summary>
+    public static Box NameBox(float y) => Box.At(-185, y, 170, 40);
+
     static Slider Row(GameObject sheet, string name, float y, out Text? percent)
     {
-        Ui.Label(sheet, name + "Label", Box.At(-200, y, 180, 40), name, NameText);
+        Ui.Label(sheet, name + "Label", NameBox(y), name, NameText);
         var slider = Ui.Slider(sheet, name + "Slider", Box.At(40, y, 300, 32), 1);
         percent = Ui.Label(sheet, name + "Value", Box.At(250, y, 80, 40), "100", PercentText);
         return slider;
