@@ -4,7 +4,8 @@ namespace Reefbite.Engine.Physics;
 
 /// <summary>
 /// Finds touching collider pairs each physics step with a sort-and-sweep along x (the order is kept
-/// between steps, so the insertion sort is nearly linear), then compares this step's pairs with the
+/// between steps, so the insertion sort is nearly linear; the live colliders' shapes are then copied
+/// out in that order, so the sweep reads memory straight through), then compares this step's pairs with the
 /// last step's to deliver begin, stay and end calls; touching solid colliders of bodies are pushed apart
 /// first (<see cref="BodyContact"/>). Steady-state steps allocate nothing.
 /// </summary>
@@ -22,6 +23,10 @@ public sealed class ContactSystem
     float[] minX = Array.Empty<float>(), maxX = Array.Empty<float>(), minY = Array.Empty<float>(), maxY = Array.Empty<float>();
     float[] centerX = Array.Empty<float>(), centerY = Array.Empty<float>(), radius = Array.Empty<float>();
     bool[] live = Array.Empty<bool>();
+    // The live colliders' shapes in sweep order, and which collider each one is.
+    int[] sortedIndex = Array.Empty<int>();
+    float[] sMinX = Array.Empty<float>(), sMaxX = Array.Empty<float>(), sMinY = Array.Empty<float>(), sMaxY = Array.Empty<float>();
+    float[] sCenterX = Array.Empty<float>(), sCenterY = Array.Empty<float>(), sRadius = Array.Empty<float>();
     int nextId = 1;
     int bodyCount;
     bool orderDirty = true;
@@ -87,21 +92,19 @@ public sealed class ContactSystem
             maxY[i] = center.Y + half.Y;
         }
         SortOrder(n);
+        int m = GatherLive(n);
 
         (previous, current) = (current, previous);
         current.Clear();
-        for (int a = 0; a < n; a++)
+        for (int a = 0; a < m; a++)
         {
-            int i = order[a];
-            if (!live[i]) continue;
-            for (int b = a + 1; b < n; b++)
+            float right = sMaxX[a];
+            for (int b = a + 1; b < m; b++)
             {
-                int j = order[b];
-                if (minX[j] > maxX[i]) break;
-                if (!live[j] || maxY[j] < minY[i] || minY[j] > maxY[i]) continue;
-                if (!Touching(i, j)) continue;
-                var ci = colliders[i];
-                var cj = colliders[j];
+                if (sMinX[b] > right) break;
+                if (!Touching(a, b)) continue;
+                var ci = colliders[sortedIndex[a]];
+                var cj = colliders[sortedIndex[b]];
                 if (ci.GameObject == cj.GameObject) continue;
                 current.Add(Key(ci.Id, cj.Id));
             }
@@ -164,25 +167,50 @@ public sealed class ContactSystem
 
     static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    /// <summary>Exact shape test for two colliders whose bounding boxes overlap, from this step's cached values.</summary>
-    bool Touching(int i, int j)
+    /// <summary>Copies the live colliders' shapes out in sweep order; returns how many there are.</summary>
+    int GatherLive(int n)
     {
-        float ri = radius[i], rj = radius[j];
-        if (ri >= 0 && rj >= 0)
+        int m = 0;
+        for (int a = 0; a < n; a++)
         {
-            float dx = centerX[i] - centerX[j], dy = centerY[i] - centerY[j], r = ri + rj;
+            int i = order[a];
+            if (!live[i]) continue;
+            sortedIndex[m] = i;
+            sMinX[m] = minX[i];
+            sMaxX[m] = maxX[i];
+            sMinY[m] = minY[i];
+            sMaxY[m] = maxY[i];
+            sCenterX[m] = centerX[i];
+            sCenterY[m] = centerY[i];
+            sRadius[m] = radius[i];
+            m++;
+        }
+        return m;
+    }
+
+    /// <summary>
+    /// Exact shape test for two colliders (by sweep position) whose x ranges overlap, from this step's
+    /// cached values. Two circles (the usual pair) take one distance test and one branch.
+    /// </summary>
+    bool Touching(int a, int b)
+    {
+        float ra = sRadius[a], rb = sRadius[b];
+        if ((ra >= 0) & (rb >= 0))
+        {
+            float dx = sCenterX[a] - sCenterX[b], dy = sCenterY[a] - sCenterY[b], r = ra + rb;
             return dx * dx + dy * dy <= r * r;
         }
-        if (ri >= 0) return CircleBox(i, j);
-        if (rj >= 0) return CircleBox(j, i);
+        if ((sMaxY[b] < sMinY[a]) | (sMinY[b] > sMaxY[a])) return false;
+        if (ra >= 0) return CircleBox(a, b);
+        if (rb >= 0) return CircleBox(b, a);
         return true; // two boxes: the bounding boxes already overlap
     }
 
     bool CircleBox(int circle, int box)
     {
-        float nx = Math.Clamp(centerX[circle], minX[box], maxX[box]);
-        float ny = Math.Clamp(centerY[circle], minY[box], maxY[box]);
-        float dx = centerX[circle] - nx, dy = centerY[circle] - ny, r = radius[circle];
+        float nx = Math.Clamp(sCenterX[circle], sMinX[box], sMaxX[box]);
+        float ny = Math.Clamp(sCenterY[circle], sMinY[box], sMaxY[box]);
+        float dx = sCenterX[circle] - nx, dy = sCenterY[circle] - ny, r = sRadius[circle];
         return dx * dx + dy * dy <= r * r;
     }
 
@@ -200,6 +228,14 @@ public sealed class ContactSystem
             centerX = new float[size];
             centerY = new float[size];
             radius = new float[size];
+            sortedIndex = new int[size];
+            sMinX = new float[size];
+            sMaxX = new float[size];
+            sMinY = new float[size];
+            sMaxY = new float[size];
+            sCenterX = new float[size];
+            sCenterY = new float[size];
+            sRadius = new float[size];
         }
         for (int i = 0; i < n; i++) order[i] = i;
         orderDirty = false;
