@@ -8,8 +8,8 @@ namespace Reefbite.Desktop.Hosting;
 
 /// <summary>
 /// What a start makes on other threads while the window opens, since none of it needs the window and
-/// the window is most of a start's wait: the world with its services and first scene, the sound
-/// device, the font's glyphs, the art's cache key, the art itself when the cache does not hold it
+/// the window is most of a start's wait: the world with its services, first scene and first frame,
+/// the sound device, the font's glyphs, the art's cache key, the art itself when the cache does not hold it
 /// (a first start), and the mouse button watch.
 /// </summary>
 public sealed class BackgroundSetup
@@ -30,7 +30,11 @@ public sealed class BackgroundSetup
         setup = Task.Run(() =>
         {
             WarmUp(options.Scene);
-            return GameSetup.Create(options, log => audio = new RaylibAudioOutput(log));
+            var made = GameSetup.Create(options, log => audio = new RaylibAudioOutput(log));
+            // The first frame opens the scene the start leads to; it takes no time and can take no
+            // input (there is no window yet), so it runs here too.
+            made.World.Step(0);
+            return made;
         });
     }
 
