@@ -1,100 +1,154 @@
-using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Reefbite.Desktop.Cli;
 
-/// <summary>The program's flags, their help and their checks.</summary>
+/// <summary>
+/// The program's flags, their help and their checks. Read by hand: a flag is <c>--name value</c> or
+/// <c>--name=value</c> (the way for values that begin with a dash), a switch stands alone, and every
+/// mistake is reported before anything starts.
+/// </summary>
 public static class CommandLine
 {
     public const int BadUsage = 2;
+    const string Summary = "Reefbite: drag your fish through the reef, eat fish of your level or lower, and grow through fourteen levels.";
+
+    /// <summary>A flag: its name, what its value is called in the help (null for a switch), and what it does.</summary>
+    sealed record Flag(string Name, string? Value, string Description);
+
+    static readonly Flag[] Flags =
+    {
+        new("--data-dir", "DIR", "Folder for saves, settings and the log (default: $REEFBITE_DATA_DIR, else the user's local data folder/reefbite)."),
+        new("--cache-dir", "DIR", "Folder for the painted art, kept to start faster; safe to delete (default: $REEFBITE_CACHE_DIR, else $XDG_CACHE_HOME or ~/.cache, + /reefbite)."),
+        new("--seed", "N", "Seed for the random generator, for repeatable runs."),
+        new("--scene", "NAME", "Start in the named scene; use --scene=NAME for names that begin with a dash, such as --scene=-Game."),
+        new("--headless", null, "Run without a window: fixed 1/50 s frames, no drawing or sound (stops after 3000 frames unless told)."),
+        new("--frames", "N", "Stop after N frames."),
+        new("--seconds", "S", "Stop after S seconds (game seconds when headless, real seconds in the window)."),
+        new("--screenshot", "PATH", "Write a PNG of the last frame to PATH, then exit (after 60 frames unless --frames or --seconds say otherwise)."),
+        new("--autoplay", null, "Let a bot play. With --headless the run's figures are printed as JSON on the last line."),
+        new("--fixed-step", null, "Advance the game by 1/50 s every frame, however long drawing takes; with --seed and --autoplay a window run repeats exactly, and --seconds counts game seconds."),
+        new("--window-size", "WxH", "Window size in pixels, for example 800x600, instead of the size the window had last time (first time 1280x720)."),
+        new("--verbose", null, "Echo every line of the game's log on the console (it always goes to reefbite.log)."),
+    };
 
     public static ParseOutcome Parse(string[] args, TextWriter output, TextWriter error)
     {
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder for saves, settings and the log (default: $REEFBITE_DATA_DIR, else the user's local data folder/reefbite).", HelpName = "DIR" };
-        var cacheDir = new Option<string>("--cache-dir") { Description = "Folder for the painted art, kept to start faster; safe to delete (default: $REEFBITE_CACHE_DIR, else $XDG_CACHE_HOME or ~/.cache, + /reefbite).", HelpName = "DIR" };
-        var seed = WholeNumber("--seed", "Seed for the random generator, for repeatable runs.", int.MinValue, "a whole number");
-        var scene = new Option<string>("--scene") { Description = "Start in the named scene; use --scene=NAME for names that begin with a dash, such as --scene=-Game.", HelpName = "NAME" };
-        var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/50 s frames, no drawing or sound (stops after 3000 frames unless told)." };
-        var frames = WholeNumber("--frames", "Stop after N frames.", 1, "a whole number of at least 1");
-        var seconds = new Option<float?>("--seconds")
+        var given = new Dictionary<string, string>(StringComparer.Ordinal);
+        var errors = new List<string>();
+        for (int i = 0; i < args.Length; i++)
         {
-            Description = "Stop after S seconds (game seconds when headless, real seconds in the window).",
-            HelpName = "S",
-            CustomParser = r =>
+            string arg = args[i];
+            if (arg is "--help" or "-h" or "-?")
             {
-                string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
-                if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && float.IsFinite(v)) return v;
-                r.AddError($"--seconds must be a number greater than 0, not \"{text}\".");
-                return null;
-            },
-        };
-        var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to PATH, then exit (after 60 frames unless --frames or --seconds say otherwise).", HelpName = "PATH" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play. With --headless the run's figures are printed as JSON on the last line." };
-        var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game by 1/50 s every frame, however long drawing takes; with --seed and --autoplay a window run repeats exactly, and --seconds counts game seconds." };
-        var windowSize = new Option<string>("--window-size") { Description = "Window size in pixels, for example 800x600, instead of the size the window had last time (first time 1280x720).", HelpName = "WxH" };
-        var verbose = new Option<bool>("--verbose") { Description = "Echo every line of the game's log on the console (it always goes to reefbite.log)." };
-
-        windowSize.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && ParseSize(s) == null) r.AddError($"--window-size must look like 800x600 (each side 200 to 8000), not \"{s}\"."); });
-        scene.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && s.Trim().Length == 0) r.AddError("--scene needs a scene name."); });
-        screenshot.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && (s.Trim().Length == 0 ? "--screenshot needs a file path." : UnmakablePath(s)) is { } why) r.AddError(why); });
-        // An empty value would otherwise fall through to the real user folder without a word.
-        dataDir.Validators.Add(r => { if (r.GetValueOrDefault<string>() is { } s && (s.Trim().Length == 0 ? "--data-dir needs a folder path; leave the flag out to use the default folder." : UnusableFolder("--data-dir", s)) is { } why) r.AddError(why); });
-
-        var root = new RootCommand("Reefbite: drag your fish through the reef, eat fish of your level or lower, and grow through fourteen levels.")
+                WriteHelp(output);
+                return new ParseOutcome(null, 0);
+            }
+            if (arg == "--version")
+            {
+                output.WriteLine(typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "unknown");
+                return new ParseOutcome(null, 0);
+            }
+            int equals = arg.IndexOf('=');
+            string name = equals > 0 ? arg[..equals] : arg;
+            var flag = Array.Find(Flags, f => f.Name == name);
+            if (flag == null)
+            {
+                errors.Add($"Unrecognized flag or word '{arg}'.");
+                continue;
+            }
+            string? value = equals > 0 ? arg[(equals + 1)..] : null;
+            if (flag.Value == null)
+            {
+                if (value != null) errors.Add($"{name} takes no value.");
+                else given[name] = "";
+                continue;
+            }
+            if (value == null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            if (value == null) errors.Add($"{name} needs a value ({flag.Value}).");
+            else given[name] = value;
+        }
+        var options = Read(given, errors);
+        if (options == null || errors.Count > 0)
         {
-            dataDir, cacheDir, seed, scene, headless, frames, seconds, screenshot, autoplay, fixedStep, windowSize, verbose,
-        };
-        var result = root.Parse(args);
-        if (result.Errors.Count > 0)
-        {
-            foreach (var e in result.Errors) error.WriteLine("reefbite: " + e.Message);
+            foreach (var e in errors) error.WriteLine("reefbite: " + e);
             error.WriteLine("Run with --help to see every flag.");
             return new ParseOutcome(null, BadUsage);
         }
-        if (result.Action != null)
-        {
-            // --help or --version: let the library print it.
-            int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
-            return new ParseOutcome(null, code);
-        }
-        if (result.GetValue(headless) && result.GetValue(screenshot) != null)
+        if (options.Headless && options.Screenshot != null)
         {
             error.WriteLine("reefbite: --screenshot needs a window; it cannot be combined with --headless.");
             return new ParseOutcome(null, BadUsage);
         }
-        var size = ParseSize(result.GetValue(windowSize) ?? "1280x720")!.Value;
-        return new ParseOutcome(new HostOptions
-        {
-            DataDir = result.GetValue(dataDir),
-            CacheDir = result.GetValue(cacheDir),
-            Seed = result.GetValue(seed),
-            Scene = result.GetValue(scene),
-            Headless = result.GetValue(headless),
-            Frames = result.GetValue(frames),
-            Seconds = result.GetValue(seconds),
-            Screenshot = result.GetValue(screenshot),
-            Autoplay = result.GetValue(autoplay),
-            FixedStep = result.GetValue(fixedStep),
-            WindowWidth = size.w,
-            WindowHeight = size.h,
-            WindowSizeGiven = result.GetValue(windowSize) != null,
-            Verbose = result.GetValue(verbose),
-        }, 0);
+        return new ParseOutcome(options, 0);
     }
 
-    static Option<int?> WholeNumber(string name, string description, int min, string what) => new(name)
+    /// <summary>The options the flags given ask for; null when a value is wrong (said in <paramref name="errors"/>).</summary>
+    static HostOptions? Read(Dictionary<string, string> given, List<string> errors)
     {
-        Description = description,
-        HelpName = "N",
-        CustomParser = r =>
+        string? Text(string name) => given.TryGetValue(name, out var v) ? v : null;
+        bool Switch(string name) => given.ContainsKey(name);
+        string? Checked(string name, Func<string, string?> problem)
         {
-            string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
-            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min) return v;
-            r.AddError($"{name} must be {what}, not \"{text}\".");
-            return null;
-        },
-    };
+            var value = Text(name);
+            if (value != null && problem(value) is { } why) errors.Add(why);
+            return value;
+        }
+
+        int? seed = WholeNumber(Text("--seed"), "--seed", int.MinValue, "a whole number", errors);
+        int? frames = WholeNumber(Text("--frames"), "--frames", 1, "a whole number of at least 1", errors);
+        float? seconds = null;
+        if (Text("--seconds") is { } s)
+        {
+            if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && float.IsFinite(v)) seconds = v;
+            else errors.Add($"--seconds must be a number greater than 0, not \"{s}\".");
+        }
+        // An empty value would otherwise fall through to the real user folder without a word.
+        string? dataDir = Checked("--data-dir", d => d.Trim().Length == 0 ? "--data-dir needs a folder path; leave the flag out to use the default folder." : UnusableFolder("--data-dir", d));
+        string? scene = Checked("--scene", n => n.Trim().Length == 0 ? "--scene needs a scene name." : null);
+        string? screenshot = Checked("--screenshot", p => p.Trim().Length == 0 ? "--screenshot needs a file path." : UnmakablePath(p));
+        string? windowSize = Checked("--window-size", w => ParseSize(w) == null ? $"--window-size must look like 800x600 (each side 200 to 8000), not \"{w}\"." : null);
+        if (errors.Count > 0) return null;
+        var size = ParseSize(windowSize ?? "1280x720")!.Value;
+        return new HostOptions
+        {
+            DataDir = dataDir,
+            CacheDir = Text("--cache-dir"),
+            Seed = seed,
+            Scene = scene,
+            Headless = Switch("--headless"),
+            Frames = frames,
+            Seconds = seconds,
+            Screenshot = screenshot,
+            Autoplay = Switch("--autoplay"),
+            FixedStep = Switch("--fixed-step"),
+            WindowWidth = size.w,
+            WindowHeight = size.h,
+            WindowSizeGiven = windowSize != null,
+            Verbose = Switch("--verbose"),
+        };
+    }
+
+    static int? WholeNumber(string? text, string name, int min, string what, List<string> errors)
+    {
+        if (text == null) return null;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min) return v;
+        errors.Add($"{name} must be {what}, not \"{text}\".");
+        return null;
+    }
+
+    static void WriteHelp(TextWriter output)
+    {
+        output.WriteLine(Summary);
+        output.WriteLine();
+        output.WriteLine("Usage: reefbite [flags]");
+        output.WriteLine();
+        output.WriteLine("Flags:");
+        var rows = Flags.Select(f => (Left: f.Value == null ? f.Name : f.Name + " " + f.Value, f.Description)).ToList();
+        rows.Add(("--version", "Show the version and exit."));
+        rows.Add(("-h, --help", "Show this help and exit."));
+        int width = rows.Max(r => r.Left.Length) + 2;
+        foreach (var (left, description) in rows) output.WriteLine("  " + left.PadRight(width) + description);
+    }
 
     /// <summary>Why a file cannot be made at the path (a folder is there, or a file stands where a folder must be), or null.</summary>
     static string? UnmakablePath(string path)
