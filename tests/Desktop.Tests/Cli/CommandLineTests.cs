@@ -27,6 +27,8 @@ public class CommandLineTests
     [InlineData("--cache-dir", "--cache-dir")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
     [InlineData("stray-word", "stray-word")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--frames", "--frames needs a value")]
     public void Bad_flags_and_values_give_a_clear_message_and_exit_code_2(string commandLine, string message)
     {
         var (outcome, _, error) = Parse(commandLine.Split(' '));
@@ -95,6 +97,7 @@ public class CommandLineTests
     [InlineData(new[] { "--scene=-Main Menu" }, "-Main Menu")]
     [InlineData(new[] { "--scene", "Showcase" }, "Showcase")]
     [InlineData(new[] { "--scene=Game 1" }, "Game 1")]
+    [InlineData(new[] { "--scene", "-Main Menu" }, "-Main Menu")]
     public void Scene_names_that_begin_with_a_dash_are_taken_with_an_equals_sign(string[] args, string scene)
     {
         var (outcome, _, error) = Parse(args);
