@@ -98,7 +98,7 @@ public class CommandLineTests
     [InlineData(new[] { "--scene", "Showcase" }, "Showcase")]
     [InlineData(new[] { "--scene=Game 1" }, "Game 1")]
     [InlineData(new[] { "--scene", "-Main Menu" }, "-Main Menu")]
-    public void Scene_names_that_begin_with_a_dash_are_taken_with_an_equals_sign(string[] args, string scene)
+    public void Scene_names_that_begin_with_a_dash_are_taken_after_an_equals_sign_or_on_their_own(string[] args, string scene)
     {
         var (outcome, _, error) = Parse(args);
         Assert.True(outcome.Options != null, error);
