@@ -20,13 +20,10 @@ public sealed class ContactSystem
     readonly Collision collisionA = new();
     readonly Collision collisionB = new();
     int[] order = Array.Empty<int>();
-    float[] minX = Array.Empty<float>(), maxX = Array.Empty<float>(), minY = Array.Empty<float>(), maxY = Array.Empty<float>();
-    float[] centerX = Array.Empty<float>(), centerY = Array.Empty<float>(), radius = Array.Empty<float>();
+    // This step's shape of each collider (by its place in the list), and the live ones' in sweep order.
+    Shape[] shapes = Array.Empty<Shape>(), sorted = Array.Empty<Shape>();
     bool[] live = Array.Empty<bool>();
-    // The live colliders' shapes in sweep order, and which collider each one is.
     int[] sortedIndex = Array.Empty<int>();
-    float[] sMinX = Array.Empty<float>(), sMaxX = Array.Empty<float>(), sMinY = Array.Empty<float>(), sMaxY = Array.Empty<float>();
-    float[] sCenterX = Array.Empty<float>(), sCenterY = Array.Empty<float>(), sRadius = Array.Empty<float>();
     int nextId = 1;
     int bodyCount;
     bool orderDirty = true;
@@ -81,15 +78,7 @@ public sealed class ContactSystem
             var c = colliders[i];
             live[i] = c.Registered && c.IsActiveAndEnabled;
             if (!live[i]) continue;
-            var center = c.WorldCenter;
-            var half = c.WorldHalfExtents;
-            centerX[i] = center.X;
-            centerY[i] = center.Y;
-            radius[i] = c is CircleCollider ? half.X : -1; // -1 marks a box
-            minX[i] = center.X - half.X;
-            maxX[i] = center.X + half.X;
-            minY[i] = center.Y - half.Y;
-            maxY[i] = center.Y + half.Y;
+            shapes[i] = new Shape(c.WorldCenter, c.WorldHalfExtents, c is CircleCollider);
         }
         SortOrder(n);
         int m = GatherLive(n);
@@ -98,11 +87,11 @@ public sealed class ContactSystem
         current.Clear();
         for (int a = 0; a < m; a++)
         {
-            float right = sMaxX[a];
+            float right = sorted[a].MaxX;
             for (int b = a + 1; b < m; b++)
             {
-                if (sMinX[b] > right) break;
-                if (!Touching(a, b)) continue;
+                if (sorted[b].MinX > right) break;
+                if (!Shape.Touching(sorted[a], sorted[b])) continue;
                 var ci = colliders[sortedIndex[a]];
                 var cj = colliders[sortedIndex[b]];
                 if (ci.GameObject == cj.GameObject) continue;
@@ -167,7 +156,7 @@ public sealed class ContactSystem
 
     static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    /// <summary>Copies the live colliders' shapes out in sweep order; returns how many there are.</summary>
+    /// <summary>Copies the live colliders' shapes out in sweep order, so the sweep reads memory straight through; returns how many there are.</summary>
     int GatherLive(int n)
     {
         int m = 0;
@@ -176,42 +165,47 @@ public sealed class ContactSystem
             int i = order[a];
             if (!live[i]) continue;
             sortedIndex[m] = i;
-            sMinX[m] = minX[i];
-            sMaxX[m] = maxX[i];
-            sMinY[m] = minY[i];
-            sMaxY[m] = maxY[i];
-            sCenterX[m] = centerX[i];
-            sCenterY[m] = centerY[i];
-            sRadius[m] = radius[i];
-            m++;
+            sorted[m++] = shapes[i];
         }
         return m;
     }
 
-    /// <summary>
-    /// Exact shape test for two colliders (by sweep position) whose x ranges overlap, from this step's
-    /// cached values. Two circles (the usual pair) take one distance test and one branch.
-    /// </summary>
-    bool Touching(int a, int b)
+    /// <summary>A collider's world bounding box, centre and radius (-1 for a box) in one step.</summary>
+    readonly struct Shape
     {
-        float ra = sRadius[a], rb = sRadius[b];
-        if ((ra >= 0) & (rb >= 0))
-        {
-            float dx = sCenterX[a] - sCenterX[b], dy = sCenterY[a] - sCenterY[b], r = ra + rb;
-            return dx * dx + dy * dy <= r * r;
-        }
-        if ((sMaxY[b] < sMinY[a]) | (sMinY[b] > sMaxY[a])) return false;
-        if (ra >= 0) return CircleBox(a, b);
-        if (rb >= 0) return CircleBox(b, a);
-        return true; // two boxes: the bounding boxes already overlap
-    }
+        public readonly float MinX, MaxX, MinY, MaxY, CenterX, CenterY, Radius;
 
-    bool CircleBox(int circle, int box)
-    {
-        float nx = Math.Clamp(sCenterX[circle], sMinX[box], sMaxX[box]);
-        float ny = Math.Clamp(sCenterY[circle], sMinY[box], sMaxY[box]);
-        float dx = sCenterX[circle] - nx, dy = sCenterY[circle] - ny, r = sRadius[circle];
-        return dx * dx + dy * dy <= r * r;
+        public Shape(Vector2 center, Vector2 half, bool circle)
+        {
+            (CenterX, CenterY) = (center.X, center.Y);
+            Radius = circle ? half.X : -1;
+            (MinX, MaxX, MinY, MaxY) = (center.X - half.X, center.X + half.X, center.Y - half.Y, center.Y + half.Y);
+        }
+
+        /// <summary>
+        /// Exact shape test for two shapes whose x ranges overlap. Two circles (the usual pair) take one
+        /// distance test and one branch.
+        /// </summary>
+        public static bool Touching(in Shape a, in Shape b)
+        {
+            if ((a.Radius >= 0) & (b.Radius >= 0))
+            {
+                float dx = a.CenterX - b.CenterX, dy = a.CenterY - b.CenterY, r = a.Radius + b.Radius;
+                return dx * dx + dy * dy <= r * r;
+            }
+            if ((b.MaxY < a.MinY) | (b.MinY > a.MaxY)) return false;
+            if (a.Radius >= 0) return CircleBox(a, b);
+            if (b.Radius >= 0) return CircleBox(b, a);
+            return true; // two boxes: the bounding boxes already overlap
+        }
+
+        static bool CircleBox(in Shape circle, in Shape box)
+        {
+            float nx = Math.Clamp(circle.CenterX, box.MinX, box.MaxX);
+            float ny = Math.Clamp(circle.CenterY, box.MinY, box.MaxY);
+            float dx = circle.CenterX - nx, dy = circle.CenterY - ny;
+            return dx * dx + dy * dy <= circle.Radius * circle.Radius;
+        }
     }
 
     void RebuildOrder(int n)
@@ -220,22 +214,10 @@ public sealed class ContactSystem
         {
             int size = Math.Max(n, order.Length * 2);
             order = new int[size];
-            minX = new float[size];
-            maxX = new float[size];
-            minY = new float[size];
-            maxY = new float[size];
             live = new bool[size];
-            centerX = new float[size];
-            centerY = new float[size];
-            radius = new float[size];
+            shapes = new Shape[size];
+            sorted = new Shape[size];
             sortedIndex = new int[size];
-            sMinX = new float[size];
-            sMaxX = new float[size];
-            sMinY = new float[size];
-            sMaxY = new float[size];
-            sCenterX = new float[size];
-            sCenterY = new float[size];
-            sRadius = new float[size];
         }
         for (int i = 0; i < n; i++) order[i] = i;
         orderDirty = false;
@@ -246,9 +228,9 @@ public sealed class ContactSystem
         for (int i = 1; i < n; i++)
         {
             int item = order[i];
-            float key = minX[item];
+            float key = shapes[item].MinX;
             int j = i - 1;
-            while (j >= 0 && minX[order[j]] > key)
+            while (j >= 0 && shapes[order[j]].MinX > key)
             {
                 order[j + 1] = order[j];
                 j--;
