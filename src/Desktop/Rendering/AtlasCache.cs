@@ -1,5 +1,5 @@
 using System.Buffers;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using Reefbite.Engine.Services;
 
 namespace Reefbite.Desktop.Rendering;
@@ -30,18 +30,22 @@ public sealed class AtlasFile(string key, int width, int height, int mipmaps, At
 
 /// <summary>
 /// The painted main atlas page kept in a file between runs, so a start does not paint again. The file
-/// ends with a SHA-256 of everything before it; a file of the wrong size, checksum or shape is moved
-/// aside and the art is painted anew. The file can be deleted at any time.
+/// ends with a 128-bit xxHash of everything before it: a check against damage, not tampering (the
+/// file is the player's own), fast enough to read all of it in a few milliseconds even where SHA-256
+/// would take a start's worth. A file of the wrong size, checksum or shape is moved aside and the art
+/// is painted anew. The file can be deleted at any time.
 /// The check runs early, on another thread, while the window opens and the world is built; it keeps
 /// nothing of the pixels but the open file.
 /// </summary>
 public sealed class AtlasCache
 {
     public const string FileName = "atlas.bin";
-    const int ChecksumLength = 32;
+    const int ChecksumLength = 16;
     // Far above any page the art book makes (a full 4096x4096 page with its levels is 90 MB).
     const long MaxFileBytes = 512L * 1024 * 1024;
-    static ReadOnlySpan<byte> Magic => "RBATLAS1"u8;
+    // The last byte is the file format's version; a file of another version is outdated, not damaged.
+    static ReadOnlySpan<byte> Magic => "RBATLAS2"u8;
+    const string OtherVersion = "of another format version";
 
     readonly Task<(AtlasFile? file, string? damage)> reading;
     readonly Task<string?> peeking;
@@ -74,6 +78,11 @@ public sealed class AtlasCache
     {
         var (file, damage) = loaded ? (null, null) : reading.Result;
         loaded = true;
+        if (damage == OtherVersion)
+        {
+            log.Info("art cache {0} is from another build: painting the art again", FilePath);
+            return null;
+        }
         if (damage != null)
         {
             try
@@ -137,7 +146,7 @@ public sealed class AtlasCache
         return stream.ToArray();
     }
 
-    /// <summary>The header and layout, the pixels, then a SHA-256 of both; the pixels are hashed while they are written.</summary>
+    /// <summary>The header and layout, the pixels, then a checksum of both; the pixels are hashed while they are written.</summary>
     static void Write(Stream to, string key, int width, int height, int mipmaps, AtlasLayout layout, ReadOnlyMemory<byte> pixels)
     {
         using var header = new MemoryStream();
@@ -151,11 +160,11 @@ public sealed class AtlasCache
             layout.Write(w);
             w.Write(pixels.Length);
         }
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new XxHash128();
         var headerBytes = header.GetBuffer().AsMemory(0, (int)header.Length);
-        hash.AppendData(headerBytes.Span);
+        hash.Append(headerBytes.Span);
         to.Write(headerBytes.Span);
-        Parallel.Invoke(() => hash.AppendData(pixels.Span), () => to.Write(pixels.Span));
+        Parallel.Invoke(() => hash.Append(pixels.Span), () => to.Write(pixels.Span));
         to.Write(hash.GetHashAndReset());
     }
 
@@ -219,6 +228,10 @@ public sealed class AtlasCache
         file = null;
         long bodyLength = stream.Length - ChecksumLength;
         if (bodyLength < Magic.Length) return "too short";
+        Span<byte> magic = stackalloc byte[Magic.Length];
+        stream.Position = 0;
+        stream.ReadExactly(magic);
+        if (magic[..^1].SequenceEqual(Magic[..^1]) && magic[^1] != Magic[^1]) return OtherVersion;
         if (!ChecksumMatches(stream, bodyLength)) return "checksum does not match";
         try
         {
@@ -244,7 +257,7 @@ public sealed class AtlasCache
 
     static bool ChecksumMatches(Stream stream, long bodyLength)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new XxHash128();
         var buffer = ArrayPool<byte>.Shared.Rent(1 << 20);
         try
         {
@@ -253,7 +266,7 @@ public sealed class AtlasCache
             {
                 int n = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, left));
                 if (n == 0) throw new EndOfStreamException("the file ended early");
-                hash.AppendData(buffer, 0, n);
+                hash.Append(buffer.AsSpan(0, n));
                 left -= n;
             }
             Span<byte> stored = stackalloc byte[ChecksumLength];

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Reefbite.Engine.Rendering;
 using Reefbite.Game.Art;
@@ -22,7 +22,7 @@ public static class AtlasKey
                 .Append(sprite.Width.ToString(CultureInfo.InvariantCulture)).Append('|')
                 .Append(sprite.Height.ToString(CultureInfo.InvariantCulture)).Append('|')
                 .Append(Describe(sprite.Art)).Append('\n');
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+        return Convert.ToHexString(XxHash128.Hash(Encoding.UTF8.GetBytes(text.ToString())));
     }
 
     // Records print their members, but arrays only by type name: spell those out.

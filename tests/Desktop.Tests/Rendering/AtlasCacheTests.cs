@@ -57,7 +57,7 @@ public class AtlasCacheTests
         { "not a cache", _ => Rehashed(System.Text.Encoding.UTF8.GetBytes("{\"prefs\": 1}")) },
     };
 
-    static byte[] Rehashed(byte[] body) => body.Concat(System.Security.Cryptography.SHA256.HashData(body)).ToArray();
+    static byte[] Rehashed(byte[] body) => body.Concat(System.IO.Hashing.XxHash128.Hash(body)).ToArray();
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -76,20 +76,27 @@ public class AtlasCacheTests
         Assert.True(File.Exists(path + ".corrupt"), what + ": no copy was kept aside");
     }
 
+    public static TheoryData<string, Func<byte[]>?, string> Outdated => new()
+    {
+        { "no file", null, "no art cache" },
+        { "other art", () => Encoded("the art of an older build"), "from other art" },
+        // A build that wrote the file in an earlier format: its own magic number and a longer checksum.
+        { "an earlier format", () => "RBATLAS1"u8.ToArray().Concat(Encoded()[8..]).Concat(new byte[16]).ToArray(), "from another build" },
+    };
+
     [Theory]
-    [InlineData(false, "no art cache")]
-    [InlineData(true, "from other art")]
-    public void A_missing_or_stale_cache_is_painted_over_without_a_warning(bool stale, string said)
+    [MemberData(nameof(Outdated))]
+    public void A_missing_or_stale_cache_is_painted_over_without_a_warning(string what, Func<byte[]>? contents, string said)
     {
         using var dir = new TempDir();
         string path = Path.Combine(dir.Path, AtlasCache.FileName);
-        if (stale) File.WriteAllBytes(path, Encoded("the art of an older build"));
+        if (contents != null) File.WriteAllBytes(path, contents());
         var log = new MemoryLog();
 
         Assert.Null(new AtlasCache(dir.Path).Load("key", log));
-        Assert.True(log.Contains(LogLevel.Info, said));
+        Assert.True(log.Contains(LogLevel.Info, said), what + ": the log does not say " + said);
         Assert.Equal(0, log.Count(LogLevel.Warning));
-        Assert.Equal(stale, File.Exists(path)); // it is simply written over
+        Assert.Equal(contents != null, File.Exists(path)); // it is simply written over
     }
 
     [Fact]
