@@ -32,7 +32,7 @@ public sealed class FontBook : IDisposable
                 Raylib.UnloadImage(atlases[i]);
                 Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
             }
-            if (fonts.Any(f => !Raylib.IsFontValid(f) || f.Texture.Id == 0))
+            if (!AllLoaded(fonts))
             {
                 log.Warning("font {0} could not be loaded; using the built-in font", glyphs.Path);
                 foreach (var f in fonts) Raylib.UnloadFont(f);
@@ -45,6 +45,14 @@ public sealed class FontBook : IDisposable
             for (int i = 0; i < Sizes.Count; i++) fonts[i] = Raylib.GetFontDefault();
         IsSystemFont = owned;
         Source = owned ? glyphs.Path : null;
+    }
+
+    // A plain loop: generic helpers over the Font struct would be compiled on the main thread at start.
+    static bool AllLoaded(Font[] fonts)
+    {
+        foreach (var f in fonts)
+            if (!Raylib.IsFontValid(f) || f.Texture.Id == 0) return false;
+        return true;
     }
 
     public bool IsSystemFont { get; }
