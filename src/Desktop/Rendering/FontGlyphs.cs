@@ -96,11 +96,14 @@ public sealed unsafe class FontGlyphs
         Raylib.UnloadImage(atlas);
     }
 
-    static int[] Codepoints()
+    /// <summary>
+    /// The characters rasterized: printable ASCII, which every text of the game is written in, and the
+    /// bullet. Each glyph costs every start its share of the font textures, so no more are made.
+    /// </summary>
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
         list.Add(0x2022); // bullet
         return list.ToArray();
     }
