@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Reefbite.Engine.Physics;
 
@@ -78,20 +79,22 @@ public sealed class ContactSystem
             var c = colliders[i];
             live[i] = c.Registered && c.IsActiveAndEnabled;
             if (!live[i]) continue;
-            shapes[i] = new Shape(c.WorldCenter, c.WorldHalfExtents, c is CircleCollider);
+            c.GetWorldShape(out var center, out var half);
+            shapes[i] = new Shape(center, half, c is CircleCollider);
         }
         SortOrder(n);
         int m = GatherLive(n);
 
         (previous, current) = (current, previous);
         current.Clear();
-        for (int a = 0; a < m; a++)
+        var sweep = sorted.AsSpan(0, m);
+        for (int a = 0; a < sweep.Length; a++)
         {
-            float right = sorted[a].MaxX;
-            for (int b = a + 1; b < m; b++)
+            ref readonly var left = ref sweep[a];
+            for (int b = a + 1; b < sweep.Length; b++)
             {
-                if (sorted[b].MinX > right) break;
-                if (!Shape.Touching(sorted[a], sorted[b])) continue;
+                if (sweep[b].MinX > left.MaxX) break;
+                if (!Shape.Touching(left, sweep[b])) continue;
                 var ci = colliders[sortedIndex[a]];
                 var cj = colliders[sortedIndex[b]];
                 if (ci.GameObject == cj.GameObject) continue;
@@ -184,8 +187,9 @@ public sealed class ContactSystem
 
         /// <summary>
         /// Exact shape test for two shapes whose x ranges overlap. Two circles (the usual pair) take one
-        /// distance test and one branch.
+        /// distance test and one branch, inlined into the sweep; a pair with a box takes a call.
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static bool Touching(in Shape a, in Shape b)
         {
             if ((a.Radius >= 0) & (b.Radius >= 0))
@@ -193,6 +197,11 @@ public sealed class ContactSystem
                 float dx = a.CenterX - b.CenterX, dy = a.CenterY - b.CenterY, r = a.Radius + b.Radius;
                 return dx * dx + dy * dy <= r * r;
             }
+            return TouchingWithBox(a, b);
+        }
+
+        static bool TouchingWithBox(in Shape a, in Shape b)
+        {
             if ((b.MaxY < a.MinY) | (b.MinY > a.MaxY)) return false;
             if (a.Radius >= 0) return CircleBox(a, b);
             if (b.Radius >= 0) return CircleBox(b, a);
