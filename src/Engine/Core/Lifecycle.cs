@@ -196,10 +196,20 @@ internal sealed class Lifecycle
         return null;
     }
 
-    /// <summary>Whether any component of the object listens for this contact call, so unheard calls cost nothing.</summary>
-    public static bool Listens(Component c, Phase phase)
+    /// <summary>Whether the component listens for this contact call, so unheard calls cost nothing.</summary>
+    public static bool Listens(Component c, Phase phase) => Listens(OverridesOf(c), phase);
+
+    /// <summary>
+    /// Whether any component ever attached to the object listens for this contact call: when none does,
+    /// the contact step skips the walk over its components.
+    /// </summary>
+    public static bool AnyListens(GameObject go, Phase phase) => Listens((Overrides)go.OverriddenCalls, phase);
+
+    /// <summary>Adds an attached component's calls to its object's <see cref="GameObject.OverriddenCalls"/>.</summary>
+    public static void NoteAttached(GameObject go, Component c) => go.OverriddenCalls |= (int)OverridesOf(c);
+
+    static bool Listens(Overrides o, Phase phase)
     {
-        var o = OverridesOf(c);
         return phase switch
         {
             Phase.TriggerEnter => (o & Overrides.TriggerEnter) != 0,

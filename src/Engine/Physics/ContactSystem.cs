@@ -152,6 +152,7 @@ public sealed class ContactSystem
 
     void SendToObject(GameObject go, Phase phase, Collider other, Collision collision)
     {
+        if (!Lifecycle.AnyListens(go, phase)) return;
         var comps = go.Components;
         int count = comps.Count;
         for (int i = 0; i < count && i < comps.Count; i++) world.Lifecycle.CallContact(comps[i], phase, other, collision);

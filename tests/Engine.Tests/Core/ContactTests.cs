@@ -87,6 +87,26 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_listener_added_to_a_touching_object_hears_its_stays_and_its_end()
+    {
+        var host = HeadlessHost.CreateInMemory();
+        var journal = new List<string>();
+        var a = host.World.CreateObject("a");
+        a.AddComponent<CircleCollider>().IsTrigger = true;
+        var b = host.World.CreateObject("b");
+        b.AddComponent<CircleCollider>();
+        host.Step();
+
+        Recorder.NextJournal = journal;
+        a.AddComponent<Recorder>().Label = "a";
+        host.Step();
+        b.Transform.Position = new Vector3(5, 0, 0);
+        host.Step();
+
+        Assert.Equal(new[] { "a.TriggerStay:b", "a.TriggerExit:b" }, Contacts(journal));
+    }
+
+    [Fact]
     public void A_hidden_collider_ends_its_contacts_and_a_destroyed_one_sends_nothing_more()
     {
         var host = HeadlessHost.CreateInMemory();
