@@ -107,6 +107,27 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_copy_of_a_live_object_touches_as_its_own_collider_and_its_destruction_leaves_the_original_touching()
+    {
+        var host = HeadlessHost.CreateInMemory();
+        var journal = new List<string>();
+        var a = Body(host.World, "a", 0, true, journal);
+        Body(host.World, "b", 0.5f, false, journal);
+        host.Step();
+
+        var copy = host.World.Instantiate(a);
+        host.Step();
+        Assert.Equal(3, host.World.Physics.ContactCount);
+
+        host.World.Destroy(copy);
+        host.Step();
+        journal.Clear();
+        host.Step();
+        Assert.Equal(1, host.World.Physics.ContactCount);
+        Assert.Equal(new[] { "a.TriggerStay:b", "b.TriggerStay:a" }, Contacts(journal));
+    }
+
+    [Fact]
     public void A_hidden_collider_ends_its_contacts_and_a_destroyed_one_sends_nothing_more()
     {
         var host = HeadlessHost.CreateInMemory();
