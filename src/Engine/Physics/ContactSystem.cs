@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Reefbite.Engine.Physics;
 
@@ -8,16 +9,18 @@ namespace Reefbite.Engine.Physics;
 /// between steps, so the insertion sort is nearly linear; the live colliders' shapes are then copied
 /// out in that order, so the sweep reads memory straight through), then compares this step's pairs with the
 /// last step's to deliver begin, stay and end calls; touching solid colliders of bodies are pushed apart
-/// first (<see cref="BodyContact"/>). Steady-state steps allocate nothing.
+/// first (<see cref="BodyContact"/>). Begins and stays go out in the order the sweep met the pairs, then
+/// ends in the order the last step met them. Steady-state steps allocate nothing.
 /// </summary>
 public sealed class ContactSystem
 {
     readonly World world;
     readonly List<Collider> colliders = new();
-    readonly Dictionary<int, Collider> byId = new();
-    HashSet<long> current = new();
-    HashSet<long> previous = new();
-    readonly List<long> beginScratch = new();
+    // The pairs touching in this step and in the last, each in the order the sweep met them.
+    Pair[] touching = Array.Empty<Pair>(), touchedBefore = Array.Empty<Pair>();
+    int touchingCount, touchedBeforeCount;
+    // Where each pair of the last step sits in touchedBefore (then where it sits in touching); a pair leaves when it ends.
+    readonly Dictionary<long, int> placeOfPair = new();
     readonly Collision collisionA = new();
     readonly Collision collisionB = new();
     int[] order = Array.Empty<int>();
@@ -34,7 +37,7 @@ public sealed class ContactSystem
     public int ColliderCount => colliders.Count;
 
     /// <summary>How many pairs touched in the last step.</summary>
-    public int ContactCount => current.Count;
+    public int ContactCount => touchingCount;
 
     /// <summary>Bodies alive; without any (the game itself has none), a step skips the push-apart pass.</summary>
     internal void AddBody() => bodyCount++;
@@ -46,7 +49,6 @@ public sealed class ContactSystem
         c.Registered = true;
         c.Id = nextId++;
         colliders.Add(c);
-        byId[c.Id] = c;
         orderDirty = true;
     }
 
@@ -54,7 +56,6 @@ public sealed class ContactSystem
     {
         if (!c.Registered) return;
         c.Registered = false;
-        byId.Remove(c.Id);
         orderDirty = true; // the list itself is compacted at the destroy point
     }
 
@@ -85,8 +86,9 @@ public sealed class ContactSystem
         SortOrder(n);
         int m = GatherLive(n);
 
-        (previous, current) = (current, previous);
-        current.Clear();
+        (touching, touchedBefore) = (touchedBefore, touching);
+        touchedBeforeCount = touchingCount;
+        touchingCount = 0;
         var sweep = sorted.AsSpan(0, m);
         for (int a = 0; a < sweep.Length; a++)
         {
@@ -98,41 +100,65 @@ public sealed class ContactSystem
                 var ci = colliders[sortedIndex[a]];
                 var cj = colliders[sortedIndex[b]];
                 if (ci.GameObject == cj.GameObject) continue;
-                current.Add(Key(ci.Id, cj.Id));
+                if (ci.Id < cj.Id) NoteTouching(ci, cj);
+                else NoteTouching(cj, ci);
             }
         }
         if (bodyCount > 0) SeparateBodies();
         Deliver();
     }
 
+    /// <summary>
+    /// Two touching colliders, the one registered first (the lower id) first: its object hears first.
+    /// <see cref="Continues"/> marks a pair of the last step that touches again in this one.
+    /// </summary>
+    struct Pair
+    {
+        public Collider First, Second;
+        public bool Began, Continues;
+    }
+
+    /// <summary>Adds a touching pair of this step, found in the last step's pairs with one look-up.</summary>
+    void NoteTouching(Collider first, Collider second)
+    {
+        ref int place = ref CollectionsMarshal.GetValueRefOrAddDefault(placeOfPair, Key(first.Id, second.Id), out bool touchedLastStep);
+        if (touchedLastStep) touchedBefore[place].Continues = true;
+        place = touchingCount;
+        if (touchingCount == touching.Length) Array.Resize(ref touching, Math.Max(16, touching.Length * 2));
+        touching[touchingCount++] = new Pair { First = first, Second = second, Began = !touchedLastStep };
+    }
+
     /// <summary>Touching solid colliders of bodies are pushed apart before the calls go out (triggers never are).</summary>
     void SeparateBodies()
     {
-        foreach (var key in current)
+        for (int i = 0; i < touchingCount; i++)
         {
-            if (!byId.TryGetValue((int)(key >> 32), out var a) || !byId.TryGetValue((int)(key & 0xffffffff), out var b)) continue;
+            var (a, b) = (touching[i].First, touching[i].Second);
             if (!a.IsTrigger && !b.IsTrigger) BodyContact.Separate(a, b);
         }
     }
 
+    /// <summary>The pair arrays stay as they are while calls go out; a call may enable, disable or destroy colliders.</summary>
     void Deliver()
     {
-        // Pairs are copied first: calls may enable, disable or destroy colliders.
-        beginScratch.Clear();
-        foreach (var key in current) beginScratch.Add(key);
-        foreach (var key in beginScratch)
-            Send(key, previous.Contains(key) ? ContactPhase.Stay : ContactPhase.Begin);
-        beginScratch.Clear();
-        foreach (var key in previous)
-            if (!current.Contains(key)) beginScratch.Add(key);
-        foreach (var key in beginScratch) Send(key, ContactPhase.End);
+        // The ended pairs leave the book before any call goes out, so a call that throws leaves it whole.
+        for (int i = 0; i < touchedBeforeCount; i++)
+            if (!touchedBefore[i].Continues) placeOfPair.Remove(Key(touchedBefore[i].First.Id, touchedBefore[i].Second.Id));
+        for (int i = 0; i < touchingCount; i++)
+            Send(touching[i], touching[i].Began ? ContactPhase.Begin : ContactPhase.Stay);
+        for (int i = 0; i < touchedBeforeCount; i++)
+            if (!touchedBefore[i].Continues) Send(touchedBefore[i], ContactPhase.End);
+        // Done with: let go of the colliders, so no object outlives its scene here.
+        Array.Clear(touchedBefore, 0, touchedBeforeCount);
     }
 
     enum ContactPhase { Begin, Stay, End }
 
-    void Send(long key, ContactPhase phase)
+    void Send(in Pair pair, ContactPhase phase)
     {
-        if (!byId.TryGetValue((int)(key >> 32), out var a) || !byId.TryGetValue((int)(key & 0xffffffff), out var b)) return;
+        // A collider destroyed since (or by an earlier call) hears nothing more, and neither does its partner.
+        var (a, b) = (pair.First, pair.Second);
+        if (!a.Registered || !b.Registered) return;
         bool trigger = a.IsTrigger || b.IsTrigger;
         if (trigger)
         {

@@ -127,6 +127,27 @@ public class ContactTests
         Assert.Equal(new[] { "a.TriggerStay:b", "b.TriggerStay:a" }, Contacts(journal));
     }
 
+    sealed class DestroysOnTouch : Component
+    {
+        public Component? Target;
+        protected internal override void OnTriggerEnter(Collider other) => World.Destroy(Target);
+    }
+
+    [Fact]
+    public void A_collider_destroyed_by_an_earlier_call_of_the_step_hears_no_later_one()
+    {
+        var host = HeadlessHost.CreateInMemory();
+        var journal = new List<string>();
+        var a = Body(host.World, "a", 0, true, journal);
+        Body(host.World, "b", 0.6f, true, journal);
+        var c = Body(host.World, "c", 1.2f, true, journal);
+        a.AddComponent<DestroysOnTouch>().Target = c.GetComponent<CircleCollider>();
+
+        host.Step();
+
+        Assert.Equal(new[] { "a.TriggerEnter:b", "b.TriggerEnter:a" }, Contacts(journal));
+    }
+
     [Fact]
     public void A_hidden_collider_ends_its_contacts_and_a_destroyed_one_sends_nothing_more()
     {
