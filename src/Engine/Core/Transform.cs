@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Reefbite.Engine;
 
@@ -99,6 +100,7 @@ public class Transform
     /// <see cref="Position"/>, <see cref="Rotation"/>, <see cref="LossyScale"/> and <see cref="Yaw"/> in
     /// one walk up the parents (asking each in turn walks the chain again at every level), by the same sums.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void WorldFrame(out Vector3 position, out float rotation, out Vector3 scale, out float yaw)
     {
         if (Parent == null)

@@ -205,6 +205,7 @@ public sealed class ContactSystem
     {
         public readonly float MinX, MaxX, MinY, MaxY, CenterX, CenterY, Radius;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Shape(Vector2 center, Vector2 half, bool circle)
         {
             (CenterX, CenterY) = (center.X, center.Y);
