@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Reefbite.Engine.Physics;
 
 namespace Reefbite.Engine;
@@ -271,6 +272,7 @@ internal sealed class Lifecycle
     }
 
     /// <summary>The states in which each call can reach a component; the engine's phase lists never send one outside them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool CanReceive(LifeState life, Phase phase) => phase switch
     {
         Phase.Awake => life == LifeState.Created,
@@ -280,6 +282,7 @@ internal sealed class Lifecycle
         _ => life is LifeState.Awake or LifeState.Started,
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static LifeState StateAfter(Phase phase, LifeState life) => phase switch
     {
         Phase.Awake => LifeState.Awake,
@@ -288,9 +291,13 @@ internal sealed class Lifecycle
         _ => life,
     };
 
-    bool Allowed(Component c, Phase phase)
+    // Inlined, like the two state tables: every call of every frame passes here.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool Allowed(Component c, Phase phase) => CanReceive(c.Life, phase) || Refuse(c, phase);
+
+    /// <summary>A call the component's state rules out: throws in a debug build, else is logged once and skipped (false).</summary>
+    bool Refuse(Component c, Phase phase)
     {
-        if (CanReceive(c.Life, phase)) return true;
         // Once per kind and component type: a fault in a per-frame phase would otherwise fill the log.
         if (!ThrowOnImpossibleCall && !reportedFaults.Add((c.GetType(), phase, c.Life))) return false;
         string fault = $"engine fault: {phase} cannot reach {c.GetType().Name} \"{c.GameObject?.Name}\" while it is {c.Life}";
