@@ -20,7 +20,7 @@ public sealed class ContactSystem
     Pair[] touching = Array.Empty<Pair>(), touchedBefore = Array.Empty<Pair>();
     int touchingCount, touchedBeforeCount;
     // Where each pair of the last step sits in touchedBefore (then where it sits in touching); a pair leaves when it ends.
-    readonly Dictionary<long, int> placeOfPair = new();
+    readonly Dictionary<PairKey, int> placeOfPair = new();
     readonly Collision collisionA = new();
     readonly Collision collisionB = new();
     int[] order = Array.Empty<int>();
@@ -121,7 +121,7 @@ public sealed class ContactSystem
     /// <summary>Adds a touching pair of this step, found in the last step's pairs with one look-up.</summary>
     void NoteTouching(Collider first, Collider second)
     {
-        ref int place = ref CollectionsMarshal.GetValueRefOrAddDefault(placeOfPair, Key(first.Id, second.Id), out bool touchedLastStep);
+        ref int place = ref CollectionsMarshal.GetValueRefOrAddDefault(placeOfPair, new PairKey(first.Id, second.Id), out bool touchedLastStep);
         if (touchedLastStep) touchedBefore[place].Continues = true;
         place = touchingCount;
         if (touchingCount == touching.Length) Array.Resize(ref touching, Math.Max(16, touching.Length * 2));
@@ -143,7 +143,7 @@ public sealed class ContactSystem
     {
         // The ended pairs leave the book before any call goes out, so a call that throws leaves it whole.
         for (int i = 0; i < touchedBeforeCount; i++)
-            if (!touchedBefore[i].Continues) placeOfPair.Remove(Key(touchedBefore[i].First.Id, touchedBefore[i].Second.Id));
+            if (!touchedBefore[i].Continues) placeOfPair.Remove(new PairKey(touchedBefore[i].First.Id, touchedBefore[i].Second.Id));
         for (int i = 0; i < touchingCount; i++)
             Send(touching[i], touching[i].Began ? ContactPhase.Begin : ContactPhase.Stay);
         for (int i = 0; i < touchedBeforeCount; i++)
@@ -184,7 +184,11 @@ public sealed class ContactSystem
         for (int i = 0; i < count && i < comps.Count; i++) world.Lifecycle.CallContact(comps[i], phase, other, collision);
     }
 
-    static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    /// <summary>
+    /// The ids of a pair, lower first. Its hash mixes both ids: a pair packed into a long would hash as
+    /// the two ids xor-ed, which many pairs of nearby ids share, and the look-ups would walk long chains.
+    /// </summary>
+    readonly record struct PairKey(int First, int Second);
 
     /// <summary>Copies the live colliders' shapes out in sweep order, so the sweep reads memory straight through; returns how many there are.</summary>
     int GatherLive(int n)
