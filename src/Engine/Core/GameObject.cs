@@ -40,6 +40,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The calls overridden by any component ever attached (a destroyed one's stay): lets unheard contact calls skip the object.</summary>
+    internal int OverriddenCalls { get; set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Creates a child object, live or template like this one.</summary>
@@ -61,6 +64,7 @@ public sealed class GameObject
     {
         component.GameObject = this;
         components.Add(component);
+        Lifecycle.NoteAttached(this, component);
         if (!IsTemplate) World.Lifecycle.OnAttached(component);
     }
 
@@ -69,6 +73,7 @@ public sealed class GameObject
     {
         component.GameObject = this;
         components.Add(component);
+        Lifecycle.NoteAttached(this, component);
     }
 
     internal void DetachDestroyed(Component component) => components.Remove(component);

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Reefbite.Engine.Physics;
 
 namespace Reefbite.Engine;
@@ -196,10 +197,20 @@ internal sealed class Lifecycle
         return null;
     }
 
-    /// <summary>Whether any component of the object listens for this contact call, so unheard calls cost nothing.</summary>
-    public static bool Listens(Component c, Phase phase)
+    /// <summary>Whether the component listens for this contact call, so unheard calls cost nothing.</summary>
+    public static bool Listens(Component c, Phase phase) => Listens(OverridesOf(c), phase);
+
+    /// <summary>
+    /// Whether any component ever attached to the object listens for this contact call: when none does,
+    /// the contact step skips the walk over its components.
+    /// </summary>
+    public static bool AnyListens(GameObject go, Phase phase) => Listens((Overrides)go.OverriddenCalls, phase);
+
+    /// <summary>Adds an attached component's calls to its object's <see cref="GameObject.OverriddenCalls"/>.</summary>
+    public static void NoteAttached(GameObject go, Component c) => go.OverriddenCalls |= (int)OverridesOf(c);
+
+    static bool Listens(Overrides o, Phase phase)
     {
-        var o = OverridesOf(c);
         return phase switch
         {
             Phase.TriggerEnter => (o & Overrides.TriggerEnter) != 0,
@@ -261,6 +272,7 @@ internal sealed class Lifecycle
     }
 
     /// <summary>The states in which each call can reach a component; the engine's phase lists never send one outside them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool CanReceive(LifeState life, Phase phase) => phase switch
     {
         Phase.Awake => life == LifeState.Created,
@@ -270,6 +282,7 @@ internal sealed class Lifecycle
         _ => life is LifeState.Awake or LifeState.Started,
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static LifeState StateAfter(Phase phase, LifeState life) => phase switch
     {
         Phase.Awake => LifeState.Awake,
@@ -278,9 +291,13 @@ internal sealed class Lifecycle
         _ => life,
     };
 
-    bool Allowed(Component c, Phase phase)
+    // Inlined, like the two state tables: every call of every frame passes here.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool Allowed(Component c, Phase phase) => CanReceive(c.Life, phase) || Refuse(c, phase);
+
+    /// <summary>A call the component's state rules out: throws in a debug build, else is logged once and skipped (false).</summary>
+    bool Refuse(Component c, Phase phase)
     {
-        if (CanReceive(c.Life, phase)) return true;
         // Once per kind and component type: a fault in a per-frame phase would otherwise fill the log.
         if (!ThrowOnImpossibleCall && !reportedFaults.Add((c.GetType(), phase, c.Life))) return false;
         string fault = $"engine fault: {phase} cannot reach {c.GetType().Name} \"{c.GameObject?.Name}\" while it is {c.Life}";

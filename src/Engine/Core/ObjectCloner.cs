@@ -67,6 +67,8 @@ internal sealed class ObjectCloner
             var c = component.ShallowCopy();
             c.Life = LifeState.Created;
             c.WasEnabledCallSent = false;
+            // A copy of a live collider joins the contact step under its own id when it wakes.
+            if (c is Physics.Collider collider) collider.Registered = false;
             copy.AttachDormant(c);
             map[component] = c;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Reefbite.Engine;
 
@@ -23,7 +24,7 @@ public class Transform
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public virtual Vector3 LocalPosition
+    public Vector3 LocalPosition
     {
         get => localPosition;
         set => localPosition = value;
@@ -72,10 +73,13 @@ public class Transform
     }
 
     /// <summary>A point in this transform's local space, in world space.</summary>
-    public Vector3 TransformPoint(Vector3 local)
+    public Vector3 TransformPoint(Vector3 local) => TransformPoint(local, out _);
+
+    /// <summary><see cref="TransformPoint(Vector3)"/> that also gives the <see cref="LossyScale"/> found on the same walk up the parents.</summary>
+    internal Vector3 TransformPoint(Vector3 local, out Vector3 lossyScale)
     {
-        WorldFrame(out var position, out float rotation, out var scale, out float yaw);
-        return position + RotateZ(local * Seen(scale, yaw), rotation);
+        WorldFrame(out var position, out float rotation, out lossyScale, out float yaw);
+        return position + RotateZ(local * Seen(lossyScale, yaw), rotation);
     }
 
     /// <summary>A direction of this transform's own axes in world space: turned, not scaled.</summary>
@@ -96,6 +100,7 @@ public class Transform
     /// <see cref="Position"/>, <see cref="Rotation"/>, <see cref="LossyScale"/> and <see cref="Yaw"/> in
     /// one walk up the parents (asking each in turn walks the chain again at every level), by the same sums.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void WorldFrame(out Vector3 position, out float rotation, out Vector3 scale, out float yaw)
     {
         if (Parent == null)

@@ -23,7 +23,18 @@ public abstract class Collider : Component
     }
 
     /// <summary>Half extents of the shape's world-space bounding box.</summary>
-    public abstract Vector2 WorldHalfExtents { get; }
+    public Vector2 WorldHalfExtents => HalfExtents(Transform.LossyScale);
+
+    /// <summary>The world centre and bounding half extents from one walk up the parents, for the contact step.</summary>
+    internal void GetWorldShape(out Vector2 center, out Vector2 halfExtents)
+    {
+        var p = Transform.TransformPoint(new Vector3(Offset, 0), out var scale);
+        center = new Vector2(p.X, p.Y);
+        halfExtents = HalfExtents(scale);
+    }
+
+    /// <summary>Half extents of the world bounding box for a world (lossy) scale.</summary>
+    internal abstract Vector2 HalfExtents(Vector3 lossyScale);
 
     protected internal override void Awake() => World.Physics.Register(this);
     protected internal override void OnDestroy() => World.Physics.Unregister(this);
@@ -33,30 +44,23 @@ public sealed class CircleCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
 
-    public float WorldRadius
+    public float WorldRadius => RadiusAt(Transform.LossyScale);
+
+    internal override Vector2 HalfExtents(Vector3 lossyScale)
     {
-        get
-        {
-            var s = Transform.LossyScale;
-            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-        }
+        float r = RadiusAt(lossyScale);
+        return new Vector2(r, r);
     }
 
-    public override Vector2 WorldHalfExtents => new(WorldRadius, WorldRadius);
+    float RadiusAt(Vector3 lossyScale) => Radius * MathF.Max(MathF.Abs(lossyScale.X), MathF.Abs(lossyScale.Y));
 }
 
 public sealed class BoxCollider : Collider
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
-    public override Vector2 WorldHalfExtents
-    {
-        get
-        {
-            var s = Transform.LossyScale;
-            return new Vector2(Size.X * MathF.Abs(s.X), Size.Y * MathF.Abs(s.Y)) * 0.5f;
-        }
-    }
+    internal override Vector2 HalfExtents(Vector3 lossyScale) =>
+        new Vector2(Size.X * MathF.Abs(lossyScale.X), Size.Y * MathF.Abs(lossyScale.Y)) * 0.5f;
 }
 
 /// <summary>What a collision call receives: the other collider and its object.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Reefbite.Engine.Physics;
 
@@ -7,16 +9,18 @@ namespace Reefbite.Engine.Physics;
 /// between steps, so the insertion sort is nearly linear; the live colliders' shapes are then copied
 /// out in that order, so the sweep reads memory straight through), then compares this step's pairs with the
 /// last step's to deliver begin, stay and end calls; touching solid colliders of bodies are pushed apart
-/// first (<see cref="BodyContact"/>). Steady-state steps allocate nothing.
+/// first (<see cref="BodyContact"/>). Begins and stays go out in the order the sweep met the pairs, then
+/// ends in the order the last step met them. Steady-state steps allocate nothing.
 /// </summary>
 public sealed class ContactSystem
 {
     readonly World world;
     readonly List<Collider> colliders = new();
-    readonly Dictionary<int, Collider> byId = new();
-    HashSet<long> current = new();
-    HashSet<long> previous = new();
-    readonly List<long> beginScratch = new();
+    // The pairs touching in this step and in the last, each in the order the sweep met them.
+    Pair[] touching = Array.Empty<Pair>(), touchedBefore = Array.Empty<Pair>();
+    int touchingCount, touchedBeforeCount;
+    // Where each pair of the last step sits in touchedBefore (then where it sits in touching); a pair leaves when it ends.
+    readonly Dictionary<PairKey, int> placeOfPair = new();
     readonly Collision collisionA = new();
     readonly Collision collisionB = new();
     int[] order = Array.Empty<int>();
@@ -33,7 +37,7 @@ public sealed class ContactSystem
     public int ColliderCount => colliders.Count;
 
     /// <summary>How many pairs touched in the last step.</summary>
-    public int ContactCount => current.Count;
+    public int ContactCount => touchingCount;
 
     /// <summary>Bodies alive; without any (the game itself has none), a step skips the push-apart pass.</summary>
     internal void AddBody() => bodyCount++;
@@ -45,7 +49,6 @@ public sealed class ContactSystem
         c.Registered = true;
         c.Id = nextId++;
         colliders.Add(c);
-        byId[c.Id] = c;
         orderDirty = true;
     }
 
@@ -53,7 +56,6 @@ public sealed class ContactSystem
     {
         if (!c.Registered) return;
         c.Registered = false;
-        byId.Remove(c.Id);
         orderDirty = true; // the list itself is compacted at the destroy point
     }
 
@@ -78,58 +80,85 @@ public sealed class ContactSystem
             var c = colliders[i];
             live[i] = c.Registered && c.IsActiveAndEnabled;
             if (!live[i]) continue;
-            shapes[i] = new Shape(c.WorldCenter, c.WorldHalfExtents, c is CircleCollider);
+            c.GetWorldShape(out var center, out var half);
+            shapes[i] = new Shape(center, half, c is CircleCollider);
         }
         SortOrder(n);
         int m = GatherLive(n);
 
-        (previous, current) = (current, previous);
-        current.Clear();
-        for (int a = 0; a < m; a++)
+        (touching, touchedBefore) = (touchedBefore, touching);
+        touchedBeforeCount = touchingCount;
+        touchingCount = 0;
+        var sweep = sorted.AsSpan(0, m);
+        for (int a = 0; a < sweep.Length; a++)
         {
-            float right = sorted[a].MaxX;
-            for (int b = a + 1; b < m; b++)
+            ref readonly var left = ref sweep[a];
+            for (int b = a + 1; b < sweep.Length; b++)
             {
-                if (sorted[b].MinX > right) break;
-                if (!Shape.Touching(sorted[a], sorted[b])) continue;
+                if (sweep[b].MinX > left.MaxX) break;
+                if (!Shape.Touching(left, sweep[b])) continue;
                 var ci = colliders[sortedIndex[a]];
                 var cj = colliders[sortedIndex[b]];
                 if (ci.GameObject == cj.GameObject) continue;
-                current.Add(Key(ci.Id, cj.Id));
+                if (ci.Id < cj.Id) NoteTouching(ci, cj);
+                else NoteTouching(cj, ci);
             }
         }
         if (bodyCount > 0) SeparateBodies();
         Deliver();
     }
 
+    /// <summary>
+    /// Two touching colliders, the one registered first (the lower id) first: its object hears first.
+    /// <see cref="Continues"/> marks a pair of the last step that touches again in this one.
+    /// </summary>
+    struct Pair
+    {
+        public Collider First, Second;
+        public bool Began, Continues;
+    }
+
+    /// <summary>Adds a touching pair of this step, found in the last step's pairs with one look-up.</summary>
+    void NoteTouching(Collider first, Collider second)
+    {
+        ref int place = ref CollectionsMarshal.GetValueRefOrAddDefault(placeOfPair, new PairKey(first.Id, second.Id), out bool touchedLastStep);
+        if (touchedLastStep) touchedBefore[place].Continues = true;
+        place = touchingCount;
+        if (touchingCount == touching.Length) Array.Resize(ref touching, Math.Max(16, touching.Length * 2));
+        touching[touchingCount++] = new Pair { First = first, Second = second, Began = !touchedLastStep };
+    }
+
     /// <summary>Touching solid colliders of bodies are pushed apart before the calls go out (triggers never are).</summary>
     void SeparateBodies()
     {
-        foreach (var key in current)
+        for (int i = 0; i < touchingCount; i++)
         {
-            if (!byId.TryGetValue((int)(key >> 32), out var a) || !byId.TryGetValue((int)(key & 0xffffffff), out var b)) continue;
+            var (a, b) = (touching[i].First, touching[i].Second);
             if (!a.IsTrigger && !b.IsTrigger) BodyContact.Separate(a, b);
         }
     }
 
+    /// <summary>The pair arrays stay as they are while calls go out; a call may enable, disable or destroy colliders.</summary>
     void Deliver()
     {
-        // Pairs are copied first: calls may enable, disable or destroy colliders.
-        beginScratch.Clear();
-        foreach (var key in current) beginScratch.Add(key);
-        foreach (var key in beginScratch)
-            Send(key, previous.Contains(key) ? ContactPhase.Stay : ContactPhase.Begin);
-        beginScratch.Clear();
-        foreach (var key in previous)
-            if (!current.Contains(key)) beginScratch.Add(key);
-        foreach (var key in beginScratch) Send(key, ContactPhase.End);
+        // The ended pairs leave the book before any call goes out, so a call that throws leaves it whole.
+        for (int i = 0; i < touchedBeforeCount; i++)
+            if (!touchedBefore[i].Continues) placeOfPair.Remove(new PairKey(touchedBefore[i].First.Id, touchedBefore[i].Second.Id));
+        for (int i = 0; i < touchingCount; i++)
+            Send(touching[i], touching[i].Began ? ContactPhase.Begin : ContactPhase.Stay);
+        for (int i = 0; i < touchedBeforeCount; i++)
+            if (!touchedBefore[i].Continues) Send(touchedBefore[i], ContactPhase.End);
+        // Done with: let go of the colliders, so no object outlives its scene here.
+        Array.Clear(touchedBefore, 0, touchedBeforeCount);
     }
 
     enum ContactPhase { Begin, Stay, End }
 
-    void Send(long key, ContactPhase phase)
+    void Send(in Pair pair, ContactPhase phase)
     {
-        if (!byId.TryGetValue((int)(key >> 32), out var a) || !byId.TryGetValue((int)(key & 0xffffffff), out var b)) return;
+        // A collider destroyed since (or by an earlier call) hears nothing more, and neither does its partner.
+        var (a, b) = (pair.First, pair.Second);
+        if (!a.Registered || !b.Registered) return;
         bool trigger = a.IsTrigger || b.IsTrigger;
         if (trigger)
         {
@@ -149,12 +178,17 @@ public sealed class ContactSystem
 
     void SendToObject(GameObject go, Phase phase, Collider other, Collision collision)
     {
+        if (!Lifecycle.AnyListens(go, phase)) return;
         var comps = go.Components;
         int count = comps.Count;
         for (int i = 0; i < count && i < comps.Count; i++) world.Lifecycle.CallContact(comps[i], phase, other, collision);
     }
 
-    static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    /// <summary>
+    /// The ids of a pair, lower first. Its hash mixes both ids: a pair packed into a long would hash as
+    /// the two ids xor-ed, which many pairs of nearby ids share, and the look-ups would walk long chains.
+    /// </summary>
+    readonly record struct PairKey(int First, int Second);
 
     /// <summary>Copies the live colliders' shapes out in sweep order, so the sweep reads memory straight through; returns how many there are.</summary>
     int GatherLive(int n)
@@ -175,6 +209,7 @@ public sealed class ContactSystem
     {
         public readonly float MinX, MaxX, MinY, MaxY, CenterX, CenterY, Radius;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Shape(Vector2 center, Vector2 half, bool circle)
         {
             (CenterX, CenterY) = (center.X, center.Y);
@@ -184,8 +219,9 @@ public sealed class ContactSystem
 
         /// <summary>
         /// Exact shape test for two shapes whose x ranges overlap. Two circles (the usual pair) take one
-        /// distance test and one branch.
+        /// distance test and one branch, inlined into the sweep; a pair with a box takes a call.
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static bool Touching(in Shape a, in Shape b)
         {
             if ((a.Radius >= 0) & (b.Radius >= 0))
@@ -193,6 +229,11 @@ public sealed class ContactSystem
                 float dx = a.CenterX - b.CenterX, dy = a.CenterY - b.CenterY, r = a.Radius + b.Radius;
                 return dx * dx + dy * dy <= r * r;
             }
+            return TouchingWithBox(a, b);
+        }
+
+        static bool TouchingWithBox(in Shape a, in Shape b)
+        {
             if ((b.MaxY < a.MinY) | (b.MinY > a.MaxY)) return false;
             if (a.Radius >= 0) return CircleBox(a, b);
             if (b.Radius >= 0) return CircleBox(b, a);
