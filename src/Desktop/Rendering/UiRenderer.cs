@@ -181,8 +181,7 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
         float h = MathF.Min(box.Height, 22 * canvasScale);
         var track = new Rectangle(box.X, box.Y + (box.Height - h) / 2, box.Width, h);
         Raylib.DrawRectangleRounded(track, 1, 12, Gfx.Fade(Gfx.ToRaylib(slider.BackgroundColor), dim));
-        var fill = track with { Width = MathF.Max(h, track.Width * slider.NormalizedValue) };
-        if (slider.NormalizedValue > 0) Raylib.DrawRectangleRounded(Shrink(fill, 0.12f), 1, 12, Gfx.Fade(Gfx.ToRaylib(slider.FillColor), dim));
+        if (slider.NormalizedValue > 0) Raylib.DrawRectangleRounded(SliderFill(track, slider.NormalizedValue), 1, 12, Gfx.Fade(Gfx.ToRaylib(slider.FillColor), dim));
         if (!slider.ShowHandle) return;
         var knob = new Vector2(track.X + track.Width * slider.NormalizedValue, track.Y + h / 2);
         float r = h * (slider.IsPressed ? 0.95f : 0.85f);
@@ -208,7 +207,7 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
         Raylib.DrawRectangleRounded(box, 1, 8, Track);
         float handle = MathF.Max(box.Width, box.Height * bar.Size);
         float y = box.Y + (box.Height - handle) * (1 - bar.Value);
-        Raylib.DrawRectangleRounded(Shrink(new Rectangle(box.X, y, box.Width, handle), 0.15f), 1, 8, Foam);
+        Raylib.DrawRectangleRounded(Inset(new Rectangle(box.X, y, box.Width, handle), box.Width * 0.075f), 1, 8, Foam);
     }
 
     /// <summary>Disabled faces turn a muted grey-blue whatever their colour, and see-through.</summary>
@@ -217,6 +216,18 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
         int grey = (tint.R + tint.G + tint.B) / 3;
         return new Raylib_cs.Color((byte)(grey * 0.55f), (byte)(grey * 0.6f), (byte)(grey * 0.68f), (byte)(tint.A * 0.8f));
     }
+
+    /// <summary>
+    /// A slider's fill for a value from 0 to 1: from the track's start, never shorter than a round end,
+    /// inside the track by the same margin all round however long it is.
+    /// </summary>
+    public static Rectangle SliderFill(Rectangle track, float normalized)
+    {
+        var fill = track with { Width = MathF.Max(track.Height, track.Width * normalized) };
+        return Inset(fill, track.Height * 0.06f);
+    }
+
+    static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
 
     static Rectangle Shrink(Rectangle r, float fraction)
     {
