@@ -45,7 +45,7 @@ public static class LeaderBoardBuilder
             var entry = row.AddComponent<LeaderBoard>();
             entry.index = row;
             entry.name = Ui.Label(row, "Name", Box.At(-20, 0, 240, 50), "Sam", Name);
-            entry.score = Ui.Label(row, "Score", Box.At(150, 0, 140, 50), "", Score);
+            entry.score = Ui.Label(row, "Score", Box.At(138, 0, 140, 50), "", Score); // clear of the row's round end, as the rank is
             ui.leaderBoard.Add(entry);
         }
         ui.verticalScrollBar = bar;

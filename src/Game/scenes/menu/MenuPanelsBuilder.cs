@@ -99,7 +99,7 @@ public static class MenuPanelsBuilder
         for (int i = 0; i < boosters.Length; i++)
         {
             var (kind, name, text) = boosters[i];
-            var row = Ui.Panel(frame.Body, "Booster" + kind, Box.At(0, 150 - i * 100, 800, 88), Palette.Sea.WithAlpha(0.8f), UiShape.Bar);
+            var row = Ui.Panel(frame.Body, "Booster" + kind, Box.At(0, 160 - i * 96, 800, 84), Palette.Sea.WithAlpha(0.8f), UiShape.Bar);
             Ui.Icon(row, "Icon", Box.At(-350, 0, 70, 70), ArtKit.Booster(kind));
             Ui.Label(row, "Name", Box.TopLeft(110, 6, 660, 36), name, new TextStyle(26, TextAnchor.MiddleLeft, Palette.Sand));
             Ui.Label(row, "Text", Box.TopLeft(110, 42, 660, 36), text, RowText);
@@ -116,18 +116,20 @@ public static class MenuPanelsBuilder
             Ui.Label(frame.Body, "Empty", Box.At(0, 0, 800, 60), "No runs yet: dive in and set your first record!", ShellStage.Body);
             return frame;
         }
-        Ui.Label(frame.Body, "Header", Box.TopLeft(40, 0, 760, 30), "Rank       Score        Level        Date", new TextStyle(20, TextAnchor.MiddleLeft, Palette.Sand));
+        // Headings and cells share the columns, so each heading stands over its values.
+        (string name, float x, float width)[] columns = [("Rank", 16, 80), ("Score", 110, 150), ("Level", 300, 150), ("Date", 480, 280)];
+        const float RowLeft = 30;
+        var heading = new TextStyle(20, TextAnchor.MiddleLeft, Palette.Sand);
+        foreach (var (name, x, width) in columns) Ui.Label(frame.Body, name + "Heading", Box.TopLeft(RowLeft + x, 0, width, 30), name, heading);
+        var c = CultureInfo.InvariantCulture;
         for (int i = 0; i < best.Runs.Count; i++)
         {
             var run = best.Runs[i];
-            var row = Ui.Panel(frame.Body, "Run" + (i + 1), Box.TopLeft(30, 36 + i * 36, 780, 32),
+            var row = Ui.Panel(frame.Body, "Run" + (i + 1), Box.TopLeft(RowLeft, 36 + i * 36, 780, 32),
                 i == 0 ? Palette.Gold.WithAlpha(0.9f) : Palette.Sea.WithAlpha(0.8f), UiShape.Bar);
             var style = i == 0 ? RowText with { Color = Palette.Deep, Outlined = false } : RowText;
-            var c = CultureInfo.InvariantCulture;
-            Ui.Label(row, "Rank", Box.TopLeft(16, 0, 80, 32), (i + 1).ToString(c) + ".", style);
-            Ui.Label(row, "Score", Box.TopLeft(110, 0, 150, 32), run.Score.ToString("N0", c), style);
-            Ui.Label(row, "Level", Box.TopLeft(300, 0, 150, 32), "level " + run.Level.ToString(c), style);
-            Ui.Label(row, "Date", Box.TopLeft(480, 0, 280, 32), run.Date.ToString("yyyy-MM-dd HH:mm", c), style);
+            string[] cells = [(i + 1).ToString(c) + ".", run.Score.ToString("N0", c), "level " + run.Level.ToString(c), run.Date.ToString("yyyy-MM-dd HH:mm", c)];
+            for (int k = 0; k < columns.Length; k++) Ui.Label(row, columns[k].name, Box.TopLeft(columns[k].x, 0, columns[k].width, 32), cells[k], style);
         }
         return frame;
     }
