@@ -18,6 +18,8 @@ public sealed class AdOverlay : Component, IRunsWhileSuspended
 {
     const int MaxCachedSeconds = 120;
 
+    // Dark letters on the gold badge, without the outline that would run them together.
+    static readonly TextStyle BadgeText = new(Color: Palette.Deep) { Outlined = false };
     static readonly string[] rewardIn = Numbered("Reward in ");
     static readonly string[] closeIn = Numbered("Close in ");
 
@@ -69,7 +71,7 @@ public sealed class AdOverlay : Component, IRunsWhileSuspended
         actionFace = actionButton.GetComponent<Image>()!;
         action = actionButton.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
         var badge = Ui.Panel(fullScreen, "Badge", Box.At(-500, 320, 240, 44), Palette.Gold, shape: UiShape.Bar, catchesPresses: true);
-        Ui.Label(badge, "Text", Box.At(0, 0, 240, 44), "Advertisement", new(24, Color: Palette.Deep));
+        Ui.Label(badge, "Text", Box.At(0, 0, 240, 44), "Advertisement", BadgeText with { Size = 24 });
         countdown = Ui.Label(fullScreen, "Countdown", Box.At(380, 320, 260, 44), "", new(26));
         close = Ui.Button(fullScreen, "Close", Box.At(590, 320, 64, 64), "X", () => platform?.LocalAds?.CloseShowing(), UiShape.ButtonRed, new(26));
         fullScreen.SetActive(false);
@@ -155,7 +157,7 @@ public sealed class AdOverlay : Component, IRunsWhileSuspended
         go.AddComponent<Button>().OnClick.AddListener(view.Click);
         // A plain gold tag: the bar's rim would swallow it at this size.
         var badge = Ui.Image(go, "Badge", Box.At(-w / 2f + 24, h / 2f - 14, 36, 20), null, Palette.Gold).GameObject;
-        Ui.Label(badge, "Text", Box.At(0, 0, 36, 20), "Ad", new(15, Color: Palette.Deep));
+        Ui.Label(badge, "Text", Box.At(0, 0, 36, 20), "Ad", BadgeText with { Size = 15 });
         if (mrec)
         {
             var disc = Ui.Panel(go, "Hero", Box.At(0, 45, 110, 110), creative.Accent, shape: UiShape.Circle, catchesPresses: true);

@@ -128,10 +128,12 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         group.collapseFadeDuration = 0.2f;
         group.rotationDuration = 0.3f;
         group.rotationEase = Ease.OutQuad;
-        Ui.Button(go, "SettingsMainButton", Box.At(0, 0, 80, 80), "+", null, UiShape.Circle, new TextStyle(44));
+        // Dark ink on the white buttons: light letters with an outline read poorly there.
+        var itemText = new TextStyle(18, Color: Palette.Deep) { Outlined = false };
+        Ui.Button(go, "SettingsMainButton", Box.At(0, 0, 80, 80), "+", null, UiShape.Circle, itemText with { Size = 44 });
         foreach (var caption in new[] { "Music", "Sound", "Vibe" })
         {
-            var item = Ui.Button(go, caption + "Item", Box.At(0, 0, 70, 70), caption, menu.Setting, UiShape.Circle, new TextStyle(18));
+            var item = Ui.Button(go, caption + "Item", Box.At(0, 0, 70, 70), caption, menu.Setting, UiShape.Circle, itemText);
             item.GameObject.AddComponent<SettingsMenuItem>();
         }
         return group;
