@@ -160,11 +160,12 @@ public sealed class AdOverlay : Component, IRunsWhileSuspended
         Ui.Label(badge, "Text", Box.At(0, 0, 36, 20), "Ad", BadgeText with { Size = 15 });
         if (mrec)
         {
-            var disc = Ui.Panel(go, "Hero", Box.At(0, 45, 110, 110), creative.Accent, shape: UiShape.Circle, catchesPresses: true);
+            var disc = Ui.Panel(go, "Hero", Box.At(0, 50, 110, 110), creative.Accent, shape: UiShape.Circle, catchesPresses: true);
             Ui.Icon(disc, "HeroFish", Box.At(0, 0, 96, 64), ArtKit.EnemyFish(creative.HeroFish));
-            Ui.Label(go, "Product", Box.At(0, -35, w - 30, 40), creative.Product, new(30, Color: creative.Accent.Scaled(1.25f)));
-            Ui.Label(go, "Tagline", Box.At(0, -68, w - 30, 26), creative.Tagline, new(17));
-            var face = Ui.Panel(go, "Action", Box.At(0, -102, 150, 36), shape: UiShape.ButtonGreen, catchesPresses: true);
+            Ui.Label(go, "Product", Box.At(0, -28, w - 30, 40), creative.Product, new(30, Color: creative.Accent.Scaled(1.25f)));
+            Ui.Label(go, "Tagline", Box.At(0, -59, w - 30, 26), creative.Tagline, new(17));
+            // The action button stands clear of the frame's rim.
+            var face = Ui.Panel(go, "Action", Box.At(0, -92, 150, 36), shape: UiShape.ButtonGreen, catchesPresses: true);
             Ui.Label(face, "Caption", Box.At(0, 0, 150, 36), creative.Action, new(18));
         }
         else
