@@ -91,7 +91,8 @@ public sealed class AutoPlayer(World world)
         // A finger already on the glass when the drag hint shows does not start the run: lift it first.
         bool hintShows = world.Find(GameSceneBuilder.DragHintName) != null;
         bool hintWaiting = hintShows && fingerDown && !liftedForHint;
-        if (world.Time.TimeScale == 0 || player.isDead || !player.GameObject.ActiveInHierarchy || hintWaiting)
+        // A suspended world (the pause screen, the quit question) lies under a cover the finger would press.
+        if (world.IsSuspended || world.Time.TimeScale == 0 || player.isDead || !player.GameObject.ActiveInHierarchy || hintWaiting)
         {
             if (hintWaiting) liftedForHint = true;
             Lift();

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Reefbite.Game.Bot;
 using Reefbite.Engine.Services;
+using Reefbite.Game.Play;
 using Reefbite.Game.Shell;
 using Xunit.Abstractions;
 
@@ -77,6 +78,40 @@ public class BotRunTests(ITestOutputHelper output)
         Assert.True(prefs.GetInt("Coins") > 0, json);
         Assert.True(prefs.GetInt(SharedPref.HighScore) > 0, json);
         Assert.Equal(prefs.GetInt("Coins"), Figure("coins"));
+    }
+
+    /// <summary>
+    /// The pause screen opens over the field while the bot steers: its finger leaves the glass, so it
+    /// presses nothing on the screen (the volume sliders lie where the fish swims), and after Resume it
+    /// steers again.
+    /// </summary>
+    [Fact]
+    public void Under_the_pause_screen_the_bot_lifts_its_finger_and_touches_no_slider()
+    {
+        var prefs = new InMemoryPreferences();
+        var host = GameScene.Open(2, prefs);
+        var bot = new AutoPlayer(host.World);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                bot.BeforeFrame();
+                host.Step();
+            }
+        }
+        Frames(10 * 50);
+        var pause = PauseScreen.Of(host.World)!;
+        float sound = pause.SoundSlider.Value, music = pause.MusicSlider.Value;
+        pause.Pause();
+        Frames(20 * 50);
+        Assert.Equal((sound, music), (pause.SoundSlider.Value, pause.MusicSlider.Value));
+        Assert.False(prefs.HasKey(SharedPref.SoundLevel) || prefs.HasKey(SharedPref.MusicLevel), "a volume was stored");
+        Assert.Equal(0, host.World.Input.TouchCount);
+
+        pause.Resume();
+        var before = Player.instance!.Transform.Position;
+        Frames(3 * 50);
+        Assert.NotEqual(before, Player.instance!.Transform.Position);
     }
 
     /// <summary>The bot's finger set before every frame, as the host does, at 50 frames per second; its figures.</summary>
