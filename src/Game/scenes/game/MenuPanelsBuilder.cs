@@ -56,7 +56,7 @@ public static class MenuPanelsBuilder
         // Below the medium rectangle that shows at the top with it.
         var panel = Ui.Panel(canvas, MainMenuPanelName, Box.At(0, -80, 500, 280));
         panel.AddComponent<PanelHandler>();
-        Ui.Label(panel, "Question", Box.At(0, 60, 460, 90), "Leave this run for the main menu?", new(30));
+        Ui.Label(panel, "Question", Box.At(0, 60, 460, 90), "Leave this run\nfor the main menu?", new(30));
         var yes = Ui.Button(panel, YesName, Box.At(-110, -70, 180, 60), "Yes", buttons.MainMenuYesButtonClicked, UiShape.ButtonRed);
         var no = Ui.Button(panel, NoName, Box.At(110, -70, 180, 60), "No", buttons.MainMenuNoButtonClicked, UiShape.ButtonGreen);
         panel.SetActive(false);
