@@ -38,7 +38,8 @@ public static class UpgradePanelsBuilder
 
     static void BuildPopup(GameObject canvas, UIManager ui, VideoToast toast)
     {
-        var popup = Ui.Panel(canvas, GameSceneBuilder.UpgradePopupName, Box.At(0, 0, 560, 420));
+        // A little below the middle: its title stays clear of the tutorial's messages at the top.
+        var popup = Ui.Panel(canvas, GameSceneBuilder.UpgradePopupName, Box.At(0, -60, 560, 420));
         popup.AddComponent<PanelHandler>();
         Ui.Label(popup, "Title", Box.At(0, 170, 520, 50), "Unlock the next fish", new(34));
         ui.upgradedFishImg = Ui.Icon(popup, "UnlockFish", Box.At(0, 60, 260, 156));
