@@ -27,7 +27,7 @@ public sealed unsafe class FontGlyphs
     public string? Path { get; }
 
     /// <summary>One font per size, without its texture yet; the atlas image at the same index becomes it.</summary>
-    internal Font[]? Fonts { get; }
+    public Font[]? Fonts { get; }
     internal Image[]? Atlases { get; }
 
     /// <summary>Why the built-in font is used, when it is.</summary>

@@ -47,8 +47,11 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
         }
     }
 
-    /// <summary>Canvas units (bottom-left origin) to virtual pixels (top-left origin).</summary>
-    Rectangle ToScreen(Rect r) => new(r.X * canvasScale, screenHeight - (r.Y + r.Height) * canvasScale, r.Width * canvasScale, r.Height * canvasScale);
+    Rectangle ToScreen(Rect r) => ToScreen(r, canvasScale, screenHeight);
+
+    /// <summary>Canvas units (bottom-left origin) to virtual pixels (top-left origin): the box an element is drawn in.</summary>
+    public static Rectangle ToScreen(Rect r, float canvasScale, float screenHeight) =>
+        new(r.X * canvasScale, screenHeight - (r.Y + r.Height) * canvasScale, r.Width * canvasScale, r.Height * canvasScale);
 
     void Node(GameObject go)
     {

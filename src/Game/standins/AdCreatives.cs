@@ -11,9 +11,9 @@ public static class AdCreatives
 {
     static readonly AdCreative[] all =
     {
-        new("Tide Tiles", "Match the shells, calm the sea", "Play free", Palette.Coral, 5),
+        new("Tide Tiles", "Match shells, calm seas", "Play free", Palette.Coral, 5),
         new("Kelp Garden", "Grow a reef of your own", "Install", Palette.Kelp, 10),
-        new("Pearl Dash", "Race the currents to the deep", "Get it now", Palette.Violet, 16),
+        new("Pearl Dash", "Race the deep currents", "Get it now", Palette.Violet, 16),
     };
 
     public static int Count => all.Length;

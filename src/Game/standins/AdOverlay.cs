@@ -173,7 +173,8 @@ public sealed class AdOverlay : Component, IRunsWhileSuspended
             var disc = Ui.Panel(go, "Hero", Box.At(-w / 2f + 62, -2, 36, 36), creative.Accent, shape: UiShape.Circle, catchesPresses: true);
             Ui.Icon(disc, "HeroFish", Box.At(0, 0, 32, 21), ArtKit.EnemyFish(creative.HeroFish));
             Ui.Label(go, "Product", Box.At(-10, 8, 150, 22), creative.Product, new(18, Color: creative.Accent.Scaled(1.25f)));
-            Ui.Label(go, "Tagline", Box.At(-10, -12, 170, 18), creative.Tagline, new(12));
+            // As wide as the room between the fish disc and the action button.
+            Ui.Label(go, "Tagline", Box.At(-10, -12, 150, 18), creative.Tagline, new(12));
             var face = Ui.Panel(go, "Action", Box.At(w / 2f - 48, 0, 80, 32), shape: UiShape.ButtonGreen, catchesPresses: true);
             Ui.Label(face, "Caption", Box.At(0, 0, 80, 32), creative.Action, new(13));
         }

@@ -37,7 +37,7 @@ public static class MoverBays
     public static Pairs BuildMerge(World world, GameObject canvas, Bay bay)
     {
         var node = LabKit.Open(world, canvas, bay, "Merge",
-            "Same colour: the bodies go, the blocks slide together and become one. Different colours: they only collide.");
+            "Same colour: the bodies go and the blocks slide together into one. Different colours: they only collide.");
         LabKit.Caption(node, 0, 104, bay.Width, "same colour");
         LabKit.Caption(node, 0, 214, bay.Width, "different colours");
         var merged = LabKit.Template(world, "Merged Block", ArtKit.Ui(UiShape.Circle), MergedPixels, Palette.Gold);

@@ -51,7 +51,7 @@ public static class SpawnerBays
     public static RangeOfEnemytoSpawn BuildSpread(World world, GameObject canvas, Bay bay, Player player)
     {
         LabKit.Open(world, canvas, bay, "RangeOfEnemytoSpawn",
-            "Fish spread round the point by the player's level: up to 4 units at level 1 (and at 8). The spawner moves on its path only when it releases.");
+            "Fish spread round the point by the player's level, up to 4 units at level 1 (and 8). The spawner moves on its path only on release.");
 
         float reach = RangeOfEnemytoSpawn.Spread(player.level).max * Bay.PixelsPerUnit;
         const float cx = 153, cy = 182;

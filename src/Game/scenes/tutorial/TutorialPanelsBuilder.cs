@@ -26,7 +26,7 @@ public static class TutorialPanelsBuilder
     {
         var welcome = Ui.Panel(canvas, TutorialSceneBuilder.WelcomePanelName, Box.At(0, 0, 680, 360), Palette.PanelFill);
         Ui.Label(welcome, "Title", Box.At(0, 110, 640, 70), "Welcome to Reefbite!", new(48, Color: Palette.Gold));
-        Ui.Label(welcome, "Text", Box.At(0, 0, 620, 120), "You are a small fish in a big sea.\nEat and grow into the biggest fish of the reef.", new(28));
+        Ui.Label(welcome, "Text", Box.At(0, 0, 620, 120), "You are a small fish in a big sea.\nEat and grow into the reef's biggest fish.", new(28));
         Ui.Label(welcome, "Hint", Box.At(0, -120, 620, 40), "Let's learn how to swim first.", new(24));
         welcome.SetActive(false);
 
