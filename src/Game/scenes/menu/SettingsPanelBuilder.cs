@@ -18,20 +18,23 @@ public static class SettingsPanelBuilder
 
     public sealed record Settings(GameObject Panel, VolumeSlider Volume, Button Close, Button PolicyLink);
 
-    /// <summary>The sheet sits low: the menu shows a medium rectangle ad at the top while settings are open.</summary>
+    /// <summary>
+    /// The sheet sits between the ads the menu shows while settings are open: a medium rectangle at the
+    /// top and the banner at the bottom.
+    /// </summary>
     public static Settings Build(GameObject canvas, MainMenuButtons menu, bool hapticsOn)
     {
         var panel = Ui.Blocker(canvas, PanelName, Palette.Deep.WithAlpha(0.7f));
-        var sheet = Ui.Panel(panel, "Sheet", Box.At(0, -115, 680, 450), catchesPresses: true);
-        Ui.Label(sheet, "Title", Box.At(0, 180, 600, 56), "Settings", ShellStage.Heading);
+        var sheet = Ui.Panel(panel, "Sheet", Box.At(0, -100, 680, 420), catchesPresses: true);
+        Ui.Label(sheet, "Title", Box.At(0, 168, 600, 56), "Settings", ShellStage.Heading);
 
-        var volume = VolumeRowsBuilder.Build(sheet, sheet, 110, 50);
+        var volume = VolumeRowsBuilder.Build(sheet, sheet, 105, 47);
 
-        Ui.Label(sheet, "VibrationLabel", VolumeRowsBuilder.NameBox(-15), "Vibration", VolumeRowsBuilder.NameText);
+        Ui.Label(sheet, "VibrationLabel", VolumeRowsBuilder.NameBox(-16), "Vibration", VolumeRowsBuilder.NameText);
         // One of the two buttons shows at a time: the one that switches to the other state.
-        var turnOn = Ui.Button(sheet, VibrationOnName, Box.At(80, -15, 240, 56), "Off: turn on", menu.VibartionOn, UiShape.Button, ShellStage.ButtonText);
-        var turnOff = Ui.Button(sheet, VibrationOffName, Box.At(80, -15, 240, 56), "On: turn off", menu.VibartionOff, UiShape.ButtonGreen, ShellStage.ButtonText);
-        var tick = Ui.Label(sheet, "Tick", Box.At(250, -15, 60, 40), "x", new TextStyle(30, Color: Palette.Coral)).GameObject;
+        var turnOn = Ui.Button(sheet, VibrationOnName, Box.At(80, -16, 240, 56), "Off: turn on", menu.VibartionOn, UiShape.Button, ShellStage.ButtonText);
+        var turnOff = Ui.Button(sheet, VibrationOffName, Box.At(80, -16, 240, 56), "On: turn off", menu.VibartionOff, UiShape.ButtonGreen, ShellStage.ButtonText);
+        var tick = Ui.Label(sheet, "Tick", Box.At(250, -16, 60, 40), "x", new TextStyle(30, Color: Palette.Coral)).GameObject;
         turnOn.GameObject.SetActive(!hapticsOn);
         tick.SetActive(!hapticsOn);
         turnOff.GameObject.SetActive(hapticsOn);
@@ -39,8 +42,8 @@ public static class SettingsPanelBuilder
         menu.vibrationOff = turnOff.GameObject;
         menu.tickOn = tick;
 
-        var policy = Ui.Button(sheet, PolicyName, Box.At(0, -95, 320, 56), "Privacy policy", menu.OpenPrivacyPolicyLink, UiShape.Button, ShellStage.ButtonText);
-        var close = Ui.Button(sheet, CloseName, Box.At(0, -170, 200, 56), "Close", menu.Close, UiShape.ButtonRed, ShellStage.ButtonText);
+        var policy = Ui.Button(sheet, PolicyName, Box.At(0, -88, 320, 56), "Privacy policy", menu.OpenPrivacyPolicyLink, UiShape.Button, ShellStage.ButtonText);
+        var close = Ui.Button(sheet, CloseName, Box.At(0, -158, 200, 56), "Close", menu.Close, UiShape.ButtonRed, ShellStage.ButtonText);
         panel.SetActive(false);
         panel.AddComponent<PanelHandler>();
         menu.settingPanel = panel;
