@@ -87,12 +87,18 @@ public sealed class AutoPlayer(World world)
             return;
         }
         Track(player);
+        // A suspended world (the pause screen, the quit question) lies under a cover: nothing under it
+        // is pressed or steered.
+        if (world.IsSuspended)
+        {
+            Lift();
+            return;
+        }
         if (frames % PanelCheckFrames == 0) PressPanelButtons();
         // A finger already on the glass when the drag hint shows does not start the run: lift it first.
         bool hintShows = world.Find(GameSceneBuilder.DragHintName) != null;
         bool hintWaiting = hintShows && fingerDown && !liftedForHint;
-        // A suspended world (the pause screen, the quit question) lies under a cover the finger would press.
-        if (world.IsSuspended || world.Time.TimeScale == 0 || player.isDead || !player.GameObject.ActiveInHierarchy || hintWaiting)
+        if (world.Time.TimeScale == 0 || player.isDead || !player.GameObject.ActiveInHierarchy || hintWaiting)
         {
             if (hintWaiting) liftedForHint = true;
             Lift();

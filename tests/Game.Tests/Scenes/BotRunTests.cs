@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Reefbite.Game.Bot;
 using Reefbite.Engine.Services;
+using Reefbite.Engine.UI;
 using Reefbite.Game.Play;
+using Reefbite.Game.Scenes.Game;
 using Reefbite.Game.Shell;
 using Xunit.Abstractions;
 
@@ -81,12 +83,12 @@ public class BotRunTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The pause screen opens over the field while the bot steers: its finger leaves the glass, so it
-    /// presses nothing on the screen (the volume sliders lie where the fish swims), and after Resume it
-    /// steers again.
+    /// The pause screen opens over the game: under it the bot presses nothing, neither the start
+    /// wheel's buttons nor, while it was steering, the volume sliders that lie where the fish swims;
+    /// after Resume it goes on.
     /// </summary>
     [Fact]
-    public void Under_the_pause_screen_the_bot_lifts_its_finger_and_touches_no_slider()
+    public void Under_the_pause_screen_the_bot_presses_and_steers_nothing()
     {
         var prefs = new InMemoryPreferences();
         var host = GameScene.Open(2, prefs);
@@ -99,8 +101,22 @@ public class BotRunTests(ITestOutputHelper output)
                 host.Step();
             }
         }
-        Frames(10 * 50);
+        host.RunFrames(2);
         var pause = PauseScreen.Of(host.World)!;
+        bool WheelUp() => host.World.Find(StartWheelBuilder.PanelName) != null;
+        Assert.True(WheelUp(), "the start wheel is not up");
+        int presses = 0;
+        foreach (var name in new[] { StartWheelBuilder.SpinButtonName, StartWheelBuilder.CloseButtonName })
+            host.World.Find(StartWheelBuilder.PanelName)!.Transform.Find(name)!.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => presses++);
+        pause.Pause();
+        Frames(20 * 50); // longer than the bot waits for a video before it closes the wheel
+        Assert.Equal(0, presses);
+        pause.Resume();
+
+        // Uncovered, the bot deals with the wheel (it waits a while for a video first), then plays on.
+        for (int i = 0; i < 60 * 50 && WheelUp(); i++) Frames(1);
+        Assert.False(WheelUp(), "the bot left the start wheel up");
+        Frames(10 * 50);
         float sound = pause.SoundSlider.Value, music = pause.MusicSlider.Value;
         pause.Pause();
         Frames(20 * 50);
