@@ -3,6 +3,7 @@ using Reefbite.Engine.Input;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
 using Reefbite.Game.Flow;
+using Reefbite.Game.Platform;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.Scenes.Kit;
 using Reefbite.Game.Scenes.Menu;
@@ -81,6 +82,8 @@ public sealed class PauseScreen : Component, IRunsWhileSuspended
 
     bool InTutorial => World.Scenes.ActiveScene.BuildIndex == SceneList.Tutorial;
 
+    bool ConsentAsked => AdPlatform.Of(World)?.LocalConsent?.ShowingForm != null;
+
     protected override void Update()
     {
         var input = World.Input;
@@ -95,7 +98,8 @@ public sealed class PauseScreen : Component, IRunsWhileSuspended
             if (back) CloseQuestion();
         }
         else if (IsPaused) Resume();
-        else if (World.IsSuspended) { } // a full-screen ad covers the game; it has its own close button
+        // A full-screen ad covers the game, or the consent form asks its question: each has its own buttons.
+        else if (World.IsSuspended || ConsentAsked) { }
         else if (!back) Pause();
         else if (!BackButton.PressTopmost(World))
         {

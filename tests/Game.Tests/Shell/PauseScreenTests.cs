@@ -190,6 +190,31 @@ public sealed class PauseScreenTests
     }
 
     [Fact]
+    public void While_the_consent_form_asks_esc_and_p_do_nothing_and_after_its_answer_p_pauses()
+    {
+        var prefs = new InMemoryPreferences();
+        prefs.SetString(SharedPref.PrivacyDisplayer, "true");
+        var host = GameScene.Open(prefs: prefs);
+        var world = host.World;
+        Assert.True(host.RunUntil(() => AdScreens.Current(world) == AdScreen.ConsentForm, 50 * 10), "no consent form");
+
+        foreach (var key in new[] { Key.Escape, Key.P })
+        {
+            host.PressKey(key);
+            Assert.False(Screen(host).IsPaused, key + " opened the pause screen under the consent form");
+            Assert.False(Screen(host).IsAskingToQuit);
+            Assert.Equal(AdScreen.ConsentForm, AdScreens.Current(world));
+        }
+
+        AdScreens.ConsentDecline(world)!.Click();
+        host.RunFrames(2);
+        Assert.NotEqual(AdScreen.ConsentForm, AdScreens.Current(world));
+        host.StartRun();
+        host.PressKey(Key.P);
+        Assert.True(Screen(host).IsPaused);
+    }
+
+    [Fact]
     public void Losing_focus_pauses_once_and_the_ad_under_it_does_not_undo_the_pause()
     {
         var host = Playing();
