@@ -173,7 +173,7 @@ public class Transform
         Parent = null;
     }
 
-    internal void CopyLocalFrom(Transform other)
+    internal virtual void CopyLocalFrom(Transform other)
     {
         localPosition = other.localPosition;
         localEulerAngles = other.localEulerAngles;

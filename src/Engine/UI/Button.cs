@@ -5,6 +5,9 @@ public sealed class Button : Selectable
 {
     public UIEvent OnClick { get; private set; } = new();
 
+    /// <summary>The label that names the button, where it has one: set by whoever builds it.</summary>
+    public Text? Caption { get; set; }
+
     /// <summary>Runs the click as a press would (tests and the bot use it too).</summary>
     public void Click()
     {

@@ -23,6 +23,17 @@ public sealed class RectTransform : Transform
         set => LocalPosition = new Vector3(value, LocalPosition.Z);
     }
 
+    /// <summary>A copy of a template keeps its rectangle: anchors, pivot and size as well as the local placing.</summary>
+    internal override void CopyLocalFrom(Transform other)
+    {
+        base.CopyLocalFrom(other);
+        if (other is not RectTransform rect) return;
+        AnchorMin = rect.AnchorMin;
+        AnchorMax = rect.AnchorMax;
+        Pivot = rect.Pivot;
+        SizeDelta = rect.SizeDelta;
+    }
+
     /// <summary>Sets anchors to the parent's centre, with a size and position: the common case.</summary>
     public RectTransform Place(float x, float y, float width, float height)
     {

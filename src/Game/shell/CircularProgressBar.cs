@@ -29,18 +29,13 @@ public sealed class CircularProgressBar : Component
 
         int n = m_NumberOfSegments;
         m_SizeOfSegment = SegmentSize(m_StartAngle, m_EndAngle, m_SizeOfNotch, n);
-        var template = m_Image.RectTransform;
-        var fillTemplate = (RectTransform)template.GetChild(0);
         for (int j = 0; j < n; j++)
         {
             var copy = World.Instantiate(m_Image.GameObject, Transform);
             copy.Transform.LocalRotation = 0;
             copy.SetActive(true);
-            // A copy does not take its template's rectangle, so the sizes come from the template.
-            copy.RectTransform!.SizeDelta = template.SizeDelta;
             copy.GetComponent<Image>()!.FillAmount = m_SizeOfSegment;
             var fill = copy.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
-            fill.RectTransform.SizeDelta = fillTemplate.SizeDelta;
             fill.Color = m_FillColor;
             m_ProgressToFill.Add(fill);
             copy.Transform.LocalRotation = -(m_StartAngle + m_SizeOfSegment * 360 * j + m_SizeOfNotch * j);

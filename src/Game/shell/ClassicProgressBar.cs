@@ -30,21 +30,18 @@ public sealed class ClassicProgressBar : Component
 
         int n = m_NumberOfSegments;
         m_SizeOfSegment = Width / n;
-        var template = m_Image.RectTransform;
-        var fillTemplate = (RectTransform)template.GetChild(0);
         for (int i = 0; i < n; i++)
         {
             var copy = World.Instantiate(m_Image.GameObject, Transform);
             copy.SetActive(true);
             var rect = copy.RectTransform!;
             copy.GetComponent<Image>()!.FillAmount = m_SizeOfSegment;
-            // A copy does not take its template's rectangle, so the heights come from the template.
-            rect.SizeDelta = new Vector2(m_SizeOfSegment, template.SizeDelta.Y);
+            rect.SizeDelta = new Vector2(m_SizeOfSegment, rect.SizeDelta.Y);
             rect.AnchoredPosition = new Vector2(i * m_SizeOfSegment - m_SizeOfSegment * (n / 2) + i * m_SizeOfNotch, 0);
             var fill = copy.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
             fill.Color = m_FillColor;
             m_ProgressToFill.Add(fill);
-            fill.RectTransform.SizeDelta = new Vector2(m_SizeOfSegment, fillTemplate.SizeDelta.Y);
+            fill.RectTransform.SizeDelta = new Vector2(m_SizeOfSegment, fill.RectTransform.SizeDelta.Y);
         }
     }
 

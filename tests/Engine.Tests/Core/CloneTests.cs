@@ -33,6 +33,30 @@ public class CloneTests
     }
 
     [Fact]
+    public void A_copy_of_a_UI_object_keeps_its_rectangle_and_its_childrens()
+    {
+        var world = HeadlessHost.CreateInMemory().World;
+        var canvas = world.CreateObject("canvas", isUi: true);
+        canvas.AddComponent<Canvas>();
+        var template = canvas.CreateChild("segment", isUi: true);
+        var rect = template.RectTransform!;
+        rect.AnchorMin = new Vector2(0, 0.25f);
+        rect.AnchorMax = new Vector2(1, 0.75f);
+        rect.Pivot = new Vector2(0, 1);
+        rect.SizeDelta = new Vector2(-20, 30);
+        rect.AnchoredPosition = new Vector2(5, -6);
+        template.CreateChild("fill", isUi: true).RectTransform!.Place(1, 2, 40, 12);
+
+        var copy = world.Instantiate(template, canvas.Transform).RectTransform!;
+        var fill = (RectTransform)copy.GetChild(0);
+
+        Assert.Equal((rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.SizeDelta, rect.AnchoredPosition),
+            (copy.AnchorMin, copy.AnchorMax, copy.Pivot, copy.SizeDelta, copy.AnchoredPosition));
+        Assert.Equal(rect.GetRect(), copy.GetRect());
+        Assert.Equal(new Vector2(40, 12), fill.SizeDelta);
+    }
+
+    [Fact]
     public void Parts_held_through_interfaces_base_types_and_object_fields_are_pointed_at_the_copy()
     {
         var world = HeadlessHost.CreateInMemory().World;

@@ -32,6 +32,9 @@ public readonly record struct Box
     public static Box TopLeft(float x, float y, float width, float height) => new(Placing.TopLeft, x, y, width, height);
     public static Box Fill => new(Placing.Fill, 0, 0, 0, 0);
 
+    /// <summary>A size only: for children of a row or a column (<see cref="Stack"/>), which place them.</summary>
+    public static Box Size(float width, float height) => At(0, 0, width, height);
+
     /// <summary>The same size and placing, centred on the parent: for captions that cover their button.</summary>
     public Box Centred => placing == Placing.Fill ? this : At(0, 0, Width, Height);
 

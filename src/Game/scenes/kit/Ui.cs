@@ -21,11 +21,33 @@ public static class Ui
         return go;
     }
 
-    /// <summary>An empty rectangle: a group, a position marker, or a place to add a component.</summary>
+    /// <summary>
+    /// An empty rectangle: a group, a position marker, or a place to add a component. Under a row or a
+    /// column the stack places it after its siblings.
+    /// </summary>
     public static GameObject Node(GameObject parent, string name, Box box)
     {
         var go = parent.CreateChild(name, isUi: true);
         box.ApplyTo(go.RectTransform!);
+        parent.GetComponent<Stack>()?.Arrange();
+        return go;
+    }
+
+    /// <summary>A row: its children stand side by side, <paramref name="gap"/> apart, centred unless packed otherwise.</summary>
+    public static GameObject Row(GameObject parent, string name, Box box, float gap, Stack.Packing packing = Stack.Packing.Centre) =>
+        StackOf(parent, name, box, Stack.Direction.Row, gap, packing);
+
+    /// <summary>A column: its children stand one under the other, <paramref name="gap"/> apart, from the top unless packed otherwise.</summary>
+    public static GameObject Column(GameObject parent, string name, Box box, float gap, Stack.Packing packing = Stack.Packing.Start) =>
+        StackOf(parent, name, box, Stack.Direction.Column, gap, packing);
+
+    static GameObject StackOf(GameObject parent, string name, Box box, Stack.Direction direction, float gap, Stack.Packing packing)
+    {
+        var go = Node(parent, name, box);
+        var stack = go.AddComponent<Stack>();
+        stack.direction = direction;
+        stack.gap = gap;
+        stack.packing = packing;
         return go;
     }
 
@@ -91,7 +113,7 @@ public static class Ui
         var go = Panel(parent, name, box, shape: face, catchesPresses: true);
         var button = go.AddComponent<Button>();
         if (onClick != null) button.OnClick.AddListener(onClick);
-        Label(go, "Caption", box.Centred, caption, captionStyle);
+        button.Caption = Label(go, "Caption", box.Centred, caption, captionStyle ?? Styles.Button);
         return button;
     }
 
