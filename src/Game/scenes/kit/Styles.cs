@@ -10,14 +10,11 @@ namespace Reefbite.Game.Scenes.Kit;
 /// </summary>
 public static class Styles
 {
-    /// <summary>Big single words and numbers that flash over the play field ("Ouch!", a countdown).</summary>
-    public static readonly TextStyle Display = new(56);
+    /// <summary>A screen's title, and the big words and numbers that flash over the play field ("Ouch!", a countdown).</summary>
+    public static readonly TextStyle Title = new(60, Color: Palette.Sand);
 
-    /// <summary>A screen's or a large panel's title.</summary>
-    public static readonly TextStyle Title = new(44, Color: Palette.Sand);
-
-    /// <summary>A dialog's title and the headings inside a panel.</summary>
-    public static readonly TextStyle Heading = new(34, Color: Palette.Sand);
+    /// <summary>A panel's or a dialog's title, and the headings inside a panel.</summary>
+    public static readonly TextStyle Heading = new(38, Color: Palette.Sand);
 
     /// <summary>Running text and the figures of a panel.</summary>
     public static readonly TextStyle Body = new(24);

@@ -46,7 +46,7 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
 
     public static Menu BuildMenu(World world)
     {
-        var stage = ShellStage.Build(world);
+        var stage = Stage.Build(world);
         var canvas = stage.Canvas;
         var recorder = world.TryGet(out RunRecorder? r) ? r : null;
         var progress = recorder?.Progress ?? new PlayProgress();
@@ -63,8 +63,8 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         coins.coinsText = coinsText;
         coins.highScoreText = bestText;
 
-        Ui.Label(canvas, "Title", Box.At(0, 230, 800, 90), "Reefbite", ShellStage.Title);
-        var tip = Ui.Label(canvas, "Tip", Box.At(0, 170, 900, 36), tips[0], ShellStage.Body);
+        Ui.Label(canvas, "Title", Box.At(0, 230, 800, 90), "Reefbite", Styles.Title);
+        var tip = Ui.Label(canvas, "Tip", Box.At(0, 170, 900, 36), tips[0], Styles.Body);
         var tipText = tip.GameObject.AddComponent<TextEffectChanging>();
         tipText.texts.AddRange(tips);
         tipText.textId = world.Random.Range(0, tips.Length);
@@ -144,10 +144,10 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         var popup = Ui.Blocker(canvas, RateUsPopupName, Palette.Deep.WithAlpha(0.7f));
         var sheet = Ui.Panel(popup, "Sheet", Box.At(0, 0, 640, 380), catchesPresses: true);
         menu.rippleAnim = sheet.AddComponent<Animator>();
-        Ui.Label(sheet, "Title", Box.At(0, 120, 600, 60), "Enjoying Reefbite?", ShellStage.Heading);
-        Ui.Label(sheet, "Body", Box.At(0, 40, 580, 70), "A rating on the store helps other players find the game.", ShellStage.Body);
-        var rate = Ui.Button(sheet, RateButtonName, Box.At(-140, -110, 240, 70), "Rate us", menu.RateUsButtonClicked, UiShape.ButtonGreen, ShellStage.ButtonText);
-        var later = Ui.Button(sheet, LaterButtonName, Box.At(140, -110, 240, 70), "Later", menu.RateUsPanelLaterButtonClicked, UiShape.Button, ShellStage.ButtonText);
+        Ui.Label(sheet, "Title", Box.At(0, 120, 600, 60), "Enjoying Reefbite?", Styles.Heading);
+        Ui.Label(sheet, "Body", Box.At(0, 40, 580, 70), "A rating on the store helps other players find the game.", Styles.Body);
+        var rate = Ui.Button(sheet, RateButtonName, Box.At(-140, -110, 240, 70), "Rate us", menu.RateUsButtonClicked, UiShape.ButtonGreen, Styles.Button);
+        var later = Ui.Button(sheet, LaterButtonName, Box.At(140, -110, 240, 70), "Later", menu.RateUsPanelLaterButtonClicked, UiShape.Button, Styles.Button);
         popup.SetActive(false);
         popup.AddComponent<PanelHandler>();
         menu.rateUsPopup = popup;

@@ -22,7 +22,7 @@ public static class MenuFrame
     {
         var panel = Cover(canvas, name);
         var sheet = Ui.Panel(panel, "Sheet", Box.At(0, 0, width, height), catchesPresses: true);
-        Ui.Label(sheet, "Title", Box.At(0, height / 2 - 44, width - 160, 56), title, ShellStage.Heading);
+        Ui.Label(sheet, "Title", Box.At(0, height / 2 - 44, width - 160, 56), title, Styles.Heading);
         var body = Ui.Node(sheet, BodyName, Box.At(0, -10, width - 60, height - 170));
         var close = CloseButton(sheet, panel, Box.At(0, -height / 2 + 46, 200, 56), "Close");
         return Finish(panel, body, close);
@@ -52,7 +52,7 @@ public static class MenuFrame
             {
                 AudioController.Instance?.PlaySfxSound(Sound.BtnClick);
                 for (int j = 0; j < pages.Length; j++) pages[j].SetActive(j == shown);
-            }, captionStyle: ShellStage.ButtonText);
+            }, captionStyle: Styles.Button);
         }
         var close = CloseButton(sheet, panel, Box.At(420, 255, 64, 64), "X");
         return Finish(panel, sheet, close);
@@ -62,7 +62,7 @@ public static class MenuFrame
 
     static Button CloseButton(GameObject sheet, GameObject panel, Box box, string caption)
     {
-        var close = Ui.Button(sheet, CloseName, box, caption, () => panel.GetComponent<PanelHandler>()!.ChangePopupScale(), UiShape.ButtonRed, ShellStage.ButtonText);
+        var close = Ui.Button(sheet, CloseName, box, caption, () => panel.GetComponent<PanelHandler>()!.ChangePopupScale(), UiShape.ButtonRed, Styles.Button);
         close.OnClick.AddListener(() => AudioController.Instance?.PlaySfxSound(Sound.BtnClick));
         return close;
     }

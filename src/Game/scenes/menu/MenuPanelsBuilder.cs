@@ -113,7 +113,7 @@ public static class MenuPanelsBuilder
         var frame = MenuFrame.Build(canvas, LeaderBoardPanelName, "Your best runs");
         if (best.Runs.Count == 0)
         {
-            Ui.Label(frame.Body, "Empty", Box.At(0, 0, 800, 60), "No runs yet: dive in and set your first record!", ShellStage.Body);
+            Ui.Label(frame.Body, "Empty", Box.At(0, 0, 800, 60), "No runs yet: dive in and set your first record!", Styles.Body);
             return frame;
         }
         // Headings and cells share the columns, so each heading stands over its values.

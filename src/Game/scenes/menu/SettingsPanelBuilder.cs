@@ -26,14 +26,14 @@ public static class SettingsPanelBuilder
     {
         var panel = Ui.Blocker(canvas, PanelName, Palette.Deep.WithAlpha(0.7f));
         var sheet = Ui.Panel(panel, "Sheet", Box.At(0, -100, 680, 420), catchesPresses: true);
-        Ui.Label(sheet, "Title", Box.At(0, 168, 600, 56), "Settings", ShellStage.Heading);
+        Ui.Label(sheet, "Title", Box.At(0, 168, 600, 56), "Settings", Styles.Heading);
 
         var volume = VolumeRowsBuilder.Build(sheet, sheet, 105, 47);
 
         Ui.Label(sheet, "VibrationLabel", VolumeRowsBuilder.NameBox(-16), "Vibration", VolumeRowsBuilder.NameText);
         // One of the two buttons shows at a time: the one that switches to the other state.
-        var turnOn = Ui.Button(sheet, VibrationOnName, Box.At(80, -16, 240, 56), "Off: turn on", menu.VibartionOn, UiShape.Button, ShellStage.ButtonText);
-        var turnOff = Ui.Button(sheet, VibrationOffName, Box.At(80, -16, 240, 56), "On: turn off", menu.VibartionOff, UiShape.ButtonGreen, ShellStage.ButtonText);
+        var turnOn = Ui.Button(sheet, VibrationOnName, Box.At(80, -16, 240, 56), "Off: turn on", menu.VibartionOn, UiShape.Button, Styles.Button);
+        var turnOff = Ui.Button(sheet, VibrationOffName, Box.At(80, -16, 240, 56), "On: turn off", menu.VibartionOff, UiShape.ButtonGreen, Styles.Button);
         var tick = Ui.Label(sheet, "Tick", Box.At(250, -16, 60, 40), "x", new TextStyle(30, Color: Palette.Coral)).GameObject;
         turnOn.GameObject.SetActive(!hapticsOn);
         tick.SetActive(!hapticsOn);
@@ -42,8 +42,8 @@ public static class SettingsPanelBuilder
         menu.vibrationOff = turnOff.GameObject;
         menu.tickOn = tick;
 
-        var policy = Ui.Button(sheet, PolicyName, Box.At(0, -88, 320, 56), "Privacy policy", menu.OpenPrivacyPolicyLink, UiShape.Button, ShellStage.ButtonText);
-        var close = Ui.Button(sheet, CloseName, Box.At(0, -158, 200, 56), "Close", menu.Close, UiShape.ButtonRed, ShellStage.ButtonText);
+        var policy = Ui.Button(sheet, PolicyName, Box.At(0, -88, 320, 56), "Privacy policy", menu.OpenPrivacyPolicyLink, UiShape.Button, Styles.Button);
+        var close = Ui.Button(sheet, CloseName, Box.At(0, -158, 200, 56), "Close", menu.Close, UiShape.ButtonRed, Styles.Button);
         panel.SetActive(false);
         panel.AddComponent<PanelHandler>();
         menu.settingPanel = panel;

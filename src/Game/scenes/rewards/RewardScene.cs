@@ -22,7 +22,7 @@ public sealed class RewardScene(string name, Action<GameObject> buildScreen, boo
 
     public override void Build(World world)
     {
-        var canvas = Startup.ShellStage.Build(world).Canvas;
+        var canvas = Stage.Build(world).Canvas;
         var frame = Ui.Panel(canvas, "Frame", Box.At(0, -30, 940, 610), catchesPresses: true);
         buildScreen(frame);
         if (withRewardTabs) Tabs(canvas);

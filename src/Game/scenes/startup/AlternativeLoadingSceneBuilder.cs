@@ -29,13 +29,13 @@ public sealed class AlternativeLoadingSceneBuilder : SceneBuilder
 
     public static AlternativeLoading BuildScreen(World world)
     {
-        var canvas = ShellStage.Build(world).Canvas;
+        var canvas = Stage.Build(world).Canvas;
         var manager = canvas.AddComponent<GameManager>();
 
         var loading = Ui.Node(canvas, LoadingScreenName, Box.Fill);
         loading.SetActive(false);
-        Ui.Label(loading, "Title", Box.At(0, 120, 800, 90), "Reefbite", ShellStage.Title);
-        Ui.Label(loading, "Caption", Box.At(0, -130, 600, 40), "Loading...", ShellStage.Body);
+        Ui.Label(loading, "Title", Box.At(0, 120, 800, 90), "Reefbite", Styles.Title);
+        Ui.Label(loading, "Caption", Box.At(0, -130, 600, 40), "Loading...", Styles.Body);
         var bar = Ui.Bar(loading, "LoadingBar", Box.At(0, -190, 600, 30), 1, Palette.Kelp);
         var screen = loading.AddComponent<LoadingScreenManager>();
         screen.gameManager = manager;

@@ -28,11 +28,11 @@ public sealed class LoadingSceneBuilder : SceneBuilder
 
     public static Loading BuildLoading(World world)
     {
-        var stage = ShellStage.Build(world);
+        var stage = Stage.Build(world);
         var canvas = stage.Canvas;
-        Ui.Label(canvas, "Title", Box.At(0, 200, 800, 90), "Reefbite", ShellStage.Title);
+        Ui.Label(canvas, "Title", Box.At(0, 200, 800, 90), "Reefbite", Styles.Title);
         Ui.Icon(canvas, "Fish", Box.At(0, 40, 200, 120), ArtKit.PlayerFish(6));
-        Ui.Label(canvas, "Caption", Box.At(0, -150, 600, 40), "Loading...", ShellStage.Body);
+        Ui.Label(canvas, "Caption", Box.At(0, -150, 600, 40), "Loading...", Styles.Body);
 
         var slider = Ui.Bar(canvas, LoadingBarName, Box.At(0, -200, 620, 30), 1, Palette.Kelp);
         slider.GameObject.SetActive(false); // it keeps the count; the segments below draw it

@@ -20,7 +20,7 @@ public static class PolicyPanelBuilder
     {
         var blocker = Ui.Blocker(canvas, PanelName, Palette.Deep.WithAlpha(0.85f));
         var panel = Ui.Panel(blocker, "Panel", Box.At(0, 0, Width + 60, 620), catchesPresses: true);
-        Ui.Label(panel, "Title", Box.At(0, 265, Width, 56), "Privacy policy", ShellStage.Heading);
+        Ui.Label(panel, "Title", Box.At(0, 265, Width, 56), "Privacy policy", Styles.Heading);
 
         var paragraphs = PrivacyPolicyText.Paragraphs;
         float height = Gap;
@@ -41,7 +41,7 @@ public static class PolicyPanelBuilder
             y += heights[i] + Gap;
         }
         Ui.ScrollBar(panel, "Scrollbar", Box.At(Width / 2 + 4, -5, 14, ViewHeight), Math.Min(1, ViewHeight / height), list);
-        var close = Ui.Button(panel, CloseName, Box.At(0, -265, 220, 60), "Close", () => blocker.SetActive(false), UiShape.Button, ShellStage.ButtonText);
+        var close = Ui.Button(panel, CloseName, Box.At(0, -265, 220, 60), "Close", () => blocker.SetActive(false), UiShape.Button, Styles.Button);
         blocker.SetActive(false);
         return new PolicyPanel(blocker, list, close);
     }

@@ -22,11 +22,11 @@ public static class PrivacyPopupBuilder
     {
         var popup = Ui.Blocker(canvas, wording.PopupName, Palette.Deep.WithAlpha(0.8f));
         var panel = Ui.Panel(popup, "Panel", Box.At(0, 0, 720, 420), catchesPresses: true);
-        Ui.Label(panel, "Title", Box.At(0, 140, 660, 60), "Privacy policy", ShellStage.Heading);
-        Ui.Label(panel, "Body", Box.At(0, 40, 640, 120), wording.Body, ShellStage.Body);
+        Ui.Label(panel, "Title", Box.At(0, 140, 660, 60), "Privacy policy", Styles.Heading);
+        Ui.Label(panel, "Body", Box.At(0, 40, 640, 120), wording.Body, Styles.Body);
         var policy = PolicyPanelBuilder.Build(canvas);
-        var read = Ui.Button(panel, ReadPolicyName, Box.At(-160, -130, 260, 70), "Read the policy", () => policy.Panel.SetActive(true), UiShape.Button, ShellStage.ButtonText);
-        var accept = Ui.Button(panel, wording.AcceptName, Box.At(160, -130, 260, 70), wording.AcceptCaption, accepted, UiShape.ButtonGreen, ShellStage.ButtonText);
+        var read = Ui.Button(panel, ReadPolicyName, Box.At(-160, -130, 260, 70), "Read the policy", () => policy.Panel.SetActive(true), UiShape.Button, Styles.Button);
+        var accept = Ui.Button(panel, wording.AcceptName, Box.At(160, -130, 260, 70), wording.AcceptCaption, accepted, UiShape.ButtonGreen, Styles.Button);
         popup.SetActive(false);
         // The policy panel opens over the popup.
         policy.Panel.Transform.SetAsLastSibling();
