@@ -7,7 +7,7 @@ namespace Reefbite.Bench;
 
 /// <summary>
 /// A report for whoever tunes the game: 20 seeded bot runs of the game scene, headless, as child
-/// processes on all cores (the game's class-wide slots allow one world a process). A run repeats
+/// processes on all cores, each a run of the built program. A run repeats
 /// exactly for its seed, so the level at each half minute is read from a run stopped there.
 /// Writes balance.png (level over game time for every seed, and the median) and balance.json.
 /// </summary>

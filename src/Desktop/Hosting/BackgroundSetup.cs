@@ -82,7 +82,7 @@ public sealed class BackgroundSetup
     /// <summary>
     /// A throwaway world in memory opens the first scene and plays its first frames, so the work code
     /// does only the first time it runs (loading types, binding calls) is done here and the real first
-    /// frame runs at speed. The real start clears every class-wide slot again.
+    /// frame runs at speed. The real start's world has class-wide slots of its own.
     /// </summary>
     public static void WarmUp(string? sceneName)
     {

@@ -60,6 +60,7 @@ internal sealed class Lifecycle
     public void RefreshActivity(Component c)
     {
         if (c.Life == LifeState.Destroyed) return;
+        world.MakeCurrent(); // this may come from outside a frame, after another world was made or stepped
         var go = c.GameObject;
         if (c.Life == LifeState.Created && go.ActiveInHierarchy)
         {
@@ -140,6 +141,7 @@ internal sealed class Lifecycle
 
     public void SendApplicationPause(bool paused)
     {
+        world.MakeCurrent();
         pauseScratch.Clear();
         pauseScratch.AddRange(all);
         foreach (var c in pauseScratch)
@@ -150,6 +152,7 @@ internal sealed class Lifecycle
     public void DestroyComponent(Component c)
     {
         if (c.Life == LifeState.Destroyed) return;
+        world.MakeCurrent();
         if (c.WasEnabledCallSent)
         {
             c.WasEnabledCallSent = false;

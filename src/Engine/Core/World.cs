@@ -27,6 +27,8 @@ public sealed class World
     readonly ServiceRegistry registry;
     bool componentsDestroyed;
 
+    [ThreadStatic] static World? current;
+
     public World(EngineServices services)
     {
         Services = services;
@@ -39,7 +41,19 @@ public sealed class World
         Audio = new AudioSystem(services.Audio);
         UI = new UISystem(this);
         registry = new ServiceRegistry(this);
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The world whose <see cref="WorldSlot{T}"/> values this thread reads and writes: the one last
+    /// made or stepped on this thread, or whose components the engine last woke, disabled, destroyed or
+    /// told of a pause. Per thread, so worlds on other threads (tests side by side) never interfere.
+    /// </summary>
+    public static World? Current => current;
+
+    internal WorldSlots Slots { get; } = new();
+
+    internal void MakeCurrent() => current = this;
 
     public EngineServices Services { get; }
     public GameTime Time { get; } = new();
@@ -83,6 +97,7 @@ public sealed class World
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
+        MakeCurrent();
         Time.Advance(realDeltaSeconds, frozen: IsSuspended);
         Lifecycle.AdmitIncoming();
         Input.BeginFrame();
@@ -186,6 +201,7 @@ public sealed class World
 
     internal GameObject CreateObjectIn(Scene? scene, string name, bool isUi, bool startDormant = false)
     {
+        MakeCurrent(); // a scene builder's code runs on behalf of the world it builds into
         var go = new GameObject(this, name, scene, isUi, startDormant);
         if (scene != null) liveObjects.Add(go);
         return go;

@@ -34,7 +34,8 @@ public sealed class AdNetworkConfigs : Component
     public List<string> rewardedAdUnitId = new();
     public string BannerAdUnitId = "";
     public string AppOpenAdUnitId = "";
-    public static bool SdkInitialized;
+    static readonly WorldSlot<bool> sdkInitializedSlot = new();
+    public static bool SdkInitialized { get => sdkInitializedSlot.Value; set => sdkInitializedSlot.Value = value; }
     public float lastAdShownTime;
     public readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
     DateTime _expireTime;
@@ -44,7 +45,8 @@ public sealed class AdNetworkConfigs : Component
     IBannerView? _bannerView2;
     IFullScreenAd?[] interstitialAd = [];
     IFullScreenAd?[] rewardedAd = [];
-    public static AdNetworkConfigs? Instance;
+    static readonly WorldSlot<AdNetworkConfigs?> instanceSlot = new();
+    public static AdNetworkConfigs? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     AdPlatform? platform;
 

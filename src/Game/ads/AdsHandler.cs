@@ -27,11 +27,14 @@ public sealed class AdsHandler : Component
     /// <summary>Longest wait between two consent-information retries, in real seconds.</summary>
     public const float MaxConsentRetrySeconds = 60;
 
-    public static AdsHandler? Instance;
+    static readonly WorldSlot<AdsHandler?> instanceSlot = new();
+    public static AdsHandler? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     public Action? rewardedCallBack;
     public GameObject? privacyPopup;
-    public static bool okbtn;
-    public static bool fromstart;
+    static readonly WorldSlot<bool> okbtnSlot = new();
+    public static bool okbtn { get => okbtnSlot.Value; set => okbtnSlot.Value = value; }
+    static readonly WorldSlot<bool> fromstartSlot = new();
+    public static bool fromstart { get => fromstartSlot.Value; set => fromstartSlot.Value = value; }
     public bool oneTime;
     public GameObject? testBtnToggle;
     public GameObject? noInternet;

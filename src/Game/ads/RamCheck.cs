@@ -5,7 +5,8 @@ namespace Reefbite.Game.Ads;
 /// <summary>The device check: the machine's memory size, read once, and its free storage.</summary>
 public sealed class RamCheck : Component
 {
-    public static RamCheck? Instance;
+    static readonly WorldSlot<RamCheck?> instanceSlot = new();
+    public static RamCheck? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>Memory size in MB as the platform reports it.</summary>
     public int deviceMem;

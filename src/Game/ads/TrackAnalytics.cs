@@ -8,7 +8,8 @@ namespace Reefbite.Game.Ads;
 /// <summary>Everything the game reports to analytics: the ad video funnel, show failures, revenue, adapters and once-only events.</summary>
 public sealed class TrackAnalytics : Component
 {
-    public static TrackAnalytics? Instance;
+    static readonly WorldSlot<TrackAnalytics?> instanceSlot = new();
+    public static TrackAnalytics? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     AdPlatform? platform;
 

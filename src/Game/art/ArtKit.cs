@@ -79,16 +79,15 @@ public static class ArtKit
     /// <summary>The size a fish's sprite is painted at, in world units at scale 1 (pictures of the HUD and panels fit it to their box).</summary>
     static float ArtLength(int level) => 0.9f + 0.28f * (level - 1);
 
-    public static Sprite PlayerFish(int level)
-    {
-        int i = Math.Clamp(level, 1, Player.MaxLevel) - 1;
-        return playerFish[i] ??= MakeFish(i + 1, isPlayer: true);
-    }
+    public static Sprite PlayerFish(int level) => Fish(playerFish, Math.Clamp(level, 1, Player.MaxLevel) - 1, isPlayer: true);
 
-    public static Sprite EnemyFish(int level)
+    public static Sprite EnemyFish(int level) => Fish(enemyFish, Math.Clamp(level, 1, EnemyLevels) - 1, isPlayer: false);
+
+    // Worlds on several threads ask at once: the lock keeps it to one sprite per fish.
+    static Sprite Fish(Sprite[] made, int i, bool isPlayer)
     {
-        int i = Math.Clamp(level, 1, EnemyLevels) - 1;
-        return enemyFish[i] ??= MakeFish(i + 1, isPlayer: false);
+        if (Volatile.Read(ref made[i]) is { } known) return known;
+        lock (made) return made[i] ??= MakeFish(i + 1, isPlayer);
     }
 
     /// <summary>The frames of the reveal when a player level unlocks: a dark silhouette, a glowing rim, a flash, the fish.</summary>

@@ -14,8 +14,9 @@ public class Merge : Component
 {
     const string BlockTag = "MergeBlock";
 
-    /// <summary>The last instance number handed out; numbers are unique within a run of the app.</summary>
-    internal static int lastInstanceNumber;
+    /// <summary>The last instance number handed out; numbers are unique within a world.</summary>
+    static readonly WorldSlot<int> lastInstanceNumberSlot = new();
+    internal static int lastInstanceNumber { get => lastInstanceNumberSlot.Value; set => lastInstanceNumberSlot.Value = value; }
 
     int ID;
     public GameObject MergedObject = null!;

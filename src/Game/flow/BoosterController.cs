@@ -23,7 +23,8 @@ public sealed class BoosterController : Component
     public int playerLevelOnRage;
     public UIManager uIManager = null!;
     /// <summary>The tag of the last booster touched; null until the first pickup.</summary>
-    public static string? boosterTriggered;
+    static readonly WorldSlot<string?> boosterTriggeredSlot = new();
+    public static string? boosterTriggered { get => boosterTriggeredSlot.Value; set => boosterTriggeredSlot.Value = value; }
 
     protected override void OnTriggerEnter(Collider other)
     {

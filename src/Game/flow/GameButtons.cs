@@ -22,7 +22,8 @@ public class GameButtons : Component
     public const string GameScene = "-Game";
     public const string LoadingScene = "Loadingscreen";
 
-    public static GameButtons GB = null!;
+    static readonly WorldSlot<GameButtons> gbSlot = new();
+    public static GameButtons GB { get => gbSlot.Value; set => gbSlot.Value = value; }
     public SpinMeterController? spinMeterController;
     public UIManager uiManager = null!;
     public GameObject dragAnimationPanel = null!;
@@ -49,9 +50,11 @@ public class GameButtons : Component
     public bool highScoreSetFromSpinMeter;
     public bool gameStarted;
     /// <summary>Set when the player left through the main-menu confirmation; the main menu reads and clears it.</summary>
-    public static bool fromhome;
+    static readonly WorldSlot<bool> fromhomeSlot = new();
+    public static bool fromhome { get => fromhomeSlot.Value; set => fromhomeSlot.Value = value; }
     /// <summary>Set when the player left through the leaderboard; the main menu reads and clears it, then shows its popups.</summary>
-    public static bool forpopup;
+    static readonly WorldSlot<bool> forpopupSlot = new();
+    public static bool forpopup { get => forpopupSlot.Value; set => forpopupSlot.Value = value; }
 
     /// <summary>Shown on the leaderboard when this run raised the stored high score.</summary>
     public GameObject? newBestLabel;

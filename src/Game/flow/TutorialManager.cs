@@ -27,7 +27,8 @@ public class TutorialManager : Component
     public TouchMovementController? tch;
     public EnemyRunMovesTowardRight? ertr;
     public GameObject sapwnning = null!;
-    public static TutorialManager TM = null!;
+    static readonly WorldSlot<TutorialManager> tmSlot = new();
+    public static TutorialManager TM { get => tmSlot.Value; set => tmSlot.Value = value; }
     public bool isTrue;
     public GameObject message4 = null!;
     public GameObject message5 = null!;

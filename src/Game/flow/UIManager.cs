@@ -33,10 +33,12 @@ public sealed class UIManager : Component
         public Sprite? fishSprite;
     }
 
-    public static UIManager? instance;
+    static readonly WorldSlot<UIManager?> instanceSlot = new();
+    public static UIManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     public bool playerIsEaten;
     public bool isUpgraded;
-    public static bool Death;
+    static readonly WorldSlot<bool> deathSlot = new();
+    public static bool Death { get => deathSlot.Value; set => deathSlot.Value = value; }
     public BoosterController? boosterController;
     public float timer;
     public float timeForUpgrade = 5;

@@ -6,7 +6,8 @@ namespace Reefbite.Game.Play;
 /// <summary>Turns the score paid in at the end of a run into coins: two coins for every three points.</summary>
 public class CoinSystem : Component
 {
-    public static CoinSystem? instance;
+    static readonly WorldSlot<CoinSystem?> instanceSlot = new();
+    public static CoinSystem? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public Text scoreText = null!;
     public Text coinsText = null!;

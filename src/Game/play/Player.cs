@@ -27,7 +27,8 @@ public class Player : Component
     const float BobOffset = 0.1f;
     const string LevelPrefix = "LV.  ";
 
-    public static Player? instance;
+    static readonly WorldSlot<Player?> instanceSlot = new();
+    public static Player? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public UIManager uiManager = null!;
     public int level = 1;

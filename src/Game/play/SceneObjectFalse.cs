@@ -8,7 +8,8 @@ namespace Reefbite.Game.Play;
 /// <summary>One step of the tutorial: when the first fish is eaten, its message gives way to the next.</summary>
 public class SceneObjectFalse : Component
 {
-    public static SceneObjectFalse? intance;
+    static readonly WorldSlot<SceneObjectFalse?> intanceSlot = new();
+    public static SceneObjectFalse? intance { get => intanceSlot.Value; set => intanceSlot.Value = value; }
 
     public GameObject enemy = null!;
     public bool isDestroy;

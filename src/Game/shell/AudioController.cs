@@ -9,11 +9,14 @@ namespace Reefbite.Game.Shell;
 /// </summary>
 public sealed class AudioController : Component
 {
-    public static AudioController? Instance;
+    static readonly WorldSlot<AudioController?> instanceSlot = new();
+    public static AudioController? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     public AudioSource? bgSource;
     public SoundsData sFX = new();
-    public static int soundLevel;
-    public static int musicLevel;
+    static readonly WorldSlot<int> soundLevelSlot = new();
+    public static int soundLevel { get => soundLevelSlot.Value; set => soundLevelSlot.Value = value; }
+    static readonly WorldSlot<int> musicLevelSlot = new();
+    public static int musicLevel { get => musicLevelSlot.Value; set => musicLevelSlot.Value = value; }
 
     protected override void Awake()
     {

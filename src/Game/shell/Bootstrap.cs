@@ -13,7 +13,6 @@ public static class Bootstrap
     /// <summary>Opens the named scene, or the first scene of the start-up path when no name is given.</summary>
     public static void Start(World world, string? sceneName = null)
     {
-        ClassWideState.Reset();
         SceneList.RegisterAll(world);
         Flow.TimeOnSceneLoad.Attach(world);
         int index = sceneName == null ? SceneList.Initialization : world.Scenes.IndexOf(sceneName);

@@ -14,7 +14,8 @@ public sealed class LoadingScript : Component
 {
     public const string MainMenuName = "-Main Menu";
 
-    public static string SceneToBeLoaded = "";
+    static readonly WorldSlot<string> sceneToBeLoadedSlot = new("");
+    public static string SceneToBeLoaded { get => sceneToBeLoadedSlot.Value; set => sceneToBeLoadedSlot.Value = value; }
     public float slidefillPerSec = 0.2f;
     public Slider? loadingBar;
     public Text? persentageTxt;

@@ -7,7 +7,8 @@ namespace Reefbite.Game.Shell;
 /// <summary>The main menu's coin balance and best score labels.</summary>
 public sealed class MainMenuCoinsSystem : Component
 {
-    public static MainMenuCoinsSystem? instance;
+    static readonly WorldSlot<MainMenuCoinsSystem?> instanceSlot = new();
+    public static MainMenuCoinsSystem? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     public Text? coinsText;
     public Text? highScoreText;
 

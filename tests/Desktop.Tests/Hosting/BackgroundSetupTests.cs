@@ -6,7 +6,6 @@ using Reefbite.Game.Shell;
 
 namespace Reefbite.Desktop.Tests.Hosting;
 
-[Collection(ClassWideStateCollection.Name)]
 public class BackgroundSetupTests
 {
     /// <summary>A minute of the game scene with the bot: its figures and every stored value.</summary>

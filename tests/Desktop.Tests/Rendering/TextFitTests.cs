@@ -17,7 +17,6 @@ namespace Reefbite.Desktop.Tests.Rendering;
 /// open later are checked too, since their objects exist, inactive, from the start. Texts that wrap
 /// to leave one word on their last line are printed, for a look.
 /// </summary>
-[Collection(ClassWideStateCollection.Name)]
 public class TextFitTests(ITestOutputHelper output)
 {
     // Lines are placed on whole window pixels (half a pixel either way) and a glyph's advance includes

@@ -44,7 +44,7 @@ public sealed record SentEvent(string Name, List<(string key, string value)> Par
 }
 
 /// <summary>
-/// The real ad objects in a headless world (class-wide slots are reset for each rig; the game's tests run one at a time), with in-memory prefs, a switchable network, a device with
+/// The real ad objects in a headless world of their own, with in-memory prefs, a switchable network, a device with
 /// chosen memory and storage, and a manual wall clock. Consent defaults to an unregulated region.
 /// </summary>
 public sealed class AdRig
@@ -71,7 +71,6 @@ public sealed class AdRig
         };
         World = new World(services);
         Host = new HeadlessHost(World);
-        ClassWideState.Reset();
         AdsBootstrap.CreatePersistentObjects(World, Config);
     }
 

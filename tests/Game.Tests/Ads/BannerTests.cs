@@ -109,7 +109,6 @@ public sealed class BannerTests
     [Fact]
     public void Banner_components_without_a_facade_do_nothing()
     {
-        ClassWideState.Reset();
         var world = Engine.Hosting.HeadlessHost.CreateInMemory(1);
         var panel = world.World.CreateObject("panel");
         panel.AddComponent<ShowHideBanner>().isShow = true;

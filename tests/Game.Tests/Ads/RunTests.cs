@@ -30,7 +30,6 @@ public sealed class RunTests
             DataFolder = folder.Path,
         });
         var host = new HeadlessHost(world);
-        ClassWideState.Reset();
         AdsBootstrap.CreatePersistentObjects(world);
         host.AfterFrame += () => AdBot.Act(world);
         host.RunSeconds(1);

@@ -12,7 +12,6 @@ sealed class ExtrasRig
 {
     public ExtrasRig(int seed = 3)
     {
-        ClassWideState.Reset();
         Log = new MemoryLog();
         Host = HeadlessHost.CreateInMemory(seed, Log);
         var camera = World.CreateObject("Main Camera");

@@ -125,7 +125,6 @@ public class HudTests
     public void Losing_the_network_switches_the_fish_off_once_and_only_the_confirmed_popup_brings_it_back()
     {
         var network = new SwitchableNetwork();
-        ClassWideState.Reset();
         var host = new HeadlessHost(new World(new EngineServices
         {
             Log = new MemoryLog(),

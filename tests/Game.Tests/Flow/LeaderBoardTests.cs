@@ -15,7 +15,6 @@ public class LeaderBoardTests
     /// <summary>The game scene on a random source that hands out the integers a test lines up.</summary>
     static (HeadlessHost host, UIManager ui, ScriptedRandom random) Board()
     {
-        ClassWideState.Reset();
         var random = new ScriptedRandom();
         var host = new HeadlessHost(new World(new EngineServices { Log = new MemoryLog(), Random = random, Prefs = new InMemoryPreferences() }));
         Bootstrap.Start(host.World, GameSceneBuilder.SceneName);

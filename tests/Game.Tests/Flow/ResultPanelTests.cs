@@ -118,7 +118,6 @@ public class ResultPanelTests
     [Fact]
     public void The_settings_switches_mute_the_scene_and_switch_haptics_each_felt_only_when_on_before()
     {
-        ClassWideState.Reset();
         var haptics = new FeltHaptics();
         var host = new HeadlessHost(new World(new EngineServices { Log = new MemoryLog(), Random = new SeededRandom(1), Prefs = new InMemoryPreferences(), Haptics = haptics }));
         Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
@@ -166,7 +165,6 @@ public class ResultPanelTests
     [Fact]
     public void The_swinging_meter_allocates_nothing_once_every_band_has_shown()
     {
-        ClassWideState.Reset();
         var host = new HeadlessHost(new World(new EngineServices { Log = new SilentLog(), Random = new SeededRandom(1), Prefs = new InMemoryPreferences() }));
         Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
         host.StartRun();

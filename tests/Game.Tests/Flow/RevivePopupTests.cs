@@ -12,7 +12,6 @@ public class RevivePopupTests
     /// <summary>The self-contained popup on a small canvas of its own, with its two buttons.</summary>
     static (HeadlessHost host, RevivePopup popup, MemoryLog log) Popup()
     {
-        ClassWideState.Reset();
         var log = new MemoryLog();
         var host = HeadlessHost.CreateInMemory(1, log);
         var canvas = Reefbite.Game.Scenes.Kit.Ui.Canvas(host.World, "Canvas");

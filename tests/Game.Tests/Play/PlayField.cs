@@ -10,8 +10,6 @@ using Reefbite.Game.Play;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.Shell;
 
-// The play field publishes itself in class-wide slots, so tests that build fields must not overlap.
-
 namespace Reefbite.Game.Tests.Play;
 
 /// <summary>
@@ -51,7 +49,6 @@ public sealed class PlayField
             Haptics = Haptics,
             Device = Device,
         }));
-        ClassWideState.Reset();
 
         if (sceneName == null) Build(level);
         else

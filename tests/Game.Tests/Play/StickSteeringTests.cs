@@ -32,7 +32,6 @@ public class StickSteeringTests
         var heading = new Vector2(x, y);
 
         // The drag: every frame the finger moves by the fish's position plus the lead, in pixels.
-        // (Fields share class-wide slots, so the two run one after the other.)
         var drag = Field(level);
         var finger = new Vector2(640, 360);
         drag.Host.TouchDown(finger);

@@ -22,7 +22,6 @@ sealed class RewardScreens : IDisposable
 
     public HeadlessHost Open(string sceneName, int seed = 1)
     {
-        ClassWideState.Reset();
         Log = new MemoryLog();
         var services = new EngineServices
         {

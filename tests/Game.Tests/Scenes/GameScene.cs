@@ -17,8 +17,6 @@ static class GameScene
 {
     public static HeadlessHost Open(int seed = 1, IPreferences? prefs = null, MemoryLog? log = null, IAudioOutput? audio = null)
     {
-        // Class-wide slots still hold the previous test's objects, which live in another world.
-        ClassWideState.Reset();
         var host = HeadlessHost.CreateInMemory(seed, log, prefs, audio);
         Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
         return host;

@@ -11,7 +11,6 @@ public class AudioControllerTests
 {
     static (HeadlessHost host, AudioController audio) WithController(IPreferences? prefs = null, MemoryLog? log = null)
     {
-        ClassWideState.Reset();
         var host = HeadlessHost.CreateInMemory(1, log, prefs);
         var audio = Bootstrap.CreateAudioController(host.World);
         host.Step();
@@ -152,7 +151,6 @@ public class AudioControllerTests
     [Fact]
     public void The_controller_survives_a_scene_change()
     {
-        ClassWideState.Reset();
         var host = HeadlessHost.CreateInMemory();
         host.World.Scenes.Register(0, "a", w => w.CreateObject("in a"));
         host.World.Scenes.Register(1, "b", w => w.CreateObject("in b"));

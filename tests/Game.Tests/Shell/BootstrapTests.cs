@@ -9,7 +9,6 @@ public class BootstrapTests
     [Fact]
     public void A_start_in_the_game_scene_has_a_lasting_audio_controller_and_the_gameplay_music()
     {
-        ClassWideState.Reset();
         var host = HeadlessHost.CreateInMemory();
         Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
         host.Step();

@@ -149,7 +149,6 @@ public sealed class PauseScreenTests
     [Fact]
     public void Outside_play_esc_asks_whether_to_quit_and_esc_again_stays()
     {
-        ClassWideState.Reset();
         var host = HeadlessHost.CreateInMemory();
         Bootstrap.Start(host.World, "Showcase");
         host.Step();
@@ -232,7 +231,6 @@ public sealed class PauseScreenTests
     [Fact]
     public void Esc_presses_the_button_of_the_top_most_visible_marked_panel()
     {
-        ClassWideState.Reset();
         var host = HeadlessHost.CreateInMemory();
         var world = host.World;
         var pressed = new List<string>();

@@ -20,7 +20,6 @@ public class SettingsWidgetsTests
     /// <summary>A settings panel with the two sliders and their labels, over a live audio controller.</summary>
     static Settings Open(InMemoryPreferences prefs)
     {
-        ClassWideState.Reset();
         var log = new MemoryLog();
         var host = HeadlessHost.CreateInMemory(1, log, prefs);
         var world = host.World;

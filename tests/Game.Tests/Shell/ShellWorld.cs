@@ -24,7 +24,6 @@ sealed class ShellWorld
 
     public ShellWorld(IPreferences? prefs = null, string dataFolder = "")
     {
-        ClassWideState.Reset();
         Host = new HeadlessHost(new World(new EngineServices
         {
             Log = Log,

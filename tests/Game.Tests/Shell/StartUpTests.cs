@@ -53,7 +53,6 @@ public class StartUpTests
     public void A_first_start_in_a_build_without_the_tutorial_goes_to_the_loading_scene_and_says_so()
     {
         var app = new ShellWorld();
-        ClassWideState.Reset();
         app.World.Scenes.Register(SceneList.Initialization, new StartSceneBuilder());
         app.World.Scenes.Register(SceneList.Loading, new LoadingSceneBuilder());
         Bootstrap.CreatePersistentObjects(app.World);

@@ -20,7 +20,6 @@ public class WidgetTests
 
         public Stage()
         {
-            ClassWideState.Reset();
             Canvas = Ui.Canvas(World, "Canvas");
             Canvas.RectTransform!.Stretch();
         }

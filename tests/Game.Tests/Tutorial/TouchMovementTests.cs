@@ -23,7 +23,6 @@ public class TouchMovementTests
 
         public Walk()
         {
-            ClassWideState.Reset();
             Host = HeadlessHost.CreateInMemory(log: Log);
             Host.World.Scenes.Register(0, "Walk", world =>
             {
