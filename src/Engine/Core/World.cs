@@ -53,7 +53,12 @@ public sealed class World
 
     internal WorldSlots Slots { get; } = new();
 
-    internal void MakeCurrent() => current = this;
+    /// <summary>
+    /// Makes this the <see cref="Current"/> world of this thread. The engine does so itself; code that
+    /// acts on a world between its frames while other worlds run on the same thread (a bot playing one
+    /// of several) calls it first.
+    /// </summary>
+    public void MakeCurrent() => current = this;
 
     public EngineServices Services { get; }
     public GameTime Time { get; } = new();

@@ -71,6 +71,7 @@ public sealed class AutoPlayer(World world)
     /// <summary>Called by the host before each frame: sets the pointer as a player's finger would.</summary>
     public void BeforeFrame()
     {
+        world.MakeCurrent(); // the class-wide slots read below are those of the world played
         frames++;
         underAds.BeforeFrame();
         // Ad screens, the consent form and the privacy popup come first, as they cover the game.
