@@ -44,9 +44,9 @@ public class WorldSlotTests
         first.RunFrames(3);
         Assert.Equal(3, Published.Frames);
 
-        HeadlessHost.CreateInMemory();
+        var second = HeadlessHost.CreateInMemory();
 
-        Assert.Same(HeadlessHost.CreateInMemory().World, World.Current);
+        Assert.Same(second.World, World.Current);
         Assert.Null(Published.Instance);
         Assert.Equal(0, Published.Frames);
         Assert.Equal("none", Published.LastName);
