@@ -157,22 +157,27 @@ public class WorldSlotTests
         Assert.IsType<InvalidOperationException>(thrown);
     }
 
-    [Fact]
-    public void Reading_and_writing_a_slot_allocates_nothing_once_it_holds_a_value()
+    /// <summary>Alone, since it counts its thread's allocations.</summary>
+    [Collection(AllocationCountCollection.Name)]
+    public class Allocations
     {
-        var host = HeadlessHost.CreateInMemory();
-        Published.Frames = 1;
-        Published.LastName = "warm";
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        [Fact]
+        public void Reading_and_writing_a_slot_allocates_nothing_once_it_holds_a_value()
         {
-            Published.Frames++;
-            Published.LastName = Published.Instance == null ? "x" : "y";
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var host = HeadlessHost.CreateInMemory();
+            Published.Frames = 1;
+            Published.LastName = "warm";
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
+            {
+                Published.Frames++;
+                Published.LastName = Published.Instance == null ? "x" : "y";
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
-        Assert.Equal(1001, Published.Frames);
-        Assert.Same(host.World, World.Current);
+            Assert.Equal(0, allocated);
+            Assert.Equal(1001, Published.Frames);
+            Assert.Same(host.World, World.Current);
+        }
     }
 }

@@ -58,7 +58,12 @@ public sealed class RunTests
         Assert.Equal(0, world.ExceptionCount);
         Assert.Equal(0, log.ExceptionCount);
     }
+}
 
+/// <summary>The ad objects' steady frames; alone, since it counts its thread's allocations.</summary>
+[Collection(AllocationCountCollection.Name)]
+public sealed class AdObjectAllocationTests
+{
     [Fact]
     public void Steady_frames_of_the_ad_objects_allocate_nothing()
     {

@@ -153,7 +153,12 @@ public class ResultPanelTests
             if (Enabled) Felt.Add(preset);
         }
     }
+}
 
+/// <summary>The result panel's steady frames; alone, since it counts its thread's allocations.</summary>
+[Collection(AllocationCountCollection.Name)]
+public class ResultPanelAllocationTests
+{
     sealed class SilentLog : ILog
     {
         public void Info(string message, params object?[] args) { }

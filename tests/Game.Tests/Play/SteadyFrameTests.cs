@@ -4,6 +4,7 @@ using Reefbite.Game.Play;
 
 namespace Reefbite.Game.Tests.Play;
 
+[Collection(AllocationCountCollection.Name)]
 public class SteadyFrameTests
 {
     /// <summary>A log that keeps nothing, so the measurement sees only what the game itself allocates.</summary>
