@@ -69,7 +69,7 @@ public sealed class PauseScreenTests
         var screen = Screen(host);
         screen.Pause();
         host.Step();
-        Assert.Equal("Main menu", screen.SecondButton.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal("Main menu", screen.SecondButton.Caption!.Content);
 
         screen.SoundSlider.Value = 0.3f;
         screen.MusicSlider.Value = 0.55f;
@@ -160,6 +160,7 @@ public sealed class PauseScreenTests
 
         host.PressKey(Key.Escape);
         Assert.True(screen.IsAskingToQuit);
+        Assert.Same(screen.QuitNo, BackButton.Topmost(host.World)?.button); // Stay is the question's way back
         host.PressKey(Key.Escape);
         Assert.False(screen.IsAskingToQuit);
         Assert.False(host.World.IsSuspended);
