@@ -23,8 +23,8 @@ public static class AdBannerBuilder
 
     static readonly TextStyle Tag = Styles.Small.OnLight;
     static readonly TextStyle BannerProduct = Styles.Small;
-    static readonly TextStyle BannerTagline = new(12);
-    static readonly TextStyle BannerAction = new(13);
+    static readonly TextStyle BannerTagline = Styles.Fine;
+    static readonly TextStyle BannerAction = Styles.Fine;
 
     /// <summary>The banner, hidden and centred; the overlay places it at its position.</summary>
     public static GameObject Build(GameObject canvas, AdSize size, AdCreative creative, Action click)
