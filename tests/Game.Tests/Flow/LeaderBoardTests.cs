@@ -18,7 +18,7 @@ public class LeaderBoardTests
         ClassWideState.Reset();
         var random = new ScriptedRandom();
         var host = new HeadlessHost(new World(new EngineServices { Log = new MemoryLog(), Random = random, Prefs = new InMemoryPreferences() }));
-        Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
+        Bootstrap.Start(host.World, GameScene.SceneName);
         host.RunFrames(2);
         return (host, host.World.FindObjectOfType<UIManager>()!, random);
     }
