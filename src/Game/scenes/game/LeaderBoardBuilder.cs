@@ -35,8 +35,6 @@ public static class LeaderBoardBuilder
         float listHeight = content.Y - NewBestHeight - Gap;
         var column = Ui.Column(dialog.Content, "Board", Box.Fill, Gap);
         var newBest = Ui.Label(column, NewBestName, Box.Size(content.X, NewBestHeight), "New best!", Styles.Body.Tinted(Palette.Gold)).GameObject;
-        newBest.SetActive(false);
-
         var listRow = Ui.Row(column, "List", Box.Size(content.X, listHeight), ScrollBarGap);
         var list = Ui.ScrollList(listRow, "Rows", Box.Size(ListWidth, listHeight), Rows * RowHeight, Palette.Deep.WithAlpha(0.6f));
         var bar = Ui.ScrollBar(listRow, "ScrollBar", Box.Size(ScrollBarWidth, listHeight), listHeight / (Rows * RowHeight), list);
@@ -55,6 +53,8 @@ public static class LeaderBoardBuilder
             entry.score = Ui.Label(parts, "Score", Box.Size(ScoreWidth, RowHeight - RowInset), "", Styles.Body.Right);
             ui.leaderBoard.Add(entry);
         }
+        // Hidden only now: the column keeps its place, so the rows do not move when it shows.
+        newBest.SetActive(false);
         ui.verticalScrollBar = bar;
         var next = dialog.AddButton(NextName, "Next", buttons.LeaderBoardNextButtonClicked, UiShape.ButtonGreen, NextWidth);
         panel.SetActive(false);

@@ -22,7 +22,7 @@ public static class RunMenuBuilder
     public const string NoName = "MainMenuNoButton";
 
     // The HUD's two buttons stand at the right, under the counters.
-    static readonly Box HudButtons = Box.At(460, 260, 320, 44);
+    static readonly Box HudButtons = Box.At(460, 254, 320, 44);
     const float HudButtonWidth = 150, HudButtonGap = 20;
 
     const float SettingsWidth = 440, SettingsHeight = 420;
