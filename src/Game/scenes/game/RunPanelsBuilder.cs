@@ -33,6 +33,10 @@ public static class RunPanelsBuilder
     const float FigureHeight = 36, FigureCaptionWidth = 220, IconSize = 30, FigureGap = 10;
     const float NextFishWidth = 180, NextFishHeight = 90, UnlockHeight = 28;
 
+    // Low over the sea floor, under the fish.
+    static readonly Box DragHint = Box.At(0, -200, 600, 120);
+    const float DragCaptionHeight = 64, DragHintHeight = 40;
+
     const float ReviveWidth = 560, ReviveHeight = 420, DeadFishWidth = 240, DeadFishHeight = 144, SkipWidth = 160;
 
     static readonly TextStyle FigureCaption = Styles.Body.Left;
@@ -61,9 +65,9 @@ public static class RunPanelsBuilder
         var unlock = Ui.Label(figures, "UnlockProgress", Box.Size(halfWidth, UnlockHeight), "", Styles.Caption);
         result.Root.SetActive(false);
 
-        var dragHint = Ui.Column(canvas, GameScene.DragHintName, Box.At(0, -200, 600, 120), 0, Stack.Packing.Centre);
-        Ui.Label(dragHint, "Caption", Box.Size(600, 64), "Drag to swim", Styles.Title);
-        Ui.Label(dragHint, "Hint", Box.Size(600, 40), "eat fish of your level or smaller, flee the big ones", Styles.Body);
+        var dragHint = Ui.Column(canvas, GameScene.DragHintName, DragHint, 0, Stack.Packing.Centre);
+        Ui.Label(dragHint, "Caption", Box.Size(DragHint.Width, DragCaptionHeight), "Drag to swim", Styles.Title);
+        Ui.Label(dragHint, "Hint", Box.Size(DragHint.Width, DragHintHeight), "eat fish of your level or smaller, flee the big ones", Styles.Body);
         dragHint.SetActive(false);
 
         return new RunPanels(revive, reviveButton, skipButton, result, figures, meterSide, level, runScore, total, coins, nextFish, unlock, dragHint);
