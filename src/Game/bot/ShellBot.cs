@@ -42,7 +42,7 @@ public sealed class ShellBot(World world)
     // The tutorial's buttons in the order they come; a message's OK waits for its reading time.
     static readonly string[] tutorialButtons =
     {
-        TutorialSceneBuilder.Ok1Name, TutorialSceneBuilder.Ok2Name, TutorialSceneBuilder.Ok3Name, TutorialSceneBuilder.ClosingButtonName,
+        TutorialScene.Ok1Name, TutorialScene.Ok2Name, TutorialScene.Ok3Name, TutorialScene.ClosingButtonName,
     };
 
 
@@ -52,7 +52,7 @@ public sealed class ShellBot(World world)
         var active = world.Scenes.ActiveScene;
         if (active != scene)
         {
-            if (scene?.Name == TutorialSceneBuilder.SceneName && active.Name == LoadingSceneBuilder.SceneName) TutorialDone = true;
+            if (scene?.Name == TutorialScene.SceneName && active.Name == LoadingSceneBuilder.SceneName) TutorialDone = true;
             scene = active;
             if (active.Name == MainMenuSceneBuilder.SceneName && ++MenuVisits % 2 == 0) rewardPanelsLeft = 2;
         }
@@ -74,7 +74,7 @@ public sealed class ShellBot(World world)
                 else if (rewardPanelsLeft > 0) VisitRewardPanel();
                 else if (Read("menu")) Press(MainMenuSceneBuilder.PlayButtonName);
                 return true;
-            case TutorialSceneBuilder.SceneName:
+            case TutorialScene.SceneName:
                 return ActInTutorial();
             case StartSceneBuilder.SceneName:
             case AlternativeLoadingSceneBuilder.SceneName:
@@ -116,7 +116,7 @@ public sealed class ShellBot(World world)
     /// </summary>
     bool SwimToRestingFirstFish()
     {
-        var fish = world.Find(TutorialSceneBuilder.FirstFishName);
+        var fish = world.Find(TutorialScene.FirstFishName);
         var mover = fish?.GetComponent<EnemyRunMovesTowardRight>();
         var player = Player.instance;
         if (fish == null || mover == null || mover.Enabled || player == null || player.IsDestroyed)

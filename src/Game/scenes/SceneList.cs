@@ -29,11 +29,11 @@ public static class SceneList
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(Initialization, new StartSceneBuilder());
-        world.Scenes.Register(Tutorial, new TutorialSceneBuilder());
+        world.Scenes.Register(Tutorial, new TutorialScene());
         world.Scenes.Register(Showcase, new ShowcaseScene());
         world.Scenes.Register(Loading, new LoadingSceneBuilder());
         world.Scenes.Register(MainMenu, new MainMenuSceneBuilder());
-        world.Scenes.Register(Game, new GameSceneBuilder());
+        world.Scenes.Register(Game, new GameScene());
         world.Scenes.Register(AlternativeLoading, new AlternativeLoadingSceneBuilder());
         world.Scenes.Register(Lab, new LabScene());
         world.Scenes.Register(DailyReward, Rewards.RewardScene.Daily);

@@ -11,7 +11,7 @@ public class BootstrapTests
     {
         ClassWideState.Reset();
         var host = HeadlessHost.CreateInMemory();
-        Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
+        Bootstrap.Start(host.World, GameScene.SceneName);
         host.Step();
         var audio = AudioController.Instance;
         Assert.NotNull(audio);
@@ -21,7 +21,7 @@ public class BootstrapTests
         Assert.Same(audio.sFX.AllSounds[(int)Sound.GamePlay].clip, audio.bgSource.Clip);
 
         // Reloading the scene keeps the same controller.
-        host.World.Scenes.LoadScene(GameSceneBuilder.SceneName);
+        host.World.Scenes.LoadScene(GameScene.SceneName);
         host.RunFrames(3);
         Assert.Same(audio, AudioController.Instance);
         Assert.False(audio.IsDestroyed);

@@ -19,7 +19,7 @@ public sealed class PauseScreenTests
     /// <summary>The game scene with the run started by a first touch.</summary>
     static HeadlessHost Playing(MemoryLog? log = null)
     {
-        var host = GameScene.Open(log: log);
+        var host = GameSceneRig.Open(log: log);
         host.StartRun();
         host.RunSeconds(0.5f);
         return host;
@@ -133,8 +133,8 @@ public sealed class PauseScreenTests
     {
         var host = Playing();
         var world = host.World;
-        var panel = world.LiveObjects.First(o => o.Name == GameSceneBuilder.RevivePanelName);
-        var skip = panel.Transform.Find(GameSceneBuilder.SkipButtonName)!.GameObject.GetComponent<Button>()!;
+        var panel = world.LiveObjects.First(o => o.Name == GameScene.RevivePanelName);
+        var skip = AutoPlayer.FindButton(panel, GameScene.SkipButtonName)!;
         int skips = 0;
         skip.OnClick.AddListener(() => skips++);
         panel.SetActive(true);
@@ -195,7 +195,7 @@ public sealed class PauseScreenTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetString(SharedPref.PrivacyDisplayer, "true");
-        var host = GameScene.Open(prefs: prefs);
+        var host = GameSceneRig.Open(prefs: prefs);
         var world = host.World;
         Assert.True(host.RunUntil(() => AdScreens.Current(world) == AdScreen.ConsentForm, 50 * 10), "no consent form");
 
