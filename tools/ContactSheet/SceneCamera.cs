@@ -19,8 +19,9 @@ public sealed class SceneCamera(Renderer renderer, string folder, string scratch
 {
     const int Seed = 3;
     static readonly DateTime Now = new(2026, 3, 14, 15, 0, 0, DateTimeKind.Local);
-    // A second and a half, or less for a scene that moves on by itself, so the picture is of that scene.
-    const int SettleFrames = 75;
+    // Three seconds, so the bottom banner has loaded and shows; less for a scene that moves on by
+    // itself, so the picture is of that scene.
+    const int SettleFrames = 150;
     // Smaller hidden objects are markers, badges and icons, not panels.
     const float MinWidth = 160, MinHeight = 90;
 
