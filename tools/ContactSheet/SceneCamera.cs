@@ -32,37 +32,34 @@ public sealed class SceneCamera(Renderer renderer, string folder, string scratch
     sealed record Panel(int[] Indexes, string Path);
 
     /// <summary>The scene as it settles, then each of its hidden panels opened on its own.</summary>
-    public List<Shot> Scene(string scene)
-    {
-        int settle = FramesBeforeLeaving(scene);
-        var world = Settled(scene, settle);
-        var shots = new List<Shot> { Take(world, scene, scene) };
-        foreach (var panel in HiddenPanels(world, world.Scenes.ActiveScene))
-            shots.Add(TakePanel(scene, settle, panel, persistent: false));
-        return shots;
-    }
+    public List<Shot> Scene(string scene) => Shots(scene, persistent: false);
 
     /// <summary>The hidden panels of the objects that live across scenes (the pause screen, the quit question), over <paramref name="scene"/>.</summary>
-    public List<Shot> Overlays(string scene)
+    public List<Shot> Overlays(string scene) => Shots(scene, persistent: true);
+
+    List<Shot> Shots(string scene, bool persistent)
     {
         int settle = FramesBeforeLeaving(scene);
         var world = Settled(scene, settle);
         var shots = new List<Shot>();
-        foreach (var panel in HiddenPanels(world, world.Scenes.PersistentScene))
-            shots.Add(TakePanel(scene, settle, panel, persistent: true));
+        if (!persistent) shots.Add(Take(world, scene, scene));
+        foreach (var panel in HiddenPanels(world, Holder(world, persistent)))
+            shots.Add(TakePanel(scene, settle, panel, persistent));
         return shots;
     }
 
     Shot TakePanel(string scene, int settle, Panel panel, bool persistent)
     {
         var world = Settled(scene, settle);
-        var go = Find(world, persistent ? world.Scenes.PersistentScene : world.Scenes.ActiveScene, panel.Indexes);
+        var go = Find(world, Holder(world, persistent), panel.Indexes);
         Show(go);
         world.Step(HeadlessHost.DefaultFrameSeconds);
         // Overlays that follow a service's state (an ad, the consent form) close again in their frame.
         Show(go);
         return Take(world, scene + " " + panel.Path, panel.Path);
     }
+
+    static Scene Holder(World world, bool persistent) => persistent ? world.Scenes.PersistentScene : world.Scenes.ActiveScene;
 
     /// <summary>
     /// Opens the object with its hidden parents, each on top of its siblings as a popup opens. A page
