@@ -25,7 +25,7 @@ public static class ResultPanelBuilder
     // The meter fills the right half of the panel under its caption: the band labels reach the top of
     // its area, and the multiplied score sits under the pivot between the arc's two low ends.
     const float CaptionHeight = 36, MeterHeight = 340;
-    const float Reach = 160, LabelReach = Reach + 34, LabelSize = 48, DotSize = 16, PivotSize = 22;
+    const float Reach = 160, LabelReach = Reach + 36, LabelSize = 40, DotSize = 16, PivotSize = 22;
     const float PivotY = MeterHeight / 2 - LabelReach - LabelSize / 2;
     const float ScoreDrop = 55, ScoreWidth = 300, ScoreHeight = 44;
     const float DotDegrees = 5;
@@ -67,9 +67,11 @@ public static class ResultPanelBuilder
         }
         Ui.Image(node, "Pivot", Box.At(0, 0, PivotSize, PivotSize), ArtKit.Ui(UiShape.Circle), Palette.Gold);
         var pin = Ui.Node(node, "Pin", Box.At(0, 0, 10, 10));
-        // In the picture's own proportions, so the drawn needle spans the whole box from the pivot out.
+        // In the picture's own proportions, so the drawn needle spans the whole box from the pivot out;
+        // it starts upright, where the swing puts it at rest.
         var pinArt = ArtKit.MeterPin;
-        var needle = Ui.Icon(pin, "Needle", Box.At(0, 0, (Reach - 10) * pinArt.Width / pinArt.Height, Reach - 10), pinArt);
+        const float needleLength = Reach - 10;
+        var needle = Ui.Icon(pin, "Needle", Box.At(0, needleLength / 2, needleLength * pinArt.Width / pinArt.Height, needleLength), pinArt);
         // The picture points down; turned over, it points away from the pivot.
         needle.Transform.LocalRotation = 180;
 
@@ -78,7 +80,7 @@ public static class ResultPanelBuilder
         swing.animator = animator;
         swing.pin = pin.RectTransform!;
         swing.needle = needle.RectTransform;
-        swing.needleLength = Reach - 10;
+        swing.needleLength = needleLength;
 
         var meter = node.AddComponent<SpinMeterController>();
         meter.pinRectTransform = pin.RectTransform!;
