@@ -56,11 +56,11 @@ public static class AdBannerBuilder
 
     static void Strip(GameObject go, float w, AdCreative creative, Color accent)
     {
-        var disc = Ui.Panel(go, "Hero", Box.At(-w / 2f + 62, -2, 36, 36), creative.Accent, shape: UiShape.Circle, catchesPresses: true);
+        var disc = Ui.Panel(go, "Hero", Box.At(-w / 2f + 59, -2, 36, 36), creative.Accent, shape: UiShape.Circle, catchesPresses: true);
         Ui.Icon(disc, "HeroFish", Box.At(0, 0, 32, 21), ArtKit.EnemyFish(creative.HeroFish));
-        Ui.Label(go, "Product", Box.At(-10, 8, 150, 22), creative.Product, BannerProduct.Tinted(accent));
+        Ui.Label(go, "Product", Box.At(-7, 8, 150, 22), creative.Product, BannerProduct.Tinted(accent));
         // As wide as the room between the fish disc and the action button.
-        Ui.Label(go, "Tagline", Box.At(-10, -12, 150, 18), creative.Tagline, BannerTagline);
+        Ui.Label(go, "Tagline", Box.At(-7, -12, 150, 18), creative.Tagline, BannerTagline);
         var face = Ui.Panel(go, "Action", Box.At(w / 2f - 48, 0, 80, 32), shape: UiShape.ButtonGreen, catchesPresses: true);
         Ui.Label(face, "Caption", Box.Fill, creative.Action, BannerAction);
     }
