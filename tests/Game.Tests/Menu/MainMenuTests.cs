@@ -1,3 +1,4 @@
+using Reefbite.Engine.Input;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Ads;
@@ -248,7 +249,7 @@ public class MainMenuTests
     [InlineData("BestrunsButton", MenuPanelsBuilder.LeaderBoardPanelName)]
     [InlineData("DailyrewardButton", MenuPanelsBuilder.DailyRewardPanelName)]
     [InlineData("ShopButton", MenuPanelsBuilder.ShopPanelName)]
-    public void Each_panel_button_opens_its_panel_and_its_close_button_hides_it(string button, string panel)
+    public void Each_panel_button_opens_its_panel_and_its_close_button_or_Esc_hides_it(string button, string panel)
     {
         var app = OpenMenu();
         app.Tap(button);
@@ -257,6 +258,13 @@ public class MainMenuTests
         app.Tap(FindClose(app, panel));
         app.Host.RunSeconds(0.1f);
         Assert.False(app.Shows(panel));
+
+        // Esc presses the close button: the panel goes, and the menu does not ask to quit.
+        app.Tap(button);
+        app.Host.PressKey(Key.Escape);
+        app.Host.RunSeconds(0.1f);
+        Assert.False(app.Shows(panel));
+        Assert.False(PauseScreen.Of(app.World)!.IsAskingToQuit);
     }
 
     static Button FindClose(ShellWorld app, string panel)
