@@ -110,6 +110,6 @@ public class PauseTests
         Assert.True(GameButtons.fromhome);
         run.Host.RunFrames(2);
         Assert.True(first.IsDestroyed);
-        Assert.Equal(Reefbite.Game.Scenes.Menu.MainMenuSceneBuilder.SceneName, run.World.Scenes.ActiveScene.Name);
+        Assert.Equal(Reefbite.Game.Scenes.Menu.MainMenuScene.SceneName, run.World.Scenes.ActiveScene.Name);
     }
 }

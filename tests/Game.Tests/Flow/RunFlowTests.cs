@@ -53,7 +53,7 @@ public class RunFlowTests
         Assert.True(GameButtons.forpopup);
         run.Host.RunFrames(2);
         Assert.True(first.IsDestroyed);
-        Assert.Equal(Reefbite.Game.Scenes.Menu.MainMenuSceneBuilder.SceneName, run.World.Scenes.ActiveScene.Name);
+        Assert.Equal(Reefbite.Game.Scenes.Menu.MainMenuScene.SceneName, run.World.Scenes.ActiveScene.Name);
         Assert.Equal(240, run.Prefs.GetInt("Coins"));
         Assert.Equal(0, run.World.ExceptionCount);
     }

@@ -101,7 +101,7 @@ public sealed class PauseScreenTests
         Assert.True(Screen(host).SecondButton.Interactable);
         Screen(host).SecondButton.Click();
         host.RunFrames(2);
-        Assert.Equal(Reefbite.Game.Scenes.Menu.MainMenuSceneBuilder.SceneName, host.World.Scenes.ActiveScene.Name);
+        Assert.Equal(Reefbite.Game.Scenes.Menu.MainMenuScene.SceneName, host.World.Scenes.ActiveScene.Name);
         Assert.Equal(1f, host.World.Time.TimeScale);
         Assert.False(Screen(host).IsPaused);
     }
