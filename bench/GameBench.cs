@@ -35,7 +35,7 @@ public static class GameBench
         bool trace = Environment.GetEnvironmentVariable("GAMEBENCH_TRACE") != null;
         var host = new HeadlessHost(new World(new EngineServices { Log = new SilentLog(), Random = new SeededRandom(3), Prefs = new InMemoryPreferences() }));
         var world = host.World;
-        Bootstrap.Start(world, GameSceneBuilder.SceneName);
+        Bootstrap.Start(world, GameScene.SceneName);
         host.Step();
         // As a player starts a run: the start wheel closed without a spin, then a first touch.
         GameButtons.GB.CloseSpinWheel();

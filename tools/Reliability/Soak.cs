@@ -60,14 +60,14 @@ public static class Soak
         int rewardsAt = MenuSeconds * FramesPerSecond;
         int showcaseAt = rewardsAt + RewardPanelsSeconds * FramesPerSecond;
         int gameAt = showcaseAt + ShowcaseSeconds * FramesPerSecond;
-        using (var run = new GameRun(folder, seed: 11, scene: MainMenuSceneBuilder.SceneName))
+        using (var run = new GameRun(folder, seed: 11, scene: MainMenuScene.SceneName))
         {
             var scenes = run.World.Scenes;
             string game = scenes.NameOf(SceneList.Game)!;
             long objectFrames = 0;
             for (int frame = 0; frame < total; frame++)
             {
-                if (frame == rewardsAt) scenes.LoadScene(MainMenuSceneBuilder.SceneName);
+                if (frame == rewardsAt) scenes.LoadScene(MainMenuScene.SceneName);
                 if (frame == showcaseAt) scenes.LoadScene("Showcase");
                 if (frame == gameAt) scenes.LoadScene(game);
                 if (frame % tenth == 0 && frame > 0) Sample(run, figures, ref objectFrames, tenth);

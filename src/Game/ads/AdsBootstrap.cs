@@ -1,9 +1,8 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Services.Ads;
-using Reefbite.Engine.UI;
-using Reefbite.Game.Art;
 using Reefbite.Game.Platform;
 using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Scenes.Overlays;
 using Reefbite.Game.StandIns;
 using Reefbite.Game.Bot;
 using Reefbite.Game.Shell;
@@ -81,50 +80,15 @@ public static class AdsBootstrap
     {
         var canvas = PersistentCanvas(world, "AdPopups", PopupSortingOrder);
         var popups = canvas.AddComponent<AdPopups>();
-
-        var noInternet = Ui.Blocker(canvas, "NoInternet", Palette.Deep.WithAlpha(0.8f));
-        var noInternetPanel = Ui.Panel(noInternet, "Panel", Box.At(0, 0, 640, 360), catchesPresses: true);
-        Ui.Label(noInternetPanel, "Title", Box.At(0, 100, 600, 60), "No internet connection", new(38, Color: Palette.Sand));
-        Ui.Label(noInternetPanel, "Body", Box.At(0, 20, 600, 60), "Connect to the internet to keep playing.", new(26));
-        popups.NoInternetOk = Ui.Button(noInternetPanel, "Ok", Box.At(0, -110, 220, 72), "OK", facade.CloseNoInternet, UiShape.ButtonGreen, new(26));
-        BackButton.Mark(noInternet, popups.NoInternetOk);
-        noInternet.SetActive(false);
-        facade.noInternet = popups.NoInternet = noInternet;
-
-        var adBreak = Ui.Panel(canvas, "AdBreakPopup", Box.At(0, 0, 520, 300), catchesPresses: true);
-        Ui.Label(adBreak, "Title", Box.At(0, 80, 480, 60), "Ad break", new(40, Color: Palette.Sand));
-        Ui.Label(adBreak, "Body", Box.At(0, 20, 480, 40), "An ad starts in", new(26));
-        facade.txt_TimeToShowAd = popups.AdBreakDigit = Ui.Label(adBreak, "Digit", Box.At(0, -70, 200, 100), "3", new(72, Color: Palette.Gold));
-        adBreak.SetActive(false);
-        facade.AdbreakPopup = popups.AdBreak = adBreak;
-
-        var privacy = Ui.Blocker(canvas, "PrivacyPopup", Palette.Deep.WithAlpha(0.8f));
-        var privacyPanel = Ui.Panel(privacy, "Panel", Box.At(0, 0, 700, 400), catchesPresses: true);
-        Ui.Label(privacyPanel, "Title", Box.At(0, 130, 660, 60), "Privacy policy", new(40, Color: Palette.Sand));
-        Ui.Label(privacyPanel, "Body", Box.At(0, 40, 660, 80), "Please read and accept our privacy policy to go on.", new(26));
         string policyUrl = config.PrivacyPolicyUrl;
-        popups.PrivacyPolicyLink = Ui.Button(privacyPanel, "Read", Box.At(-150, -120, 240, 72), "Read policy", () => world.Services.Device?.OpenUrl(policyUrl), UiShape.Button, new(26));
-        popups.PrivacyAccept = Ui.Button(privacyPanel, "Accept", Box.At(150, -120, 240, 72), "Accept", facade.SetPrivacyPolicy, UiShape.ButtonGreen, new(26));
-        privacy.SetActive(false);
-        facade.privacyPopup = popups.PrivacyPopup = privacy;
-
-        popups.TestPanel = BuildTestPanel(canvas, facade);
-        facade.testBtnToggle = popups.TestPanel;
-    }
-
-    static GameObject BuildTestPanel(GameObject canvas, AdsHandler facade)
-    {
-        var panel = Ui.Panel(canvas, "TestPanel", Box.At(-520, 0, 220, 420), catchesPresses: true);
-        var rect = panel.RectTransform!;
-        rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
-        Ui.Label(panel, "Title", Box.At(0, 180, 200, 40), "Ad tests", new(24, Color: Palette.Sand));
-        var force = Ui.Toggle(panel, "Force", Box.At(0, 130, 200, 50), false, facade.ToggleForceAds, UiShape.Bar);
-        Ui.Label(force.GameObject, "Caption", Box.At(0, 0, 200, 50), "Force ads", new(22));
-        Ui.Button(panel, "Inter", Box.At(0, 65, 200, 50), "Interstitial", facade.ForceInter, UiShape.Button, new(26));
-        Ui.Button(panel, "Reward", Box.At(0, 5, 200, 50), "Rewarded", facade.ForceReward, UiShape.Button, new(26));
-        Ui.Button(panel, "Banner", Box.At(0, -55, 200, 50), "Banner", facade.ForceBanner, UiShape.Button, new(26));
-        Ui.Button(panel, "AppOpen", Box.At(0, -115, 200, 50), "App open", facade.ForceAppopen, UiShape.Button, new(26));
-        panel.SetActive(false);
-        return panel;
+        var built = AdPopupsBuilder.Build(canvas, facade, () => world.Services.Device?.OpenUrl(policyUrl));
+        facade.noInternet = popups.NoInternet = built.NoInternet;
+        popups.NoInternetOk = built.NoInternetOk;
+        facade.AdbreakPopup = popups.AdBreak = built.AdBreak;
+        facade.txt_TimeToShowAd = popups.AdBreakDigit = built.AdBreakDigit;
+        facade.privacyPopup = popups.PrivacyPopup = built.Privacy;
+        popups.PrivacyAccept = built.PrivacyAccept;
+        popups.PrivacyPolicyLink = built.PrivacyPolicyLink;
+        facade.testBtnToggle = popups.TestPanel = AdTestPanelBuilder.Build(canvas, facade);
     }
 }

@@ -3,7 +3,7 @@ using Reefbite.Engine.Services.Ads;
 
 namespace Reefbite.Game.Ads;
 
-/// <summary>Ties the bottom banner to this object: shown while it is up (isShow) or hidden while it is up (not isShow).</summary>
+/// <summary>Ties the bottom banner to this object: shown while it is up (isShow) or hidden while it is up (not isShow). Kept for completeness: no scene of the game places it.</summary>
 public sealed class ShowHideBanner : Component
 {
     public bool isShow;

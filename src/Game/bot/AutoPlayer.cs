@@ -97,7 +97,7 @@ public sealed class AutoPlayer(World world)
         }
         if (frames % PanelCheckFrames == 0) PressPanelButtons();
         // A finger already on the glass when the drag hint shows does not start the run: lift it first.
-        bool hintShows = world.Find(GameSceneBuilder.DragHintName) != null;
+        bool hintShows = world.Find(GameScene.DragHintName) != null;
         bool hintWaiting = hintShows && fingerDown && !liftedForHint;
         if (world.Time.TimeScale == 0 || player.isDead || !player.GameObject.ActiveInHierarchy || hintWaiting)
         {
@@ -129,7 +129,7 @@ public sealed class AutoPlayer(World world)
         if (player.isDead && !wasDead) deaths++;
         TrackOutcomes(player);
         wasDead = player.isDead;
-        bool warning = world.Find(GameSceneBuilder.HordWarningName) != null;
+        bool warning = world.Find(GameScene.HordWarningName) != null;
         if (warning && !warningShown) hordes++;
         warningShown = warning;
     }
@@ -278,14 +278,14 @@ public sealed class AutoPlayer(World world)
     static readonly string[] knownPanels =
     {
         // Most urgent first: a popup sits over the panel that opened it.
-        GameSceneBuilder.UpgradePopupName,
+        GameScene.UpgradePopupName,
         StartWheelBuilder.RewardPanelName,
-        GameSceneBuilder.RevivePanelName,
+        GameScene.RevivePanelName,
         LeaderBoardBuilder.PanelName,
-        GameSceneBuilder.SurvivalPopupName,
+        GameScene.SurvivalPopupName,
         StartWheelBuilder.PanelName,
         BoosterPanelBuilder.PanelName,
-        GameSceneBuilder.DeciderName,
+        GameScene.DeciderName,
     };
 
     /// <summary>
@@ -324,7 +324,7 @@ public sealed class AutoPlayer(World world)
 
     void PressOn(GameObject panel, string button)
     {
-        if (panel.Name == GameSceneBuilder.SurvivalPopupName) lastResultButton = button;
+        if (panel.Name == GameScene.SurvivalPopupName) lastResultButton = button;
         if (button == BoosterPanelBuilder.DeclineName) acceptedBooster = false;
         Press(panel, button);
     }
@@ -334,13 +334,13 @@ public sealed class AutoPlayer(World world)
     {
         switch (panel)
         {
-            case GameSceneBuilder.UpgradePopupName:
-                return GameSceneBuilder.UpgradeVideoButtonName;
-            case GameSceneBuilder.DeciderName:
+            case GameScene.UpgradePopupName:
+                return GameScene.UpgradeVideoButtonName;
+            case GameScene.DeciderName:
                 // Let the offer run out unless it is time for another optional video.
                 if (world.Time.UnscaledTime - lastOptionalVideoAt < OptionalVideoSpacingSeconds) return null;
                 lastOptionalVideoAt = world.Time.UnscaledTime;
-                return GameSceneBuilder.DeciderUpgradeButtonName;
+                return GameScene.DeciderUpgradeButtonName;
             case StartWheelBuilder.PanelName:
                 // Every other run the bot spins the wheel for a video; otherwise it closes it.
                 return runs % 2 == 1 ? StartWheelBuilder.SpinButtonName : StartWheelBuilder.CloseButtonName;
@@ -351,14 +351,14 @@ public sealed class AutoPlayer(World world)
                 // Every other booster is taken.
                 acceptedBooster = boosterOffers++ % 2 == 0;
                 return acceptedBooster ? BoosterPanelBuilder.AcceptName : BoosterPanelBuilder.DeclineName;
-            case GameSceneBuilder.RevivePanelName:
+            case GameScene.RevivePanelName:
                 if (revivesAsked < RevivesInAll)
                 {
                     revivesAsked++;
-                    return GameSceneBuilder.ReviveButtonName;
+                    return GameScene.ReviveButtonName;
                 }
-                return GameSceneBuilder.SkipButtonName;
-            case GameSceneBuilder.SurvivalPopupName:
+                return GameScene.SkipButtonName;
+            case GameScene.SurvivalPopupName:
                 // Runs alternate between claiming and multiplying by video.
                 return (claims + multiplies) % 2 == 1 ? ResultPanelBuilder.MultiplyName : ResultPanelBuilder.ClaimName;
             case LeaderBoardBuilder.PanelName:
@@ -372,11 +372,11 @@ public sealed class AutoPlayer(World world)
     /// <summary>The button pressed when the panel is still up long after the first choice.</summary>
     static string? Fallback(string panel) => panel switch
     {
-        GameSceneBuilder.UpgradePopupName => GameSceneBuilder.UpgradeCloseButtonName,
+        GameScene.UpgradePopupName => GameScene.UpgradeCloseButtonName,
         StartWheelBuilder.PanelName => StartWheelBuilder.CloseButtonName,
         BoosterPanelBuilder.PanelName => BoosterPanelBuilder.DeclineName,
-        GameSceneBuilder.RevivePanelName => GameSceneBuilder.SkipButtonName,
-        GameSceneBuilder.SurvivalPopupName => ResultPanelBuilder.ClaimName,
+        GameScene.RevivePanelName => GameScene.SkipButtonName,
+        GameScene.SurvivalPopupName => ResultPanelBuilder.ClaimName,
         _ => null,
     };
 
@@ -391,7 +391,7 @@ public sealed class AutoPlayer(World world)
         }
         wasBoosterUp = boosterUp;
 
-        bool resultUp = world.Find(GameSceneBuilder.SurvivalPopupName) != null;
+        bool resultUp = world.Find(GameScene.SurvivalPopupName) != null;
         if (wasDead && !player.isDead && !resultUp) revives++;
 
         bool boardUp = world.Find(LeaderBoardBuilder.PanelName) != null;
@@ -409,10 +409,17 @@ public sealed class AutoPlayer(World world)
         if (button != null && button.Interactable) button.Click();
     }
 
-    static Button? FindButton(GameObject panel, string name)
+    /// <summary>The button of that name anywhere under the panel: a dialog keeps its buttons in a row of their own.</summary>
+    public static Button? FindButton(GameObject panel, string name)
     {
-        var t = panel.Transform.Find(name);
-        return t?.GameObject.GetComponent<Button>();
+        var t = panel.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.Name == name && child.GetComponent<Button>() is { } button) return button;
+            if (FindButton(child, name) is { } inner) return inner;
+        }
+        return null;
     }
 
     // ---- figures ----

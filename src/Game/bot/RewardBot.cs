@@ -52,7 +52,7 @@ public static class RewardBot
     static Button? Collect(GameObject? panel) =>
         panel is { ActiveInHierarchy: true } ? Child(panel, RewardScreenParts.CollectButtonName) : null;
 
-    static Button? Child(GameObject parent, string name) => parent.Transform.Find(name)?.GameObject.GetComponent<Button>();
+    static Button? Child(GameObject parent, string name) => RewardScreenParts.ButtonIn(parent, name);
 
     static bool Press(Button? button)
     {

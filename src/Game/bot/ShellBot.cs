@@ -42,7 +42,7 @@ public sealed class ShellBot(World world)
     // The tutorial's buttons in the order they come; a message's OK waits for its reading time.
     static readonly string[] tutorialButtons =
     {
-        TutorialSceneBuilder.Ok1Name, TutorialSceneBuilder.Ok2Name, TutorialSceneBuilder.Ok3Name, TutorialSceneBuilder.ClosingButtonName,
+        TutorialScene.Ok1Name, TutorialScene.Ok2Name, TutorialScene.Ok3Name, TutorialScene.ClosingButtonName,
     };
 
 
@@ -52,9 +52,9 @@ public sealed class ShellBot(World world)
         var active = world.Scenes.ActiveScene;
         if (active != scene)
         {
-            if (scene?.Name == TutorialSceneBuilder.SceneName && active.Name == LoadingSceneBuilder.SceneName) TutorialDone = true;
+            if (scene?.Name == TutorialScene.SceneName && active.Name == LoadingScene.SceneName) TutorialDone = true;
             scene = active;
-            if (active.Name == MainMenuSceneBuilder.SceneName && ++MenuVisits % 2 == 0) rewardPanelsLeft = 2;
+            if (active.Name == MainMenuScene.SceneName && ++MenuVisits % 2 == 0) rewardPanelsLeft = 2;
         }
         if (world.TryGet(out IStoreReview? review) && review is LocalStoreReview { IsShowing: true } local)
         {
@@ -63,21 +63,21 @@ public sealed class ShellBot(World world)
         }
         switch (active.Name)
         {
-            case LoadingSceneBuilder.SceneName:
-                if (world.Find(LoadingSceneBuilder.PrivacyPopupName) != null && Read("privacy")) Press(LoadingSceneBuilder.AcceptName);
+            case LoadingScene.SceneName:
+                if (world.Find(LoadingScene.PrivacyPopupName) != null && Read("privacy")) Press(LoadingScene.AcceptName);
                 return true;
-            case MainMenuSceneBuilder.SceneName:
-                if (world.Find(MainMenuSceneBuilder.RateUsPopupName) != null)
+            case MainMenuScene.SceneName:
+                if (world.Find(MainMenuScene.RateUsPopupName) != null)
                 {
-                    if (Read("rate-us")) Press(MainMenuSceneBuilder.LaterButtonName);
+                    if (Read("rate-us")) Press(MainMenuScene.LaterButtonName);
                 }
                 else if (rewardPanelsLeft > 0) VisitRewardPanel();
-                else if (Read("menu")) Press(MainMenuSceneBuilder.PlayButtonName);
+                else if (Read("menu")) Press(MainMenuScene.PlayButtonName);
                 return true;
-            case TutorialSceneBuilder.SceneName:
+            case TutorialScene.SceneName:
                 return ActInTutorial();
-            case StartSceneBuilder.SceneName:
-            case AlternativeLoadingSceneBuilder.SceneName:
+            case StartScene.SceneName:
+            case AlternativeLoadingScene.SceneName:
                 return true;
             default:
                 Read("");
@@ -116,7 +116,7 @@ public sealed class ShellBot(World world)
     /// </summary>
     bool SwimToRestingFirstFish()
     {
-        var fish = world.Find(TutorialSceneBuilder.FirstFishName);
+        var fish = world.Find(TutorialScene.FirstFishName);
         var mover = fish?.GetComponent<EnemyRunMovesTowardRight>();
         var player = Player.instance;
         if (fish == null || mover == null || mover.Enabled || player == null || player.IsDestroyed)

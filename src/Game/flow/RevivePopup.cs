@@ -9,6 +9,7 @@ namespace Reefbite.Game.Flow;
 /// <summary>
 /// A self-contained revive offer: a video button at once and a no-thanks button that shows ten seconds
 /// later unless the video button was pressed in the first five. Either button only closes the popup.
+/// Kept for completeness: no scene of the game places it.
 /// </summary>
 public sealed class RevivePopup : Component
 {

@@ -2,7 +2,7 @@ using Reefbite.Engine;
 
 namespace Reefbite.Game.Play;
 
-/// <summary>Holds the combo popup: hidden at start.</summary>
+/// <summary>Holds the combo popup: hidden at start. Kept for completeness: no scene of the game places it.</summary>
 public class ComboPopupShow : Component
 {
     public GameObject comboPopup = null!;

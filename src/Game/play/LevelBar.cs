@@ -3,7 +3,7 @@ using Reefbite.Engine.UI;
 
 namespace Reefbite.Game.Play;
 
-/// <summary>A bar that shows progress within a fixed step of score, set each time the score enters a new step.</summary>
+/// <summary>A bar that shows progress within a fixed step of score, set each time the score enters a new step. Kept for completeness: no scene of the game places it.</summary>
 public class LevelBar : Component
 {
     public Player player = null!;

@@ -4,7 +4,7 @@ using Reefbite.Engine.Routines;
 
 namespace Reefbite.Game.Play;
 
-/// <summary>A stand-alone delayed revive flag for scenes; the real revive is <see cref="Player.ReviveButtonClicked"/>.</summary>
+/// <summary>A stand-alone delayed revive flag for scenes; the real revive is <see cref="Player.ReviveButtonClicked"/>. Kept for completeness: no scene of the game places it.</summary>
 public class PlayerRevive : Component
 {
     public float reviveDelay = 3f;

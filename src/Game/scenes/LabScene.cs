@@ -19,6 +19,7 @@ public sealed class LabScene : SceneBuilder
     public override string Name => SceneName;
 
     const float TopRow = 52, TopHeight = 316, BottomRow = 378, BottomHeight = 330;
+    const float BarMargin = 12, BarGap = 12, TitleWidth = 170, ButtonWidth = 148, ButtonHeight = 38;
     /// <summary>The spawners read this player; level 1, the level the spreads and releases are told for.</summary>
     const int LabPlayerLevel = 1;
 
@@ -30,19 +31,13 @@ public sealed class LabScene : SceneBuilder
 
     public static Lab BuildLab(World world)
     {
-        var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Tag = "MainCamera";
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = Bay.CameraSize;
-        camera.BackgroundColor = Palette.Deep;
-
-        var canvas = Ui.Canvas(world, "Canvas");
-        canvas.RectTransform!.Stretch();
-        Ui.Label(canvas, "Title", Box.TopLeft(16, 6, 200, 40), "Reef lab", LabKit.Title with { Size = 30 });
-        Ui.Label(canvas, "Subtitle", Box.TopLeft(170, 12, 900, 30),
-            "The alternative spawners, movers and on / off components, at work. Keys and drags act on their bays.", LabKit.Description with { Size = 15, Align = Engine.UI.TextAnchor.MiddleLeft });
-        Ui.Button(canvas, "Showcase Button", Box.TopLeft(1120, 8, 148, 38), "Showcase", () => world.Scenes.LoadScene(ShowcaseScene.SceneName),
-            captionStyle: new TextStyle(18));
+        var canvas = Stage.Build(world, Bay.CameraSize, backdrop: false).Canvas;
+        var bar = Ui.Row(canvas, "TitleBar", Box.TopLeft(BarMargin, 0, 1280 - 2 * BarMargin, TopRow), BarGap, Stack.Packing.Start);
+        Ui.Label(bar, "Title", Box.Size(TitleWidth, TopRow), "Reef lab", Styles.Heading.Left.Tinted(Palette.Gold));
+        Ui.Label(bar, "Subtitle", Box.Size(1280 - 2 * BarMargin - TitleWidth - ButtonWidth - 2 * BarGap, TopRow),
+            "The alternative spawners, movers and on / off components, at work. Keys and drags act on their bays.", Styles.Small.Left);
+        Ui.Button(bar, "Showcase Button", Box.Size(ButtonWidth, ButtonHeight), "Showcase", () => world.Scenes.LoadScene(ShowcaseScene.SceneName),
+            captionStyle: Styles.Caption);
 
         var player = world.CreateObject("Lab Player").AddComponent<Player>();
         player.level = LabPlayerLevel;

@@ -28,13 +28,13 @@ public static class SceneList
 
     public static void RegisterAll(World world)
     {
-        world.Scenes.Register(Initialization, new StartSceneBuilder());
-        world.Scenes.Register(Tutorial, new TutorialSceneBuilder());
+        world.Scenes.Register(Initialization, new StartScene());
+        world.Scenes.Register(Tutorial, new TutorialScene());
         world.Scenes.Register(Showcase, new ShowcaseScene());
-        world.Scenes.Register(Loading, new LoadingSceneBuilder());
-        world.Scenes.Register(MainMenu, new MainMenuSceneBuilder());
-        world.Scenes.Register(Game, new GameSceneBuilder());
-        world.Scenes.Register(AlternativeLoading, new AlternativeLoadingSceneBuilder());
+        world.Scenes.Register(Loading, new LoadingScene());
+        world.Scenes.Register(MainMenu, new MainMenuScene());
+        world.Scenes.Register(Game, new GameScene());
+        world.Scenes.Register(AlternativeLoading, new AlternativeLoadingScene());
         world.Scenes.Register(Lab, new LabScene());
         world.Scenes.Register(DailyReward, Rewards.RewardScene.Daily);
         world.Scenes.Register(PlayTimeReward, Rewards.RewardScene.PlayTime);

@@ -19,24 +19,18 @@ public sealed class ShowcaseScene : SceneBuilder
 {
     const float OrthographicSize = 9f;
     const float PixelsPerUnit = 720 / (2 * OrthographicSize);
-    const float FishAreaLeft = 24, FishAreaRight = 860;
+    const float FishAreaLeft = 24, FishAreaRight = 860, TitleBarHeight = 54, LabButtonWidth = 150;
 
     public const string SceneName = "Showcase";
     public override string Name => SceneName;
 
     public override void Build(World world)
     {
-        var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Tag = "MainCamera";
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = OrthographicSize;
-        camera.BackgroundColor = Palette.Deep;
-
-        var canvas = Ui.Canvas(world, "Canvas");
-        canvas.RectTransform!.Stretch();
-        Ui.Label(canvas, "Label", Box.TopLeft(24, 6, 600, 40), "Reefbite art kit", Caption with { Size = 30 });
-        Ui.Button(canvas, "Lab Button", Box.TopLeft(700, 8, 150, 40), "Reef lab", () => world.Scenes.LoadScene(LabScene.SceneName),
-            UiShape.ButtonGreen, new TextStyle(20, Color: Palette.Foam) { Outline = Outline });
+        var canvas = Stage.Build(world, OrthographicSize, backdrop: false).Canvas;
+        var bar = Ui.Row(canvas, "TitleBar", Box.TopLeft(FishAreaLeft, 0, FishAreaRight - FishAreaLeft, TitleBarHeight), 0, Stack.Packing.Start);
+        Ui.Label(bar, "Label", Box.Size(FishAreaRight - FishAreaLeft - LabButtonWidth, TitleBarHeight), "Reefbite art kit", Styles.Heading.Left.Tinted(Palette.Foam));
+        Ui.Button(bar, "Lab Button", Box.Size(LabButtonWidth, 40), "Reef lab", () => world.Scenes.LoadScene(LabScene.SceneName),
+            UiShape.ButtonGreen, Styles.Caption);
 
         FishRow(world, canvas, "Enemies 1-6", 88, Enumerable.Range(1, 6).Select(ArtKit.EnemyFish));
         FishRow(world, canvas, "Enemies 7-12", 180, Enumerable.Range(7, 6).Select(ArtKit.EnemyFish));

@@ -3,7 +3,7 @@ using Reefbite.Engine.Audio;
 
 namespace Reefbite.Game.Shell;
 
-/// <summary>A stand-alone music player: loops its clip on its own source, apart from the audio controller.</summary>
+/// <summary>A stand-alone music player: loops its clip on its own source, apart from the audio controller. Kept for completeness: no scene of the game places it.</summary>
 public sealed class BGMusic : Component
 {
     public AudioClip? audioClip;

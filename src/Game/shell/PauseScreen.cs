@@ -1,12 +1,11 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Input;
 using Reefbite.Engine.UI;
-using Reefbite.Game.Art;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Platform;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.Scenes.Kit;
-using Reefbite.Game.Scenes.Menu;
+using Reefbite.Game.Scenes.Overlays;
 
 namespace Reefbite.Game.Shell;
 
@@ -25,7 +24,6 @@ public sealed class PauseScreen : Component, IRunsWhileSuspended
 
     GameObject pausePanel = null!;
     GameObject quitQuestion = null!;
-    Text secondCaption = null!;
     Button secondButton = null!;
     VolumeSlider volumes = null!;
     bool suspended;
@@ -58,23 +56,17 @@ public sealed class PauseScreen : Component, IRunsWhileSuspended
 
     void Build(GameObject canvas)
     {
-        pausePanel = Ui.Blocker(canvas, PanelName, Palette.Deep.WithAlpha(0.72f));
-        var panel = Ui.Panel(pausePanel, "Panel", Box.At(0, 0, 600, 560), catchesPresses: true);
-        Ui.Label(panel, "Title", Box.At(0, 225, 560, 60), "Paused", new(44, Color: Palette.Sand));
-        ResumeButton = Ui.Button(panel, "Resume", Box.At(0, 140, 300, 70), "Resume", Resume, UiShape.ButtonGreen, new(30));
-        // On the canvas, which is always active, so its Start runs at once.
-        volumes = VolumeRowsBuilder.Build(panel, canvas, 55, -15);
-        secondButton = Ui.Button(panel, "MainMenu", Box.At(0, -110, 300, 64), "Main menu", SecondButtonClicked, UiShape.Button, new(28));
-        secondCaption = secondButton.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
-        QuitButton = Ui.Button(panel, "Quit", Box.At(0, -195, 300, 64), "Quit", World.Quit, UiShape.ButtonRed, new(28));
-        pausePanel.SetActive(false);
+        var sheet = PauseScreenBuilder.Build(canvas, Resume, SecondButtonClicked, World.Quit);
+        pausePanel = sheet.Dialog.Root;
+        ResumeButton = sheet.Resume;
+        volumes = sheet.Volumes;
+        secondButton = sheet.Second;
+        QuitButton = sheet.Quit;
 
-        quitQuestion = Ui.Blocker(canvas, QuitQuestionName, Palette.Deep.WithAlpha(0.72f));
-        var question = Ui.Panel(quitQuestion, "Panel", Box.At(0, 0, 560, 300), catchesPresses: true);
-        Ui.Label(question, "Title", Box.At(0, 70, 520, 60), "Quit Reefbite?", new(40, Color: Palette.Sand));
-        QuitYes = Ui.Button(question, "Yes", Box.At(-130, -60, 200, 70), "Quit", World.Quit, UiShape.ButtonRed, new(28));
-        QuitNo = Ui.Button(question, "No", Box.At(130, -60, 200, 70), "Stay", CloseQuestion, UiShape.ButtonGreen, new(28));
-        quitQuestion.SetActive(false);
+        var question = QuitQuestionBuilder.Build(canvas, World.Quit, CloseQuestion);
+        quitQuestion = question.Dialog.Root;
+        QuitYes = question.Yes;
+        QuitNo = question.No;
     }
 
     /// <summary>Play goes on in the game scene and the tutorial; elsewhere there is nothing to pause.</summary>
@@ -117,7 +109,7 @@ public sealed class PauseScreen : Component, IRunsWhileSuspended
         MusicSlider.SetValueWithoutNotify(AudioController.musicLevel * 0.01f);
         volumes.UpdateVolumeText(AudioController.soundLevel);
         volumes.UpdateSoundText(AudioController.musicLevel);
-        secondCaption.Content = InTutorial ? "Skip tutorial" : "Main menu";
+        secondButton.Caption!.Content = InTutorial ? "Skip tutorial" : "Main menu";
         secondButton.Interactable = InTutorial ? skipTutorial != null : World.Scenes.NameOf(SceneList.MainMenu) != null;
         pausePanel.SetActive(true);
         World.Log.Info("pause screen opened");

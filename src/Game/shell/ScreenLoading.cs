@@ -5,7 +5,7 @@ using Reefbite.Engine.UI;
 
 namespace Reefbite.Game.Shell;
 
-/// <summary>A loader bar that follows a background load of build index 1 and lets it in once it is ready.</summary>
+/// <summary>A loader bar that follows a background load of build index 1 and lets it in once it is ready. Kept for completeness: no scene of the game places it.</summary>
 public sealed class ScreenLoading : Component
 {
     const int LoadedIndex = 1;

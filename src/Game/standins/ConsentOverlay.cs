@@ -1,8 +1,7 @@
 using Reefbite.Engine;
 using Reefbite.Engine.UI;
-using Reefbite.Game.Art;
 using Reefbite.Game.Platform;
-using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Scenes.Overlays;
 
 namespace Reefbite.Game.StandIns;
 
@@ -19,13 +18,10 @@ public sealed class ConsentOverlay : Component
     protected override void Awake()
     {
         platform = AdPlatform.Of(World);
-        form = Ui.Blocker(GameObject, "ConsentForm", Palette.Deep.WithAlpha(0.85f));
-        var panel = Ui.Panel(form, "Panel", Box.At(0, 0, 760, 440), catchesPresses: true);
-        Ui.Label(panel, "Title", Box.At(0, 150, 700, 60), "Your privacy", new(40, Color: Palette.Sand));
-        Ui.Label(panel, "Body", Box.At(0, 40, 700, 140), "We and our partners use data from this device for ads.\nAccept for ads chosen for you; decline for general ads.", new(24));
-        AcceptButton = Ui.Button(panel, "Accept", Box.At(160, -130, 240, 72), "Accept", () => platform?.LocalConsent?.Answer(true), UiShape.ButtonGreen, new(26));
-        DeclineButton = Ui.Button(panel, "Decline", Box.At(-160, -130, 240, 72), "Decline", () => platform?.LocalConsent?.Answer(false), UiShape.Button, new(26));
-        form.SetActive(false);
+        var built = ConsentFormBuilder.Build(GameObject, () => platform?.LocalConsent?.Answer(true), () => platform?.LocalConsent?.Answer(false));
+        form = built.Root;
+        AcceptButton = built.Accept;
+        DeclineButton = built.Decline;
     }
 
     protected override void LateUpdate() => form.SetActive(platform?.LocalConsent?.ShowingForm != null);

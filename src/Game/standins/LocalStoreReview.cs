@@ -1,8 +1,8 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.UI;
-using Reefbite.Game.Art;
 using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Scenes.Overlays;
 using Reefbite.Game.Shell;
 
 namespace Reefbite.Game.StandIns;
@@ -34,21 +34,10 @@ public sealed class LocalStoreReview : Component, IStoreReview
         var canvas = Ui.Canvas(world, "StoreReview", SortingOrder);
         world.DontDestroyOnLoad(canvas);
         var review = canvas.AddComponent<LocalStoreReview>();
-        var dialog = Ui.Blocker(canvas, DialogName, Palette.Deep.WithAlpha(0.75f));
-        var panel = Ui.Panel(dialog, "Panel", Box.At(0, 0, 640, 360), catchesPresses: true);
-        Ui.Label(panel, "Title", Box.At(0, 110, 600, 60), "Enjoying the game?", new TextStyle(40, Color: Palette.Sand));
-        Ui.Label(panel, "Body", Box.At(0, 50, 600, 40), "Tap a star to rate it.", new TextStyle(24));
-        review.starButtons = new Button[Stars];
-        for (int i = 0; i < Stars; i++)
-        {
-            int stars = i + 1;
-            review.starButtons[i] = Ui.Button(panel, "Star" + stars, Box.At(-200 + i * 100, -30, 84, 84), stars.ToString(),
-                () => review.Answer(stars), UiShape.Circle, new TextStyle(30, Color: Palette.Deep) { Outlined = false });
-            review.starButtons[i].GetComponent<Image>()!.Color = Palette.Gold;
-        }
-        review.notNowButton = Ui.Button(panel, NotNowName, Box.At(0, -130, 220, 60), "Not now", () => review.Answer(0), UiShape.Button, new TextStyle(24));
-        dialog.SetActive(false);
-        review.dialog = dialog;
+        var built = ReviewDialogBuilder.Build(canvas, review.Answer);
+        review.dialog = built.Root;
+        review.starButtons = built.Stars;
+        review.notNowButton = built.NotNow;
         world.Register<IStoreReview>(review);
         return review;
     }

@@ -115,7 +115,7 @@ public sealed class AdSuspensionTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetString(SharedPref.PrivacyDisplayer, "true");
-        var host = GameScene.Open(prefs: prefs, audio: audio);
+        var host = GameSceneRig.Open(prefs: prefs, audio: audio);
         var world = host.World;
         bool ready = host.RunUntil(() =>
         {

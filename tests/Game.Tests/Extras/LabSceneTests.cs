@@ -35,7 +35,7 @@ public class LabSceneTests
         var world = host.World;
         Assert.Equal(SceneList.Lab, world.Scenes.IndexOf("Reef lab"));
 
-        var titles = world.LiveObjects.Where(go => go.Name == "Title" && go.Scene == world.Scenes.ActiveScene && go.Transform.Parent?.Parent != null)
+        var titles = world.LiveObjects.Where(go => go.Name == "Title" && go.Scene == world.Scenes.ActiveScene && go.Transform.Parent?.GameObject.Name is not (null or "Canvas" or "TitleBar"))
             .Select(go => go.GetComponent<Text>()!.Content).ToList();
         Assert.Equal(new[]
         {

@@ -139,10 +139,11 @@ public class BoosterTests
         var run = new RunScene();
         run.Ui.ImmunityEffect();
         run.Host.RunFrames(2);
-        var badge = run.World.Named(BoosterPanelBuilder.IndicatorName);
-        Assert.Equal("10s", badge.Transform.Find("Seconds")!.GameObject.GetComponent<Reefbite.Engine.UI.Text>()!.Content);
+        Assert.True(run.IsUp(BoosterPanelBuilder.IndicatorName));
+        var seconds = run.World.FindObjectOfType<BoosterIndicator>()!.seconds;
+        Assert.Equal("10s", seconds.Content);
         run.Host.RunSeconds(3.5f);
-        Assert.Equal("7s", badge.Transform.Find("Seconds")!.GameObject.GetComponent<Reefbite.Engine.UI.Text>()!.Content);
+        Assert.Equal("7s", seconds.Content);
         run.Host.RunSeconds(7f);
         Assert.False(run.IsUp(BoosterPanelBuilder.IndicatorName));
     }

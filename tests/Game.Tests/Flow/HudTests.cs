@@ -19,7 +19,7 @@ public class HudTests
     public void The_hud_shows_once_the_wheel_is_closed_and_the_run_starts_on_the_first_fresh_touch_only()
     {
         var log = new MemoryLog();
-        var host = GameScene.Open(log: log);
+        var host = GameSceneRig.Open(log: log);
         var world = host.World;
         var hud = world.Hud();
         var spawner = world.FindObjectOfType<GameButtons>()!.enemySpawner.GetComponent<EnemySpawnerNew>()!;
@@ -28,11 +28,11 @@ public class HudTests
         Assert.All(hud.gamePlayUI, go => Assert.False(go.ActiveInHierarchy));
         world.Input.SetPointer(true, new Vector2(100, 100)); // a finger lands before the hint shows
         host.Step();
-        world.Named(StartWheelBuilder.PanelName).Transform.Find(StartWheelBuilder.CloseButtonName)!.GameObject.GetComponent<Button>()!.Click();
+        world.ButtonOn(StartWheelBuilder.PanelName, StartWheelBuilder.CloseButtonName).Click();
         host.Step();
         Assert.True(log.Contains(LogLevel.Info, "UI Activated"));
         Assert.All(hud.gamePlayUI, go => Assert.True(go.ActiveInHierarchy));
-        var hint = world.Named(GameSceneBuilder.DragHintName);
+        var hint = world.Named(GameScene.DragHintName);
         Assert.False(spawner.GameObject.ActiveSelf);
 
         // That finger, already down when the hint shows, does not start the run, resting or moving.
@@ -59,7 +59,7 @@ public class HudTests
     {
         var prefs = new InMemoryPreferences();
         if (stored) prefs.SetInt(SharedPref.HighScore, 480);
-        var host = GameScene.Open(prefs: prefs);
+        var host = GameSceneRig.Open(prefs: prefs);
         host.Step();
         Assert.True(prefs.HasKey(SharedPref.HighScore));
         Assert.Equal(expected, prefs.GetInt(SharedPref.HighScore));
@@ -68,7 +68,7 @@ public class HudTests
     [Fact]
     public void Each_bite_empties_the_next_heart_from_the_right_and_flashes_the_hurt_panel_for_just_over_a_second()
     {
-        var host = GameScene.Open();
+        var host = GameSceneRig.Open();
         host.StartRun();
         var world = host.World;
         var hud = world.Hud();
@@ -103,7 +103,7 @@ public class HudTests
     [Fact]
     public void The_current_fish_icon_follows_the_level()
     {
-        var host = GameScene.Open();
+        var host = GameSceneRig.Open();
         host.StartRun();
         host.Step(); // the spawner's first frame shows the icon
         var hud = host.World.Hud();
@@ -132,7 +132,7 @@ public class HudTests
             Prefs = new InMemoryPreferences(),
             Network = network,
         }));
-        Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
+        Bootstrap.Start(host.World, GameScene.SceneName);
         host.Step();
         var fish = host.World.FindObjectOfType<Player>(includeInactive: true)!.GameObject;
 
@@ -157,12 +157,12 @@ public class HudTests
     [Fact]
     public void The_horde_warning_shows_and_hides_on_the_spawner_calls()
     {
-        var host = GameScene.Open();
+        var host = GameSceneRig.Open();
         host.Step();
         var hud = host.World.Hud();
         hud.ActivateHordWarning();
-        Assert.NotNull(host.World.Find(GameSceneBuilder.HordWarningName));
+        Assert.NotNull(host.World.Find(GameScene.HordWarningName));
         hud.DeactivateHordWarning();
-        Assert.Null(host.World.Find(GameSceneBuilder.HordWarningName));
+        Assert.Null(host.World.Find(GameScene.HordWarningName));
     }
 }

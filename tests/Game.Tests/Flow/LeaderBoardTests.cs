@@ -17,7 +17,7 @@ public class LeaderBoardTests
     {
         var random = new ScriptedRandom();
         var host = new HeadlessHost(new World(new EngineServices { Log = new MemoryLog(), Random = random, Prefs = new InMemoryPreferences() }));
-        Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
+        Bootstrap.Start(host.World, GameScene.SceneName);
         host.RunFrames(2);
         return (host, host.World.FindObjectOfType<UIManager>()!, random);
     }
@@ -93,6 +93,20 @@ public class LeaderBoardTests
         // The bar moves the rows too.
         var list = host.World.FindObjectOfType<Reefbite.Engine.UI.ScrollRect>(includeInactive: true)!;
         Assert.Equal(value, list.VerticalNormalizedPosition, 3);
+        // ... so far that the whole row shows in the list's window.
+        var window = list.GameObject.RectTransform!.GetRect();
+        var shown = ui.leaderBoard[row].GameObject.RectTransform!.GetRect();
+        Assert.True(shown.Y >= window.Y - 0.5f && shown.YMax <= window.YMax + 0.5f, $"row {row} at {shown}, the list's window at {window}");
+    }
+
+    [Fact]
+    public void New_best_shows_above_the_rows_not_under_them()
+    {
+        var (host, _, _) = Board();
+        var list = host.World.FindObjectOfType<Reefbite.Engine.UI.ScrollRect>(includeInactive: true)!.GameObject.RectTransform!.GetRect();
+        var label = GameButtons.GB.newBestLabel!;
+        label.SetActive(true);
+        Assert.True(label.RectTransform!.GetRect().Y >= list.YMax, $"\"New best!\" at {label.RectTransform!.GetRect()}, the rows at {list}");
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public class MultiplyTests
         Assert.Equal(1500, meter.newScorevalue);
         Assert.Equal("1500", meter.rewardScore.Content);
 
-        run.Press(GameSceneBuilder.SurvivalPopupName, ResultPanelBuilder.MultiplyName);
+        run.Press(GameScene.SurvivalPopupName, ResultPanelBuilder.MultiplyName);
         run.Host.RunFrames(2);
         Assert.Equal(100, run.Prefs.GetInt(SharedPref.HighScore)); // nothing yet: the video is still to be watched
         run.WatchVideo();
@@ -57,13 +57,13 @@ public class MultiplyTests
     public void An_abandoned_multiply_video_stores_nothing_and_the_claim_still_pays()
     {
         var (run, _) = ResultWithVideos(pinDegrees: 10);
-        run.Press(GameSceneBuilder.SurvivalPopupName, ResultPanelBuilder.MultiplyName);
+        run.Press(GameScene.SurvivalPopupName, ResultPanelBuilder.MultiplyName);
         run.AbandonVideo();
         Assert.Equal(100, run.Prefs.GetInt(SharedPref.HighScore));
         Assert.False(run.Prefs.HasKey("Coins"));
-        Assert.True(run.IsUp(GameSceneBuilder.SurvivalPopupName));
+        Assert.True(run.IsUp(GameScene.SurvivalPopupName));
 
-        run.Press(GameSceneBuilder.SurvivalPopupName, ResultPanelBuilder.ClaimName);
+        run.Press(GameScene.SurvivalPopupName, ResultPanelBuilder.ClaimName);
         Assert.Equal(300, run.Prefs.GetInt(SharedPref.HighScore));
         Assert.Equal(200, run.Prefs.GetInt("Coins"));
     }
@@ -72,7 +72,7 @@ public class MultiplyTests
     public void A_multiplied_score_equal_to_the_stored_one_is_not_stored_and_the_board_shows_the_run()
     {
         var (run, _) = ResultWithVideos(pinDegrees: 50, storedHighScore: 1200); // x4 = 1200
-        run.Press(GameSceneBuilder.SurvivalPopupName, ResultPanelBuilder.MultiplyName);
+        run.Press(GameScene.SurvivalPopupName, ResultPanelBuilder.MultiplyName);
         run.WatchVideo();
         Assert.Equal(1200, run.Prefs.GetInt(SharedPref.HighScore));
         Assert.Equal(200, run.Prefs.GetInt("Coins"));
@@ -86,10 +86,10 @@ public class MultiplyTests
         var run = new RunScene(ads: false);
         run.Die(score: 300);
         run.Skip();
-        run.Press(GameSceneBuilder.SurvivalPopupName, ResultPanelBuilder.MultiplyName);
+        run.Press(GameScene.SurvivalPopupName, ResultPanelBuilder.MultiplyName);
         run.Host.RunFrames(2);
         Assert.True(run.IsUp(ToastBuilder.ToastName));
-        Assert.True(run.IsUp(GameSceneBuilder.SurvivalPopupName));
+        Assert.True(run.IsUp(GameScene.SurvivalPopupName));
         Assert.False(run.Prefs.HasKey("Coins"));
         run.Host.RunSeconds(2.1f);
         Assert.False(run.IsUp(ToastBuilder.ToastName));

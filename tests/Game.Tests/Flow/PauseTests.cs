@@ -71,7 +71,7 @@ public class PauseTests
         run.Host.RunFrames(3);
         Assert.False(panel.ActiveSelf);
         Assert.Equal(pausing == Pausing.None ? 1 : 0, run.World.Time.TimeScale);
-        if (pausing == Pausing.Revive) Assert.True(run.IsUp(GameSceneBuilder.RevivePanelName));
+        if (pausing == Pausing.Revive) Assert.True(run.IsUp(GameScene.RevivePanelName));
     }
 
     [Fact]
@@ -102,14 +102,14 @@ public class PauseTests
     public void The_main_menu_button_asks_without_pausing_and_yes_leaves_with_fromhome()
     {
         var run = new RunScene();
-        run.Press("GamePlayHUD", MenuPanelsBuilder.MainMenuButtonName);
-        Assert.True(run.IsUp(MenuPanelsBuilder.MainMenuPanelName));
+        run.Press("GamePlayHUD", RunMenuBuilder.MainMenuButtonName);
+        Assert.True(run.IsUp(RunMenuBuilder.MainMenuPanelName));
         Assert.Equal(1, run.World.Time.TimeScale);
         var first = run.Player;
-        run.Press(MenuPanelsBuilder.MainMenuPanelName, MenuPanelsBuilder.YesName);
+        run.Press(RunMenuBuilder.MainMenuPanelName, RunMenuBuilder.YesName);
         Assert.True(GameButtons.fromhome);
         run.Host.RunFrames(2);
         Assert.True(first.IsDestroyed);
-        Assert.Equal(Reefbite.Game.Scenes.Menu.MainMenuSceneBuilder.SceneName, run.World.Scenes.ActiveScene.Name);
+        Assert.Equal(Reefbite.Game.Scenes.Menu.MainMenuScene.SceneName, run.World.Scenes.ActiveScene.Name);
     }
 }

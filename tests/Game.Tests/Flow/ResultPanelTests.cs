@@ -120,15 +120,15 @@ public class ResultPanelTests
     {
         var haptics = new FeltHaptics();
         var host = new HeadlessHost(new World(new EngineServices { Log = new MemoryLog(), Random = new SeededRandom(1), Prefs = new InMemoryPreferences(), Haptics = haptics }));
-        Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
+        Bootstrap.Start(host.World, GameScene.SceneName);
         host.StartRun();
         var buttons = GameButtons.GB;
         buttons.SettingsButtonClicked();
-        Assert.True(host.World.Find(MenuPanelsBuilder.SettingsPanelName) != null);
+        Assert.True(host.World.Find(RunMenuBuilder.SettingsPanelName) != null);
         Assert.Equal(1, host.World.Time.TimeScale);
         float volume = host.World.Audio.ListenerVolume;
 
-        void Press(string face) => host.World.Named(MenuPanelsBuilder.SettingsPanelName).Transform.Find(face)!.GameObject.GetComponent<Button>()!.Click();
+        void Press(string face) => host.World.ButtonOn(RunMenuBuilder.SettingsPanelName, face).Click();
         Press("MusicOnFace");
         Assert.Equal(0, host.World.Audio.ListenerVolume);
         Assert.True(buttons.musicOn.ActiveSelf);
@@ -171,14 +171,14 @@ public class ResultPanelAllocationTests
     public void The_swinging_meter_allocates_nothing_once_every_band_has_shown()
     {
         var host = new HeadlessHost(new World(new EngineServices { Log = new SilentLog(), Random = new SeededRandom(1), Prefs = new InMemoryPreferences() }));
-        Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
+        Bootstrap.Start(host.World, GameScene.SceneName);
         host.StartRun();
         GameButtons.GB.enemySpawner.SetActive(false);
         var player = Reefbite.Game.Play.Player.instance!;
         player.scoreCount = 120;
         player.health = 0;
         player.Health();
-        Assert.True(host.RunUntil(() => host.World.Find(GameSceneBuilder.RevivePanelName) != null, 200));
+        Assert.True(host.RunUntil(() => host.World.Find(GameScene.RevivePanelName) != null, 200));
         GameButtons.GB.RevivePanelSkipButtonClicked();
         host.RunSeconds(6f); // a whole swing there and back: each band's label is made once
 

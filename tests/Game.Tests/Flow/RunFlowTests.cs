@@ -25,8 +25,8 @@ public class RunFlowTests
         Assert.Equal(1, run.World.Time.TimeScale);
         Assert.False(run.Player.isDead);
         Assert.True(run.Log.Contains(LogLevel.Error, "lose panel"));
-        Assert.True(run.IsUp(GameSceneBuilder.SurvivalPopupName));
-        Assert.False(run.IsUp(GameSceneBuilder.RevivePanelName));
+        Assert.True(run.IsUp(GameScene.SurvivalPopupName));
+        Assert.False(run.IsUp(GameScene.RevivePanelName));
         Assert.False(run.Buttons.canvas.ActiveSelf);
         Assert.False(run.Buttons.gameLevel.ActiveSelf);
         Assert.False(swimmer.ActiveSelf || booster.ActiveSelf); // the sea's fish and boosters go with the field
@@ -35,13 +35,13 @@ public class RunFlowTests
         Assert.Equal("200", run.Coins.coinsText.Content); // two coins for every three points
         Assert.Equal("Next Fish Unlock Progress: 100%", run.World.Named("UnlockProgress").GetComponent<Reefbite.Engine.UI.Text>()!.Content);
 
-        run.Press(GameSceneBuilder.SurvivalPopupName, ResultPanelBuilder.ClaimName);
+        run.Press(GameScene.SurvivalPopupName, ResultPanelBuilder.ClaimName);
         run.Host.RunFrames(2);
         Assert.Equal(240, run.Prefs.GetInt("Coins"));
         Assert.Equal(300, run.Prefs.GetInt(SharedPref.HighScore));
         Assert.True(run.IsUp(LeaderBoardBuilder.PanelName));
         Assert.True(run.IsUp(LeaderBoardBuilder.NewBestName));
-        Assert.False(run.IsUp(GameSceneBuilder.SurvivalPopupName));
+        Assert.False(run.IsUp(GameScene.SurvivalPopupName));
         Assert.Contains(run.Ui.leaderBoard, row => row.name.Content == "You" && row.score.Content == "300");
 
         // A second claim of the same run pays nothing.
@@ -53,7 +53,7 @@ public class RunFlowTests
         Assert.True(GameButtons.forpopup);
         run.Host.RunFrames(2);
         Assert.True(first.IsDestroyed);
-        Assert.Equal(Reefbite.Game.Scenes.Menu.MainMenuSceneBuilder.SceneName, run.World.Scenes.ActiveScene.Name);
+        Assert.Equal(Reefbite.Game.Scenes.Menu.MainMenuScene.SceneName, run.World.Scenes.ActiveScene.Name);
         Assert.Equal(240, run.Prefs.GetInt("Coins"));
         Assert.Equal(0, run.World.ExceptionCount);
     }
@@ -68,7 +68,7 @@ public class RunFlowTests
         run.Prefs.SetInt(SharedPref.HighScore, stored);
         run.Die(score);
         run.Skip();
-        run.Press(GameSceneBuilder.SurvivalPopupName, ResultPanelBuilder.ClaimName);
+        run.Press(GameScene.SurvivalPopupName, ResultPanelBuilder.ClaimName);
         run.Host.RunFrames(2);
         Assert.Equal(raised ? score : stored, run.Prefs.GetInt(SharedPref.HighScore));
         Assert.Equal(raised, run.IsUp(LeaderBoardBuilder.NewBestName));
@@ -86,7 +86,7 @@ public class RunFlowTests
             Assert.Equal(1, run.World.Time.TimeScale);
             Assert.Equal(3, run.Player.health);
             Assert.All(run.Ui.playerHearts, h => Assert.True(h.ActiveSelf));
-            Assert.False(run.IsUp(GameSceneBuilder.RevivePanelName));
+            Assert.False(run.IsUp(GameScene.RevivePanelName));
             Assert.True(run.Player.isImmune);
             run.Host.RunSeconds(4.8f);
             Assert.True(run.Player.isImmune);

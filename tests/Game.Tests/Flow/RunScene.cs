@@ -28,7 +28,7 @@ class RunScene
     public RunScene(bool ads = false, int seed = 1, bool calmSea = true, bool startRun = true)
     {
         if (ads) Prefs.SetString(SharedPref.PrivacyDisplayer, "true");
-        Host = GameScene.Open(seed, Prefs, Log);
+        Host = GameSceneRig.Open(seed, Prefs, Log);
         if (!startRun) return;
         Host.StartRun();
         if (calmSea) Buttons.enemySpawner.SetActive(false);
@@ -44,9 +44,7 @@ class RunScene
     /// <summary>Clicks a button of an open panel (a button that is not interactable does nothing, as under a finger).</summary>
     public void Press(string panel, string button)
     {
-        var b = World.Named(panel).Transform.Find(button)?.GameObject.GetComponent<Button>()
-                ?? throw new InvalidOperationException($"No button \"{button}\" on \"{panel}\".");
-        b.Click();
+        World.ButtonOn(panel, button).Click();
     }
 
     /// <summary>The run's score so far, then the last heart lost: the revive panel opens with time stopped.</summary>
@@ -56,13 +54,13 @@ class RunScene
         Player.ShowScoreOnVictoryPanel(); // as the eats that scored it would have
         Player.health = 0;
         Player.Health();
-        if (!Host.RunUntil(() => IsUp(GameSceneBuilder.RevivePanelName), 200)) throw new InvalidOperationException("No revive panel.");
+        if (!Host.RunUntil(() => IsUp(GameScene.RevivePanelName), 200)) throw new InvalidOperationException("No revive panel.");
     }
 
     /// <summary>Declines the revive: the result panel opens and the meter starts on its next frame.</summary>
     public void Skip()
     {
-        Press(GameSceneBuilder.RevivePanelName, GameSceneBuilder.SkipButtonName);
+        Press(GameScene.RevivePanelName, GameScene.SkipButtonName);
         Host.RunFrames(3);
         // The interstitial of a declined revive, when one was ready.
         if (AdScreens.ShowingAd(World) != null)

@@ -67,7 +67,7 @@ public class SpinWheelTests
         run.Press(StartWheelBuilder.RewardPanelName, StartWheelBuilder.AcceptButtonName);
         run.Host.RunFrames(2);
         Assert.Equal(1, run.World.Time.TimeScale);
-        Assert.True(run.IsUp(Reefbite.Game.Scenes.GameSceneBuilder.DragHintName));
+        Assert.True(run.IsUp(Reefbite.Game.Scenes.GameScene.DragHintName));
         Assert.All(run.Ui.gamePlayUI, go => Assert.True(go.ActiveInHierarchy));
         Assert.Equal(0, run.World.ExceptionCount);
     }
@@ -109,7 +109,7 @@ public class SpinWheelTests
         run.Press(StartWheelBuilder.PanelName, StartWheelBuilder.CloseButtonName);
         run.Host.RunFrames(2);
         Assert.False(run.IsUp(StartWheelBuilder.PanelName));
-        Assert.True(run.IsUp(Reefbite.Game.Scenes.GameSceneBuilder.DragHintName));
+        Assert.True(run.IsUp(Reefbite.Game.Scenes.GameScene.DragHintName));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public class UpgradeDeciderTests
     /// <summary>The game scene with the run started by a first touch.</summary>
     static (HeadlessHost host, UIManager ui, Player player) Running(MemoryLog? log = null)
     {
-        var host = GameScene.Open(log: log);
+        var host = GameSceneRig.Open(log: log);
         host.StartRun();
         return (host, host.World.Hud(), host.World.PlayerFish());
     }
@@ -138,8 +138,7 @@ public class UpgradeDeciderTests
         var (host, ui, player) = Running(log);
         LevelUp(ui, player); // now level 2, the decider offers level 3
         host.RunSeconds(1.6f);
-        host.World.Named(GameSceneBuilder.DeciderName).Transform.Find(GameSceneBuilder.DeciderUpgradeButtonName)!
-            .GameObject.GetComponent<Engine.UI.Button>()!.Click();
+        host.World.ButtonOn(GameScene.DeciderName, GameScene.DeciderUpgradeButtonName).Click();
 
         var popup = ui.playerUpgradePanel;
         Assert.True(popup.ActiveSelf);
@@ -158,8 +157,7 @@ public class UpgradeDeciderTests
         var frames = ui.allFishes[2].myFishRenders;
         Assert.True(new[] { frames[0], frames[1], frames[0], frames[1], frames[0] }.SequenceEqual(shown), string.Join(",", shown));
 
-        host.World.Named(GameSceneBuilder.UpgradePopupName).Transform.Find(GameSceneBuilder.UpgradeCloseButtonName)!
-            .GameObject.GetComponent<Engine.UI.Button>()!.Click();
+        host.World.ButtonOn(GameScene.UpgradePopupName, GameScene.UpgradeCloseButtonName).Click();
         Assert.Equal(1, host.World.Time.TimeScale);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Text == "time 1");
         Assert.False(ui.isUpgraded);
@@ -195,7 +193,7 @@ public class UpgradeDeciderTests
         host.RunSeconds(2f);
         Assert.Equal(14, player.level);
         Assert.False(ui.upgradeDeciderPanel.ActiveSelf);
-        Assert.Equal(GameSceneBuilder.CameraSizes[13], host.World.MainCamera!.OrthographicSize);
+        Assert.Equal(GameScene.CameraSizes[13], host.World.MainCamera!.OrthographicSize);
     }
 
     [Theory]
@@ -221,7 +219,7 @@ public class UpgradeDeciderTests
         host.RunSeconds(0.6f);
         Assert.False(ui.playerUpgradePanel.ActiveSelf);
         Assert.False(ui.upgradeDeciderPanel.ActiveSelf); // slid out in half a second
-        Assert.Equal(GameSceneBuilder.CameraSizes[expected - 1], host.World.MainCamera!.OrthographicSize);
+        Assert.Equal(GameScene.CameraSizes[expected - 1], host.World.MainCamera!.OrthographicSize);
         host.RunSeconds(6f);
         Assert.False(ui.upgradeDeciderPanel.ActiveSelf); // the zoom did not reopen it
         Assert.Equal(0, host.World.ExceptionCount);

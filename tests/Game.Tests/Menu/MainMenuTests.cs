@@ -1,3 +1,4 @@
+using Reefbite.Engine.Input;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Ads;
@@ -14,7 +15,7 @@ namespace Reefbite.Game.Tests.Menu;
 
 public class MainMenuTests
 {
-    const string Menu = MainMenuSceneBuilder.SceneName;
+    const string Menu = MainMenuScene.SceneName;
 
     static ShellWorld OpenMenu(params (string key, object value)[] prefs) => OpenMenu(ShellWorld.PrefsWith(prefs));
 
@@ -32,9 +33,9 @@ public class MainMenuTests
     public void The_menu_opens_with_its_music_the_fish_and_the_stored_coins_and_best_score()
     {
         var app = OpenMenu(("Coins", 1234), (SharedPref.HighScore, 5678), (MainMenuButtons.RateUsShownKey, 3));
-        Assert.Equal("1234", app.Get<Text>(MainMenuSceneBuilder.CoinsTextName).Content);
-        Assert.Equal("5678", app.Get<Text>(MainMenuSceneBuilder.HighScoreTextName).Content);
-        Assert.True(app.Shows(MainMenuSceneBuilder.FishName));
+        Assert.Equal("1234", app.Get<Text>(MainMenuScene.CoinsTextName).Content);
+        Assert.Equal("5678", app.Get<Text>(MainMenuScene.HighScoreTextName).Content);
+        Assert.True(app.Shows(MainMenuScene.FishName));
         var audio = AudioController.Instance!;
         Assert.True(audio.bgSource!.IsPlaying);
         Assert.Same(audio.sFX.AllSounds[(int)Sound.MainMenu].clip, audio.bgSource.Clip);
@@ -48,16 +49,16 @@ public class MainMenuTests
     public void A_fresh_install_shows_zero_coins_and_zero_best_score()
     {
         var app = OpenMenu();
-        Assert.Equal("0", app.Get<Text>(MainMenuSceneBuilder.CoinsTextName).Content);
-        Assert.Equal("0", app.Get<Text>(MainMenuSceneBuilder.HighScoreTextName).Content);
+        Assert.Equal("0", app.Get<Text>(MainMenuScene.CoinsTextName).Content);
+        Assert.Equal("0", app.Get<Text>(MainMenuScene.HighScoreTextName).Content);
     }
 
     [Fact]
     public void The_fish_bobs_up_a_little_then_down_and_up_again_without_end()
     {
         var app = OpenMenu();
-        var fish = app.World.Find(MainMenuSceneBuilder.FishName)!.Transform;
-        float home = MainMenuSceneBuilder.FishHeight;
+        var fish = app.World.Find(MainMenuScene.FishName)!.Transform;
+        float home = MainMenuScene.FishHeight;
         app.Host.RunSeconds(0.48f);
         Assert.Equal(home + 0.3f, fish.LocalPosition.Y, 0.01);
         app.Host.RunSeconds(1);
@@ -72,14 +73,14 @@ public class MainMenuTests
     public void Play_counts_the_press_and_opens_the_game_and_the_count_resets_at_the_opening_that_finds_three()
     {
         var app = OpenMenu((MainMenuButtons.RateUsShownKey, 2));
-        app.Tap(MainMenuSceneBuilder.PlayButtonName);
+        app.Tap(MainMenuScene.PlayButtonName);
         Assert.Equal(3, app.Prefs.GetInt(MainMenuButtons.RateUsShownKey));
         app.RunUntilScene("-Game", 1);
         app.World.Scenes.LoadScene(Menu);
         app.RunUntilScene(Menu, 1);
         app.Host.Step();
         Assert.Equal(0, app.Prefs.GetInt(MainMenuButtons.RateUsShownKey));
-        app.Tap(MainMenuSceneBuilder.PlayButtonName);
+        app.Tap(MainMenuScene.PlayButtonName);
         Assert.Equal(1, app.Prefs.GetInt(MainMenuButtons.RateUsShownKey));
     }
 
@@ -133,8 +134,8 @@ public class MainMenuTests
         Assert.Equal(expected, Buttons(app).LastPopup);
         Assert.Equal(w + 1, app.Prefs.GetInt(MainMenuButtons.WinCounterKey));
         Assert.False(GameButtons.forpopup);
-        Assert.Equal(expected == MenuPopup.RateUs, app.Shows(MainMenuSceneBuilder.RateUsPopupName));
-        Assert.Equal(expected == MenuPopup.RateUs, !app.Shows(MainMenuSceneBuilder.FishName));
+        Assert.Equal(expected == MenuPopup.RateUs, app.Shows(MainMenuScene.RateUsPopupName));
+        Assert.Equal(expected == MenuPopup.RateUs, !app.Shows(MainMenuScene.FishName));
         Assert.Equal(expected == MenuPopup.RateUs ? 1 : 0, app.Prefs.GetInt("RateTrachingRateOpened"));
         Assert.Equal(expected == MenuPopup.Review, app.Shows(LocalStoreReview.DialogName));
         Assert.Equal(rated ? "true" : "false", app.Prefs.GetString(MainMenuButtons.IsRateKey));
@@ -177,22 +178,22 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData(MainMenuSceneBuilder.RateButtonName, true)]
-    [InlineData(MainMenuSceneBuilder.LaterButtonName, false)]
+    [InlineData(MainMenuScene.RateButtonName, true)]
+    [InlineData(MainMenuScene.LaterButtonName, false)]
     public void Both_buttons_of_the_rate_us_popup_reset_the_count_and_close_it_and_only_rate_opens_the_store(string button, bool opensStore)
     {
         var app = OpenMenu(ShellWorld.PrefsWith((MainMenuButtons.WinCounterKey, 2), (MainMenuButtons.RateUsShownKey, 2)),
             () => GameButtons.forpopup = true);
-        Assert.True(app.Shows(MainMenuSceneBuilder.RateUsPopupName));
+        Assert.True(app.Shows(MainMenuScene.RateUsPopupName));
         app.Tap(button);
         Assert.Equal(0, app.Prefs.GetInt(MainMenuButtons.RateUsShownKey));
         Assert.Equal(opensStore ? new[] { "https://reefbite.example/store" } : [], app.Device.Opened);
         app.Host.RunSeconds(0.1f);
-        Assert.False(app.Shows(MainMenuSceneBuilder.RateUsPopupName));
+        Assert.False(app.Shows(MainMenuScene.RateUsPopupName));
         Assert.Equal(1, app.World.Time.TimeScale);
-        Assert.False(app.Shows(MainMenuSceneBuilder.FishName));
+        Assert.False(app.Shows(MainMenuScene.FishName));
         app.Host.RunSeconds(1);
-        Assert.True(app.Shows(MainMenuSceneBuilder.FishName));
+        Assert.True(app.Shows(MainMenuScene.FishName));
         Assert.False(app.Prefs.HasKey(MainMenuButtons.IsRateKey));
     }
 
@@ -204,15 +205,15 @@ public class MainMenuTests
         menu.Setting();
         app.Host.Step();
         Assert.True(app.Shows(SettingsPanelBuilder.PanelName));
-        Assert.False(app.Shows(MainMenuSceneBuilder.PlayButtonName));
-        Assert.False(app.Shows(MainMenuSceneBuilder.FishName));
+        Assert.False(app.Shows(MainMenuScene.PlayButtonName));
+        Assert.False(app.Shows(MainMenuScene.FishName));
         app.Tap(SettingsPanelBuilder.CloseName);
         app.Host.RunSeconds(0.1f);
         Assert.False(app.Shows(SettingsPanelBuilder.PanelName));
-        Assert.False(app.Shows(MainMenuSceneBuilder.PlayButtonName));
+        Assert.False(app.Shows(MainMenuScene.PlayButtonName));
         app.Host.RunSeconds(1);
-        Assert.True(app.Shows(MainMenuSceneBuilder.PlayButtonName));
-        Assert.True(app.Shows(MainMenuSceneBuilder.FishName));
+        Assert.True(app.Shows(MainMenuScene.PlayButtonName));
+        Assert.True(app.Shows(MainMenuScene.FishName));
     }
 
     [Fact]
@@ -248,7 +249,7 @@ public class MainMenuTests
     [InlineData("BestrunsButton", MenuPanelsBuilder.LeaderBoardPanelName)]
     [InlineData("DailyrewardButton", MenuPanelsBuilder.DailyRewardPanelName)]
     [InlineData("ShopButton", MenuPanelsBuilder.ShopPanelName)]
-    public void Each_panel_button_opens_its_panel_and_its_close_button_hides_it(string button, string panel)
+    public void Each_panel_button_opens_its_panel_and_its_close_button_or_Esc_hides_it(string button, string panel)
     {
         var app = OpenMenu();
         app.Tap(button);
@@ -257,6 +258,13 @@ public class MainMenuTests
         app.Tap(FindClose(app, panel));
         app.Host.RunSeconds(0.1f);
         Assert.False(app.Shows(panel));
+
+        // Esc presses the close button: the panel goes, and the menu does not ask to quit.
+        app.Tap(button);
+        app.Host.PressKey(Key.Escape);
+        app.Host.RunSeconds(0.1f);
+        Assert.False(app.Shows(panel));
+        Assert.False(PauseScreen.Of(app.World)!.IsAskingToQuit);
     }
 
     static Button FindClose(ShellWorld app, string panel)
@@ -297,12 +305,12 @@ public class MainMenuTests
     public void The_play_hint_shows_once_for_its_time_and_then_stays_hidden()
     {
         var app = OpenMenu();
-        Assert.True(app.Shows(MainMenuSceneBuilder.HintName));
+        Assert.True(app.Shows(MainMenuScene.HintName));
         app.Host.RunSeconds(3.9f);
-        Assert.True(app.Shows(MainMenuSceneBuilder.HintName));
+        Assert.True(app.Shows(MainMenuScene.HintName));
         app.Host.RunSeconds(0.2f);
-        Assert.False(app.Shows(MainMenuSceneBuilder.HintName));
+        Assert.False(app.Shows(MainMenuScene.HintName));
         app.Host.RunSeconds(20);
-        Assert.False(app.Shows(MainMenuSceneBuilder.HintName));
+        Assert.False(app.Shows(MainMenuScene.HintName));
     }
 }

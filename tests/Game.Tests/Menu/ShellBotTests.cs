@@ -39,13 +39,13 @@ public class ShellBotTests
     [Fact]
     public void The_bot_answers_the_rate_us_popup_with_later_and_then_plays()
     {
-        var app = new ShellWorld(ShellWorld.PrefsWith((MainMenuButtons.WinCounterKey, 2))).Start(MainMenuSceneBuilder.SceneName);
+        var app = new ShellWorld(ShellWorld.PrefsWith((MainMenuButtons.WinCounterKey, 2))).Start(MainMenuScene.SceneName);
         GameButtons.forpopup = true;
         var bot = new AutoPlayer(app.World);
         Run(app, bot, 1);
-        Assert.True(app.Shows(MainMenuSceneBuilder.RateUsPopupName));
+        Assert.True(app.Shows(MainMenuScene.RateUsPopupName));
         Run(app, bot, 1);
-        Assert.False(app.Shows(MainMenuSceneBuilder.RateUsPopupName));
+        Assert.False(app.Shows(MainMenuScene.RateUsPopupName));
         Assert.Empty(app.Device.Opened);
         Run(app, bot, 3);
         Assert.Equal("-Game", app.Scene);
@@ -54,7 +54,7 @@ public class ShellBotTests
     [Fact]
     public void The_bot_gives_the_review_dialog_five_stars()
     {
-        var app = new ShellWorld(ShellWorld.PrefsWith((MainMenuButtons.WinCounterKey, 0))).Start(MainMenuSceneBuilder.SceneName);
+        var app = new ShellWorld(ShellWorld.PrefsWith((MainMenuButtons.WinCounterKey, 0))).Start(MainMenuScene.SceneName);
         GameButtons.forpopup = true;
         var bot = new AutoPlayer(app.World);
         Run(app, bot, 1);
@@ -62,19 +62,19 @@ public class ShellBotTests
         Run(app, bot, 1);
         var review = (LocalStoreReview)app.World.Get<IStoreReview>();
         Assert.Equal(5, Assert.Single(review.Answers).Stars);
-        Assert.Equal(MainMenuSceneBuilder.SceneName, app.Scene); // the menu stays until its own reading time is over
+        Assert.Equal(MainMenuScene.SceneName, app.Scene); // the menu stays until its own reading time is over
     }
 
     [Fact]
     public void On_every_second_menu_visit_the_bot_looks_in_at_the_reward_screens_and_spins_the_prize_wheel_before_playing()
     {
         var prefs = ShellWorld.PrefsWith((SharedPref.PrivacyDisplayer, "true"), (Reefbite.Game.Rewards.RewardMoney.Key, 600));
-        var app = new ShellWorld(prefs).Start(MainMenuSceneBuilder.SceneName);
+        var app = new ShellWorld(prefs).Start(MainMenuScene.SceneName);
         var bot = new AutoPlayer(app.World);
         Run(app, bot, 3);
         Assert.Equal("-Game", app.Scene); // the first visit goes straight to play
 
-        app.World.Scenes.LoadScene(MainMenuSceneBuilder.SceneName);
+        app.World.Scenes.LoadScene(MainMenuScene.SceneName);
         bool opened = false;
         for (int frame = 0; frame < 50 * 20 && !opened; frame++) // the menu may open with an app-open ad first
         {

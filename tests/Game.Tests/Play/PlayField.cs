@@ -66,7 +66,7 @@ public sealed class PlayField
     /// </summary>
     void Build(int level)
     {
-        var field = GameSceneBuilder.BuildField(World);
+        var field = GameScene.BuildField(World);
         Camera = field.Camera;
         Camera.OrthographicSize = CameraSize;
         UI = field.Hud.Manager;

@@ -74,7 +74,7 @@ public class StickSteeringTests
     [Fact]
     public void Keys_steer_the_fish_in_the_game_scene_but_start_no_run_and_press_nothing()
     {
-        var host = GameScene.Open();
+        var host = GameSceneRig.Open();
         host.Step();
         var world = host.World;
         var player = world.PlayerFish();
@@ -83,6 +83,6 @@ public class StickSteeringTests
         host.RunSeconds(1);
         Assert.Equal(0, world.Input.TouchCount);
         Assert.True(player.Transform.Position.Y > start.Y + 1, "the fish did not move up");
-        Assert.Null(world.Find(GameSceneBuilder.SpawnerName)); // the run still waits: no spawner started
+        Assert.Null(world.Find(GameScene.SpawnerName)); // the run still waits: no spawner started
     }
 }

@@ -70,12 +70,12 @@ public class RewardScreenTests
         host = game.Open(Reefbite.Game.Rewards.Menu.TimeScene);
         var screen = host.Screen<TimeRewardManager>();
         Assert.Equal(0, screen.PendingStep);
-        var collect = screen.TimeReward!.Transform.Find(RewardScreenParts.CollectButtonName)!.GameObject.GetComponent<Engine.UI.Button>()!;
+        var collect = RewardScreenParts.ButtonIn(screen.TimeReward!, RewardScreenParts.CollectButtonName)!;
         host.TapOn(collect);
         Assert.Equal(100, game.Money);
         // More than two hours have passed since that reward came due: the next one is due now.
         host.Step();
-        Assert.True(screen.TimeReward.ActiveSelf);
+        Assert.True(screen.TimeReward!.ActiveSelf);
         host.TapOn(collect);
         Assert.Equal(200, game.Money);
         host.RunFrames(5);
@@ -95,7 +95,7 @@ public class RewardScreenTests
         host = game.Open(Reefbite.Game.Rewards.Menu.ActiveScene);
         screen = host.Screen<RewardActive>();
         Assert.True(screen.TimeReward!.ActiveSelf);
-        host.TapOn(screen.TimeReward.Transform.Find(RewardScreenParts.CollectButtonName)!.GameObject.GetComponent<Engine.UI.Button>()!);
+        host.TapOn(RewardScreenParts.ButtonIn(screen.TimeReward, RewardScreenParts.CollectButtonName)!);
         host.RunSeconds(100.5f);
         Assert.Equal(100, screen.timeR!.timePass);
         Assert.Equal(50, game.Money);
@@ -115,7 +115,7 @@ public class RewardScreenTests
         Assert.False(screen.TimeReward!.ActiveSelf);
         host.RunSeconds(450);
         Assert.True(screen.TimeReward.ActiveSelf);
-        host.TapOn(screen.TimeReward.Transform.Find("CollectButton")!.GameObject.GetComponent<Engine.UI.Button>()!);
+        host.TapOn(RewardScreenParts.ButtonIn(screen.TimeReward, RewardScreenParts.CollectButtonName)!);
         Assert.Equal(50, game.Money);
         Assert.False(screen.TimeReward.ActiveSelf);
     }
@@ -144,7 +144,7 @@ public class RewardScreenTests
         var screen = host.Screen<TimeRewardManager>();
         Assert.Equal(due, screen.TimeReward!.ActiveSelf);
         if (!due) return;
-        host.TapOn(screen.TimeReward.Transform.Find("CollectButton")!.GameObject.GetComponent<Engine.UI.Button>()!);
+        host.TapOn(RewardScreenParts.ButtonIn(screen.TimeReward, RewardScreenParts.CollectButtonName)!);
         Assert.Equal(ClockScreenBuilder.Amount, game.Money);
     }
 

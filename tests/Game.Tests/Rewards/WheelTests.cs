@@ -205,5 +205,5 @@ public class WheelTests
 static class WheelTestExtensions
 {
     public static Engine.UI.Button ButtonNamed(this GameObject panel, string name) =>
-        panel.Transform.Find(name)!.GameObject.GetComponent<Engine.UI.Button>()!;
+        RewardScreenParts.ButtonIn(panel, name)!;
 }

@@ -26,7 +26,7 @@ public class BotRunTests(ITestOutputHelper output)
         var prefs = new InMemoryPreferences();
         if (privacyAccepted) prefs.SetString(SharedPref.PrivacyDisplayer, "true");
         var log = new MemoryLog();
-        var host = GameScene.Open(seed, prefs, log);
+        var host = GameSceneRig.Open(seed, prefs, log);
         host.RunFrames(2);
         int sceneObjects = host.World.LiveObjectCount;
         string json = Play(host, seconds: 600);
@@ -65,7 +65,7 @@ public class BotRunTests(ITestOutputHelper output)
     {
         var prefs = new InMemoryPreferences();
         prefs.SetString(SharedPref.PrivacyDisplayer, "true");
-        var host = GameScene.Open(1, prefs);
+        var host = GameSceneRig.Open(1, prefs);
         // Twenty minutes of play: the game stands still under full-screen ads, so the frames an ad
         // covers do not count towards them.
         string json = PlayOutsideAds(host, seconds: 1200);
@@ -91,7 +91,7 @@ public class BotRunTests(ITestOutputHelper output)
     public void Under_the_pause_screen_the_bot_presses_and_steers_nothing()
     {
         var prefs = new InMemoryPreferences();
-        var host = GameScene.Open(2, prefs);
+        var host = GameSceneRig.Open(2, prefs);
         var bot = new AutoPlayer(host.World);
         void Frames(int n)
         {
@@ -107,7 +107,7 @@ public class BotRunTests(ITestOutputHelper output)
         Assert.True(WheelUp(), "the start wheel is not up");
         int presses = 0;
         foreach (var name in new[] { StartWheelBuilder.SpinButtonName, StartWheelBuilder.CloseButtonName })
-            host.World.Find(StartWheelBuilder.PanelName)!.Transform.Find(name)!.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => presses++);
+            host.World.ButtonOn(StartWheelBuilder.PanelName, name).OnClick.AddListener(() => presses++);
         pause.Pause();
         Frames(20 * 50); // longer than the bot waits for a video before it closes the wheel
         Assert.Equal(0, presses);

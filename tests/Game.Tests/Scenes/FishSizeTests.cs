@@ -16,7 +16,7 @@ public class FishSizeTests
     [Fact]
     public void Every_enemy_is_drawn_one_growth_factor_longer_than_the_level_below_and_as_long_as_the_players_fish_of_its_level()
     {
-        var host = GameScene.Open();
+        var host = GameSceneRig.Open();
         host.Step();
         var world = host.World;
         var spawner = world.FindObjectOfType<Reefbite.Game.Flow.GameButtons>()!.enemySpawner.GetComponent<EnemySpawnerNew>()!;
@@ -45,7 +45,7 @@ public class FishSizeTests
         var field = new PlayField();
         var player = field.Player;
         player.cameraOrthoSize.Clear();
-        player.cameraOrthoSize.AddRange(Reefbite.Game.Scenes.GameSceneBuilder.CameraSizes);
+        player.cameraOrthoSize.AddRange(Reefbite.Game.Scenes.GameScene.CameraSizes);
         var steeredScale = player.Transform.LocalScale;
         float lastOnScreen = 0, lastCamera = 0;
         for (int level = 1; level <= Player.MaxLevel; level++)

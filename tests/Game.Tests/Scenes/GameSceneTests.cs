@@ -15,7 +15,7 @@ public class GameSceneTests
 {
     static (HeadlessHost host, Player player, EnemySpawnerNew spawner) Started()
     {
-        var host = GameScene.Open();
+        var host = GameSceneRig.Open();
         host.StartRun();
         var world = host.World;
         return (host, world.PlayerFish(), world.FindObjectOfType<EnemySpawnerNew>()!);
@@ -24,7 +24,7 @@ public class GameSceneTests
     [Fact]
     public void The_scene_is_registered_as_the_game_scene()
     {
-        var host = GameScene.Open();
+        var host = GameSceneRig.Open();
         Assert.Equal(SceneList.Game, host.World.Scenes.IndexOf("-Game"));
         Assert.Equal("-Game", host.World.Scenes.ActiveScene.Name);
     }
@@ -91,7 +91,7 @@ public class GameSceneTests
     [Fact]
     public void Growing_zooms_out_so_the_sea_widens_and_the_fish_still_grows_on_screen()
     {
-        var sizes = GameSceneBuilder.CameraSizes;
+        var sizes = GameScene.CameraSizes;
         Assert.Equal(14, sizes.Length);
         float lastShare = 0;
         for (int level = 1; level <= 14; level++)
@@ -117,7 +117,7 @@ public class GameSceneTests
         player.UpgradePlayer();
         player.IncreaseCameraSize();
         host.RunSeconds(1f);
-        Assert.Equal(GameSceneBuilder.CameraSizes[level - 1], host.World.MainCamera!.OrthographicSize);
+        Assert.Equal(GameScene.CameraSizes[level - 1], host.World.MainCamera!.OrthographicSize);
 
         float Swipe(float dy)
         {
@@ -137,7 +137,7 @@ public class GameSceneTests
         }
         float top = Swipe(40), bottom = Swipe(-40);
         Assert.True(top - bottom >= 4f, $"only {top - bottom:F1} units between {bottom:F1} and {top:F1}");
-        float half = GameSceneBuilder.CameraSizes[level - 1];
+        float half = GameScene.CameraSizes[level - 1];
         Assert.InRange(top, 0, half);
         Assert.InRange(bottom, -half, 0);
     }
@@ -184,6 +184,6 @@ public class GameSceneTests
         player.IncreaseCameraSize();
         host.RunSeconds(1f);
         float grown = spawner.rightSpawner.Position.X / x1;
-        Assert.Equal(GameSceneBuilder.CameraSizes[9] / (float)GameSceneBuilder.CameraSizes[0], grown, 2);
+        Assert.Equal(GameScene.CameraSizes[9] / (float)GameScene.CameraSizes[0], grown, 2);
     }
 }

@@ -10,7 +10,7 @@ public class BootstrapTests
     public void A_start_in_the_game_scene_has_a_lasting_audio_controller_and_the_gameplay_music()
     {
         var host = HeadlessHost.CreateInMemory();
-        Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
+        Bootstrap.Start(host.World, GameScene.SceneName);
         host.Step();
         var audio = AudioController.Instance;
         Assert.NotNull(audio);
@@ -20,7 +20,7 @@ public class BootstrapTests
         Assert.Same(audio.sFX.AllSounds[(int)Sound.GamePlay].clip, audio.bgSource.Clip);
 
         // Reloading the scene keeps the same controller.
-        host.World.Scenes.LoadScene(GameSceneBuilder.SceneName);
+        host.World.Scenes.LoadScene(GameScene.SceneName);
         host.RunFrames(3);
         Assert.Same(audio, AudioController.Instance);
         Assert.False(audio.IsDestroyed);

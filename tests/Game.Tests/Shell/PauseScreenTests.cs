@@ -19,7 +19,7 @@ public sealed class PauseScreenTests
     /// <summary>The game scene with the run started by a first touch.</summary>
     static HeadlessHost Playing(MemoryLog? log = null)
     {
-        var host = GameScene.Open(log: log);
+        var host = GameSceneRig.Open(log: log);
         host.StartRun();
         host.RunSeconds(0.5f);
         return host;
@@ -69,7 +69,7 @@ public sealed class PauseScreenTests
         var screen = Screen(host);
         screen.Pause();
         host.Step();
-        Assert.Equal("Main menu", screen.SecondButton.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal("Main menu", screen.SecondButton.Caption!.Content);
 
         screen.SoundSlider.Value = 0.3f;
         screen.MusicSlider.Value = 0.55f;
@@ -101,7 +101,7 @@ public sealed class PauseScreenTests
         Assert.True(Screen(host).SecondButton.Interactable);
         Screen(host).SecondButton.Click();
         host.RunFrames(2);
-        Assert.Equal(Reefbite.Game.Scenes.Menu.MainMenuSceneBuilder.SceneName, host.World.Scenes.ActiveScene.Name);
+        Assert.Equal(Reefbite.Game.Scenes.Menu.MainMenuScene.SceneName, host.World.Scenes.ActiveScene.Name);
         Assert.Equal(1f, host.World.Time.TimeScale);
         Assert.False(Screen(host).IsPaused);
     }
@@ -133,8 +133,8 @@ public sealed class PauseScreenTests
     {
         var host = Playing();
         var world = host.World;
-        var panel = world.LiveObjects.First(o => o.Name == GameSceneBuilder.RevivePanelName);
-        var skip = panel.Transform.Find(GameSceneBuilder.SkipButtonName)!.GameObject.GetComponent<Button>()!;
+        var panel = world.LiveObjects.First(o => o.Name == GameScene.RevivePanelName);
+        var skip = AutoPlayer.FindButton(panel, GameScene.SkipButtonName)!;
         int skips = 0;
         skip.OnClick.AddListener(() => skips++);
         panel.SetActive(true);
@@ -159,6 +159,7 @@ public sealed class PauseScreenTests
 
         host.PressKey(Key.Escape);
         Assert.True(screen.IsAskingToQuit);
+        Assert.Same(screen.QuitNo, BackButton.Topmost(host.World)?.button); // Stay is the question's way back
         host.PressKey(Key.Escape);
         Assert.False(screen.IsAskingToQuit);
         Assert.False(host.World.IsSuspended);
@@ -193,7 +194,7 @@ public sealed class PauseScreenTests
     {
         var prefs = new InMemoryPreferences();
         prefs.SetString(SharedPref.PrivacyDisplayer, "true");
-        var host = GameScene.Open(prefs: prefs);
+        var host = GameSceneRig.Open(prefs: prefs);
         var world = host.World;
         Assert.True(host.RunUntil(() => AdScreens.Current(world) == AdScreen.ConsentForm, 50 * 10), "no consent form");
 

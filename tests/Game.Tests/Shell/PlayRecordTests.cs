@@ -28,7 +28,7 @@ public class PlayRecordTests
             app.Host.RunSeconds(0.5f);
         }
         Assert.Equal(fish, Player.instance!.killCount);
-        app.World.Scenes.LoadScene(MainMenuSceneBuilder.SceneName);
+        app.World.Scenes.LoadScene(MainMenuScene.SceneName);
         app.Host.RunFrames(3);
     }
 
@@ -50,7 +50,7 @@ public class PlayRecordTests
         Assert.Equal(Day, best.Runs[0].Date);
 
         // The menu of a later launch shows them.
-        var app = new ShellWorld(dataFolder: folder.Path).Start(MainMenuSceneBuilder.SceneName);
+        var app = new ShellWorld(dataFolder: folder.Path).Start(MainMenuScene.SceneName);
         app.Host.Step();
         app.Tap("AchievementsButton");
         var counts = Labels(app, MenuPanelsBuilder.AchievementPanelName, "Count");
@@ -84,7 +84,7 @@ public class PlayRecordTests
         for (int damage = 0; damage < 2; damage++)
         {
             File.WriteAllText(path, "{ not json");
-            var app = new ShellWorld(dataFolder: folder.Path).Start(MainMenuSceneBuilder.SceneName);
+            var app = new ShellWorld(dataFolder: folder.Path).Start(MainMenuScene.SceneName);
             app.Host.RunFrames(2);
             Assert.Equal(0, app.World.ExceptionCount);
             Assert.True(app.Log.Contains(LogLevel.Warning, path + " is damaged"));
@@ -112,7 +112,7 @@ public class PlayRecordTests
         using var folder = new TempFolder();
         string path = Path.Combine(folder.Path, file);
         File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes(content));
-        var app = new ShellWorld(dataFolder: folder.Path).Start(MainMenuSceneBuilder.SceneName);
+        var app = new ShellWorld(dataFolder: folder.Path).Start(MainMenuScene.SceneName);
         app.Host.Step();
         var review = (LocalStoreReview)app.World.Get<IStoreReview>();
         review.LaunchReviewFlow(review.RequestReviewFlow().Result!);
@@ -136,7 +136,7 @@ public class PlayRecordTests
     public void The_answers_of_the_review_dialog_are_kept_across_launches()
     {
         using var folder = new TempFolder();
-        var first = new ShellWorld(dataFolder: folder.Path).Start(MainMenuSceneBuilder.SceneName);
+        var first = new ShellWorld(dataFolder: folder.Path).Start(MainMenuScene.SceneName);
         first.Host.Step();
         var review = (LocalStoreReview)first.World.Get<IStoreReview>();
         var launch = review.LaunchReviewFlow(review.RequestReviewFlow().Result!);
@@ -144,7 +144,7 @@ public class PlayRecordTests
         first.Tap(LocalStoreReview.NotNowName);
         Assert.True(launch.IsDone);
 
-        var second = new ShellWorld(dataFolder: folder.Path).Start(MainMenuSceneBuilder.SceneName);
+        var second = new ShellWorld(dataFolder: folder.Path).Start(MainMenuScene.SceneName);
         second.Host.Step();
         var kept = ((LocalStoreReview)second.World.Get<IStoreReview>()).Answers;
         Assert.Equal(0, Assert.Single(kept).Stars);

@@ -70,7 +70,7 @@ public sealed class SoundUnderCoverTests
     public void The_music_pauses_behind_the_pause_screen_and_goes_on_at_the_level_set_there()
     {
         var output = new RecordingAudioOutput();
-        var host = GameScene.Open(audio: output);
+        var host = GameSceneRig.Open(audio: output);
         host.StartRun();
         host.RunSeconds(0.5f);
         var music = output.Latest(Music)!;
@@ -120,7 +120,7 @@ public sealed class SoundUnderCoverTests
     public void Stand_alone_music_goes_on_from_where_it_was_after_the_pause_screen()
     {
         var output = new RecordingAudioOutput();
-        var host = GameScene.Open(audio: output);
+        var host = GameSceneRig.Open(audio: output);
         host.StartRun();
         var go = host.World.CreateObject("StandAloneMusic");
         go.AddComponent<AudioSource>();

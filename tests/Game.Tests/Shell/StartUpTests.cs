@@ -16,14 +16,14 @@ public class StartUpTests
     {
         var app = new ShellWorld().Start();
         var scenes = app.World.Scenes;
-        Assert.Equal(StartSceneBuilder.SceneName, scenes.NameOf(0));
+        Assert.Equal(StartScene.SceneName, scenes.NameOf(0));
         Assert.Equal("Game 1", scenes.NameOf(SceneList.Tutorial));
         Assert.Equal("Showcase", scenes.NameOf(2));
         Assert.Equal("Loadingscreen", scenes.NameOf(3));
         Assert.Equal("-Main Menu", scenes.NameOf(4));
         Assert.Equal("-Game", scenes.NameOf(5));
-        Assert.Equal(AlternativeLoadingSceneBuilder.SceneName, scenes.NameOf(6));
-        Assert.Equal(StartSceneBuilder.SceneName, app.Scene);
+        Assert.Equal(AlternativeLoadingScene.SceneName, scenes.NameOf(6));
+        Assert.Equal(StartScene.SceneName, app.Scene);
     }
 
     [Fact]
@@ -53,8 +53,8 @@ public class StartUpTests
     public void A_first_start_in_a_build_without_the_tutorial_goes_to_the_loading_scene_and_says_so()
     {
         var app = new ShellWorld();
-        app.World.Scenes.Register(SceneList.Initialization, new StartSceneBuilder());
-        app.World.Scenes.Register(SceneList.Loading, new LoadingSceneBuilder());
+        app.World.Scenes.Register(SceneList.Initialization, new StartScene());
+        app.World.Scenes.Register(SceneList.Loading, new LoadingScene());
         Bootstrap.CreatePersistentObjects(app.World);
         app.World.Scenes.LoadImmediately(SceneList.Initialization);
         app.Host.RunFrames(3);
@@ -85,18 +85,18 @@ public class StartUpTests
         var app = new ShellWorld().Start("Loadingscreen");
         var bar = app.World.FindObjectOfType<LoadingScript>()!.loadingBar!;
         app.Host.RunSeconds(0.4f);
-        Assert.False(app.Shows(LoadingSceneBuilder.PrivacyPopupName));
+        Assert.False(app.Shows(LoadingScene.PrivacyPopupName));
         app.Host.RunSeconds(0.2f);
-        Assert.True(app.Shows(LoadingSceneBuilder.PrivacyPopupName));
+        Assert.True(app.Shows(LoadingScene.PrivacyPopupName));
 
         app.Host.RunSeconds(30);
         Assert.Equal("Loadingscreen", app.Scene);
         Assert.Equal(0, bar.Value);
         Assert.Equal("", app.Prefs.GetString(SharedPref.PrivacyDisplayer));
 
-        app.Tap(LoadingSceneBuilder.AcceptName);
+        app.Tap(LoadingScene.AcceptName);
         Assert.Equal(Accepted, app.Prefs.GetString(SharedPref.PrivacyDisplayer));
-        Assert.False(app.Shows(LoadingSceneBuilder.PrivacyPopupName));
+        Assert.False(app.Shows(LoadingScene.PrivacyPopupName));
         float took = app.RunUntilScene("-Main Menu", 10);
         Assert.InRange(took, 4.9f, 5.2f);
         Assert.Equal(0, app.World.ExceptionCount);
@@ -110,7 +110,7 @@ public class StartUpTests
     {
         var app = new ShellWorld(ShellWorld.PrefsWith((SharedPref.PrivacyDisplayer, stored))).Start("Loadingscreen");
         app.Host.RunSeconds(1);
-        Assert.Equal(shows, app.Shows(LoadingSceneBuilder.PrivacyPopupName));
+        Assert.Equal(shows, app.Shows(LoadingScene.PrivacyPopupName));
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class StartUpTests
     {
         var app = new ShellWorld().Start("Loadingscreen");
         app.Host.RunSeconds(1);
-        app.Tap(LoadingSceneBuilder.ReadPolicyName);
+        app.Tap(LoadingScene.ReadPolicyName);
         Assert.True(app.Shows(PolicyPanelBuilder.PanelName));
         var list = app.World.Find(PolicyPanelBuilder.PanelName)!.GetComponentInChildren<ScrollRect>()!;
         var labels = new List<Text>();
@@ -138,7 +138,7 @@ public class StartUpTests
 
         app.Tap(PolicyPanelBuilder.CloseName);
         Assert.False(app.Shows(PolicyPanelBuilder.PanelName));
-        Assert.True(app.Shows(LoadingSceneBuilder.PrivacyPopupName)); // reading it does not accept it
+        Assert.True(app.Shows(LoadingScene.PrivacyPopupName)); // reading it does not accept it
         Assert.Equal("", app.Prefs.GetString(SharedPref.PrivacyDisplayer));
     }
 
@@ -149,7 +149,7 @@ public class StartUpTests
         var scenes = app.World.Scenes;
         // A build whose menu scene is not there when the load is asked for: it arrives while the bar fills.
         scenes.Register(SceneList.Tutorial, "Game 1", _ => { });
-        scenes.Register(SceneList.Loading, new LoadingSceneBuilder());
+        scenes.Register(SceneList.Loading, new LoadingScene());
         Reefbite.Game.Shell.Bootstrap.CreatePersistentObjects(app.World);
         scenes.LoadImmediately(SceneList.Loading);
         app.Host.RunSeconds(1);
@@ -163,21 +163,21 @@ public class StartUpTests
     public void The_alternative_loading_screen_goes_to_the_game_on_the_launch_the_policy_is_accepted_and_to_the_menu_later()
     {
         var prefs = new InMemoryPreferences();
-        var first = new ShellWorld(prefs).Start(AlternativeLoadingSceneBuilder.SceneName);
+        var first = new ShellWorld(prefs).Start(AlternativeLoadingScene.SceneName);
         first.Host.RunSeconds(10);
-        Assert.True(first.Shows(AlternativeLoadingSceneBuilder.PopupName));
-        Assert.False(first.Shows(AlternativeLoadingSceneBuilder.LoadingScreenName));
+        Assert.True(first.Shows(AlternativeLoadingScene.PopupName));
+        Assert.False(first.Shows(AlternativeLoadingScene.LoadingScreenName));
         Assert.True(first.Device.KeepScreenAwake);
-        first.Tap(AlternativeLoadingSceneBuilder.OkName);
-        Assert.True(first.Shows(AlternativeLoadingSceneBuilder.LoadingScreenName));
+        first.Tap(AlternativeLoadingScene.OkName);
+        Assert.True(first.Shows(AlternativeLoadingScene.LoadingScreenName));
         Assert.Equal(1, prefs.GetInt(GameManager.AcceptedKey));
         Assert.InRange(first.RunUntilScene("-Game", 5), 2.9f, 3.1f);
         Assert.True(first.Logged("Game Loaded"));
 
-        var later = new ShellWorld(prefs).Start(AlternativeLoadingSceneBuilder.SceneName);
+        var later = new ShellWorld(prefs).Start(AlternativeLoadingScene.SceneName);
         later.Host.Step();
-        Assert.False(later.Shows(AlternativeLoadingSceneBuilder.PopupName));
-        Assert.True(later.Shows(AlternativeLoadingSceneBuilder.LoadingScreenName));
+        Assert.False(later.Shows(AlternativeLoadingScene.PopupName));
+        Assert.True(later.Shows(AlternativeLoadingScene.LoadingScreenName));
         later.RunUntilScene("-Main Menu", 5);
         Assert.True(later.Logged("Main Menu Loaded"));
     }

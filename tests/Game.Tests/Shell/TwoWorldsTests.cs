@@ -59,8 +59,8 @@ public class TwoWorldsTests
         quiet.SetInt(SharedPref.MusicLevel, 10);
         var a = HeadlessHost.CreateInMemory(prefs: quiet);
         var b = HeadlessHost.CreateInMemory();
-        Bootstrap.Start(a.World, GameSceneBuilder.SceneName);
-        Bootstrap.Start(b.World, GameSceneBuilder.SceneName);
+        Bootstrap.Start(a.World, GameScene.SceneName);
+        Bootstrap.Start(b.World, GameScene.SceneName);
 
         a.Step();
         Assert.Equal((30, 10), (AudioController.soundLevel, AudioController.musicLevel));
@@ -88,8 +88,8 @@ public class TwoWorldsTests
         var (get, set) = flags[flag];
         var a = HeadlessHost.CreateInMemory(seed: 1);
         var b = HeadlessHost.CreateInMemory(seed: 2);
-        Bootstrap.Start(a.World, GameSceneBuilder.SceneName);
-        Bootstrap.Start(b.World, GameSceneBuilder.SceneName);
+        Bootstrap.Start(a.World, GameScene.SceneName);
+        Bootstrap.Start(b.World, GameScene.SceneName);
         b.Step();
         bool inB = get();
         a.Step();
@@ -119,7 +119,7 @@ public class TwoWorldsTests
 
         public World World => host.World;
 
-        public void Build() => Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
+        public void Build() => Bootstrap.Start(host.World, GameScene.SceneName);
 
         public void Frame()
         {

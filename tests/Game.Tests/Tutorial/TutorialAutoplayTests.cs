@@ -17,11 +17,11 @@ public class TutorialAutoplayTests
         var first = new ShellWorld(prefs).Start();
         first.RunUntilScene("Game 1", 1);
         first.Host.Step();
-        Assert.True(first.Shows(TutorialSceneBuilder.WelcomePanelName));
+        Assert.True(first.Shows(TutorialScene.WelcomePanelName));
 
         var second = new ShellWorld(prefs).Start();
         second.RunUntilScene("Loadingscreen", 1);
-        Assert.False(second.Shows(TutorialSceneBuilder.WelcomePanelName));
+        Assert.False(second.Shows(TutorialScene.WelcomePanelName));
     }
 
     [Theory]
@@ -31,15 +31,15 @@ public class TutorialAutoplayTests
     {
         var run = new TutorialRun();
         var bot = new AutoPlayer(run.World);
-        run.RunUntilShown(TutorialSceneBuilder.FirstFishName);
+        run.RunUntilShown(TutorialScene.FirstFishName);
         run.Manager.ertr!.Enabled = false;
         run.FirstFish.Transform.Position = new System.Numerics.Vector3(x, y, 0);
-        for (int frame = 0; frame < 50 * 10 && !run.App.Shows(TutorialSceneBuilder.Message3Name); frame++)
+        for (int frame = 0; frame < 50 * 10 && !run.App.Shows(TutorialScene.Message3Name); frame++)
         {
             bot.BeforeFrame();
             run.App.Host.Step();
         }
-        Assert.True(run.App.Shows(TutorialSceneBuilder.Message3Name));
+        Assert.True(run.App.Shows(TutorialScene.Message3Name));
         Assert.True(run.FirstFish.IsDestroyed);
     }
 

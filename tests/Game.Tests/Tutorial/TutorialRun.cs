@@ -12,7 +12,7 @@ namespace Reefbite.Game.Tests.Tutorial;
 /// </summary>
 sealed class TutorialRun
 {
-    public ShellWorld App { get; } = new ShellWorld().Start(TutorialSceneBuilder.SceneName);
+    public ShellWorld App { get; } = new ShellWorld().Start(TutorialScene.SceneName);
     public World World => App.World;
     public TutorialManager Manager => World.FindObjectOfType<TutorialManager>()!;
     public Player Player => Player.instance!;

@@ -17,11 +17,11 @@ public class TutorialStepTests
         // When each object was seen switching on and off, in seconds since the scene's first frame.
         var watched = new (string name, Func<bool> shown)[]
         {
-            (TutorialSceneBuilder.WelcomePanelName, () => run.Manager.welcomePanel.ActiveSelf),
-            (GameSceneBuilder.DragHintName, () => run.Manager.infinityAnimation.ActiveSelf),
-            (TutorialSceneBuilder.Message1Name, () => run.Manager.meaasge.ActiveSelf),
-            (TutorialSceneBuilder.Message2Name, () => run.Manager.message2.ActiveSelf),
-            (TutorialSceneBuilder.FirstFishName, () => run.FirstFish.ActiveSelf),
+            (TutorialScene.WelcomePanelName, () => run.Manager.welcomePanel.ActiveSelf),
+            (GameScene.DragHintName, () => run.Manager.infinityAnimation.ActiveSelf),
+            (TutorialScene.Message1Name, () => run.Manager.meaasge.ActiveSelf),
+            (TutorialScene.Message2Name, () => run.Manager.message2.ActiveSelf),
+            (TutorialScene.FirstFishName, () => run.FirstFish.ActiveSelf),
             ("first fish's mover", () => run.Manager.ertr!.Enabled),
         };
         var on = new float?[watched.Length];
@@ -44,7 +44,7 @@ public class TutorialStepTests
             }
         }
 
-        float welcome = TutorialSceneBuilder.WelcomeSeconds;
+        float welcome = TutorialScene.WelcomeSeconds;
         var expected = new (float? on, float? off)[]
         {
             (0, welcome),                                 // the welcome for its duration
@@ -61,7 +61,7 @@ public class TutorialStepTests
         }
 
         var stop = run.FirstFish.Transform.Position;
-        Assert.Equal(TutorialSceneBuilder.FirstFishStart.X + 5 * TutorialSceneBuilder.FirstFishSpeed, stop.X, 0.05f);
+        Assert.Equal(TutorialScene.FirstFishStart.X + 5 * TutorialScene.FirstFishSpeed, stop.X, 0.05f);
         var camera = run.World.MainCamera!;
         Assert.InRange(stop.X, -camera.HalfWidth * 0.6f, camera.HalfWidth * 0.6f);
         run.App.Host.RunSeconds(3);
@@ -95,18 +95,18 @@ public class TutorialStepTests
     {
         var run = new TutorialRun();
         var app = run.App;
-        run.RunUntilShown(TutorialSceneBuilder.FirstFishName);
-        Assert.True(app.Shows(TutorialSceneBuilder.Message2Name));
+        run.RunUntilShown(TutorialScene.FirstFishName);
+        Assert.True(app.Shows(TutorialScene.Message2Name));
 
         run.EatFirstFish();
-        Assert.False(app.Shows(TutorialSceneBuilder.Message2Name));
-        Assert.True(app.Shows(TutorialSceneBuilder.Message3Name));
+        Assert.False(app.Shows(TutorialScene.Message2Name));
+        Assert.True(app.Shows(TutorialScene.Message3Name));
         Assert.Contains(HapticPreset.Success, app.Haptics.Played);
         Assert.Equal(1, run.Player.killCount);
 
         var small = run.Manager.sapwnning;
         Assert.False(small.ActiveSelf);
-        app.Tap(TutorialSceneBuilder.Ok1Name);
+        app.Tap(TutorialScene.Ok1Name);
         Assert.True(run.Manager.message3.IsDestroyed);
         Assert.True(small.ActiveSelf);
 
@@ -114,27 +114,27 @@ public class TutorialStepTests
         // The first fish's step is taken once: later fish eaten by the same model do not pulse again.
         Assert.Equal(1, app.Haptics.Played.Count(p => p == HapticPreset.Success));
         Assert.True(run.Manager.isTrue);
-        Assert.True(app.Shows(TutorialSceneBuilder.Message4Name));
-        app.Tap(TutorialSceneBuilder.Ok2Name);
-        Assert.False(app.Shows(TutorialSceneBuilder.Message4Name));
-        Assert.True(app.Shows(TutorialSceneBuilder.Message5Name));
+        Assert.True(app.Shows(TutorialScene.Message4Name));
+        app.Tap(TutorialScene.Ok2Name);
+        Assert.False(app.Shows(TutorialScene.Message4Name));
+        Assert.True(app.Shows(TutorialScene.Message5Name));
 
-        app.Tap(TutorialSceneBuilder.Ok3Name);
-        Assert.False(app.Shows(TutorialSceneBuilder.Message5Name));
+        app.Tap(TutorialScene.Ok3Name);
+        Assert.False(app.Shows(TutorialScene.Message5Name));
         Assert.False(small.ActiveSelf);
         Assert.True(run.Manager.bigSpawning.ActiveSelf);
 
         // The last message 5 s after the OK, for 5 s; then the closing panel.
         app.Host.RunSeconds(4.9f);
-        Assert.False(app.Shows(TutorialSceneBuilder.Message6Name));
+        Assert.False(app.Shows(TutorialScene.Message6Name));
         app.Host.RunSeconds(0.2f);
-        Assert.True(app.Shows(TutorialSceneBuilder.Message6Name));
-        Assert.False(app.Shows(TutorialSceneBuilder.ClosingPanelName));
+        Assert.True(app.Shows(TutorialScene.Message6Name));
+        Assert.False(app.Shows(TutorialScene.ClosingPanelName));
         app.Host.RunSeconds(4.8f);
-        Assert.True(app.Shows(TutorialSceneBuilder.Message6Name));
+        Assert.True(app.Shows(TutorialScene.Message6Name));
         app.Host.RunSeconds(0.3f);
-        Assert.False(app.Shows(TutorialSceneBuilder.Message6Name));
-        Assert.True(app.Shows(TutorialSceneBuilder.ClosingPanelName));
+        Assert.False(app.Shows(TutorialScene.Message6Name));
+        Assert.True(app.Shows(TutorialScene.ClosingPanelName));
         Assert.Equal("Game 1", app.Scene);
         Assert.Equal(0, run.World.ExceptionCount);
     }
@@ -149,10 +149,10 @@ public class TutorialStepTests
         app.Host.Step();
         run.Manager.message6.SetActive(false);
         app.Host.Step();
-        Assert.True(app.Shows(TutorialSceneBuilder.ClosingPanelName));
+        Assert.True(app.Shows(TutorialScene.ClosingPanelName));
 
         int pulses = app.Haptics.Played.Count;
-        app.Tap(TutorialSceneBuilder.ClosingButtonName);
+        app.Tap(TutorialScene.ClosingButtonName);
         Assert.Equal("Loadingscreen", app.Scene);
         Assert.Equal(10, app.Prefs.GetInt("PlayDemo"));
         Assert.Equal(HapticPreset.Success, Assert.Single(app.Haptics.Played.Skip(pulses)));
@@ -163,7 +163,7 @@ public class TutorialStepTests
     {
         var run = new TutorialRun();
         var app = run.App;
-        Assert.False(app.Shows(Reefbite.Game.Scenes.Game.MenuPanelsBuilder.MainMenuButtonName));
+        Assert.False(app.Shows(Reefbite.Game.Scenes.Game.RunMenuBuilder.MainMenuButtonName));
         var pause = Reefbite.Game.Shell.PauseScreen.Of(app.World)!;
         pause.Pause();
         Assert.Equal("Skip tutorial", pause.SecondButton.GetComponentInChildren<Reefbite.Engine.UI.Text>()!.Content);
@@ -179,12 +179,12 @@ public class TutorialStepTests
     public void The_first_fish_eaten_before_it_stops_leaves_nothing_for_the_stop_to_do()
     {
         var run = new TutorialRun();
-        run.RunUntilShown(TutorialSceneBuilder.FirstFishName);
+        run.RunUntilShown(TutorialScene.FirstFishName);
         var mover = run.Manager.ertr!;
         run.EatFirstFish();
         Assert.True(mover.IsDestroyed);
         run.App.Host.RunSeconds(6);
-        Assert.True(run.App.Shows(TutorialSceneBuilder.Message3Name));
+        Assert.True(run.App.Shows(TutorialScene.Message3Name));
         Assert.Equal(0, run.World.ExceptionCount);
     }
 
@@ -195,13 +195,13 @@ public class TutorialStepTests
         var app = run.App;
         run.GrowTo(2);
         Assert.True(run.Manager.isTrue);
-        Assert.True(app.Shows(TutorialSceneBuilder.Message4Name));
-        app.Tap(TutorialSceneBuilder.Ok2Name);
+        Assert.True(app.Shows(TutorialScene.Message4Name));
+        app.Tap(TutorialScene.Ok2Name);
 
         run.Manager.isTrue = false;
         run.GrowTo(3);
         Assert.True(run.Manager.isTrue);
-        Assert.False(app.Shows(TutorialSceneBuilder.Message4Name));
+        Assert.False(app.Shows(TutorialScene.Message4Name));
         Assert.Equal(0, run.World.ExceptionCount);
     }
 
@@ -224,7 +224,7 @@ public class TutorialStepTests
 
         run.App.Host.RunSeconds(3);
         Assert.False(run.Player.isDead);
-        Assert.False(run.App.Shows(GameSceneBuilder.RevivePanelName));
+        Assert.False(run.App.Shows(GameScene.RevivePanelName));
         Assert.Equal(1f, run.World.Time.TimeScale);
         Assert.Equal("Game 1", run.App.Scene);
         Assert.True(run.App.Logged("tutorial: the last heart is refilled"));
@@ -247,7 +247,7 @@ public class TutorialStepTests
                 if (go.GetComponent<KillEnemyOnLevelMatch>() is { } fish && go != run.FirstFish) topLevel = Math.Max(topLevel, fish.enemylevel);
                 if (go.Tag is "Bomb" or "Immunity" or "ScoreBooster" or "LevelBooster") booster = true;
             }
-            horde |= run.App.Shows(GameSceneBuilder.HordWarningName);
+            horde |= run.App.Shows(GameScene.HordWarningName);
         }
         Assert.True(topLevel >= 1, "no fish released");
         Assert.Equal(big, topLevel > run.Player.level);

@@ -22,17 +22,27 @@ public static class BoosterPanelBuilder
     public const string DeclineName = "BoosterNoButton";
     public const string IndicatorName = "ActiveBooster";
 
+    // Low on the screen, just above the banner: play goes on behind the offer.
+    const float Width = 560, Height = 300, PanelY = -145;
+    const float PictureSize = 96, MessageHeight = 60, ContentGap = 8;
+    const float AcceptWidth = 230, DeclineWidth = 190;
+
+    // The badge of the running booster, at the left under the hearts.
+    static readonly Box Badge = Box.At(-540, 262, 150, 52);
+    const float BadgeIconSize = 44, BadgeSecondsWidth = 80, BadgeGap = 4;
+
     public static BoosterPanel Build(Hud hud, Player player, VideoToast toast)
     {
         var ui = hud.Manager;
-        // Low on the screen: play goes on behind the offer.
-        var panel = Ui.Panel(hud.Canvas, PanelName, Box.At(0, -150, 560, 300));
+        var dialog = Dialog.Build(hud.Canvas, PanelName, null, Width, Height, modal: false, y: PanelY);
+        var panel = dialog.Root;
         panel.AddComponent<PanelHandler>();
-        ui.boosterImage = Ui.Icon(panel, "BoosterPicture", Box.At(0, 75, 110, 110));
-        ui.BoosterNameText = Ui.Label(panel, "Message", Box.At(0, -20, 520, 60), "", new(22));
-        var accept = Ui.Button(panel, AcceptName, Box.At(-120, -100, 230, 60), "Watch video", toast.CheckVideo, UiShape.ButtonGreen);
+        var column = Ui.Column(dialog.Content, "Offer", Box.Fill, ContentGap, Stack.Packing.Centre);
+        ui.boosterImage = Ui.Icon(column, "BoosterPicture", Box.Size(PictureSize, PictureSize));
+        ui.BoosterNameText = Ui.Label(column, "Message", Box.Size(dialog.Content.RectTransform!.SizeDelta.X, MessageHeight), "", Styles.Body);
+        var accept = dialog.AddButton(AcceptName, "Watch video", toast.CheckVideo, UiShape.ButtonGreen, AcceptWidth);
         accept.OnClick.AddListener(ui.BoosterYesButtonClicked);
-        var decline = Ui.Button(panel, DeclineName, Box.At(140, -100, 180, 60), "No thanks", ui.BoosterNoButtonClicked, UiShape.ButtonRed);
+        var decline = dialog.AddButton(DeclineName, "No thanks", ui.BoosterNoButtonClicked, UiShape.ButtonRed, DeclineWidth);
         panel.SetActive(false);
         ui.boosterPanel = panel;
 
@@ -47,12 +57,13 @@ public static class BoosterPanelBuilder
 
     static BoosterIndicator BuildIndicator(Hud hud)
     {
-        var badge = Ui.Panel(hud.Node, IndicatorName, Box.At(-540, 262, 150, 52), Palette.Deep.WithAlpha(0.7f));
+        var badge = Ui.Panel(hud.Node, IndicatorName, Badge, Palette.Deep.WithAlpha(0.7f));
         var indicator = hud.Canvas.AddComponent<BoosterIndicator>();
         indicator.uiManager = hud.Manager;
         indicator.badge = badge;
-        indicator.icon = Ui.Icon(badge, "Icon", Box.At(-42, 0, 44, 44));
-        indicator.seconds = Ui.Label(badge, "Seconds", Box.At(28, 0, 80, 44), "", new(30));
+        var row = Ui.Row(badge, "Parts", Box.Fill, BadgeGap);
+        indicator.icon = Ui.Icon(row, "Icon", Box.Size(BadgeIconSize, BadgeIconSize));
+        indicator.seconds = Ui.Label(row, "Seconds", Box.Size(BadgeSecondsWidth, BadgeIconSize), "", Styles.Button);
         badge.SetActive(false);
         return indicator;
     }

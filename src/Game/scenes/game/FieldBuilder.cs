@@ -45,7 +45,7 @@ public static class FieldBuilder
         var rig = world.CreateObject("Field", gameLevel.Transform);
         var scaled = rig.AddComponent<CameraScaledRig>();
         scaled.targetCamera = camera;
-        scaled.baseSize = GameSceneBuilder.CameraSizes[0];
+        scaled.baseSize = GameScene.CameraSizes[0];
         var spawnerCanvas = rig.CreateChild("SpawnerCanvas");
         spawnerCanvas.Tag = "SpawnerCanvas";
         BuildEndWall(rig, "End Left", -EndWallX);
@@ -56,7 +56,7 @@ public static class FieldBuilder
     /// <summary>The spawner, inactive until the run starts, releasing from the two paths.</summary>
     public static EnemySpawnerNew BuildSpawner(World world, GameObject gameLevel, UIManager ui, WaypointsFollower left, WaypointsFollower right)
     {
-        var go = world.CreateObject(GameSceneBuilder.SpawnerName, gameLevel.Transform);
+        var go = world.CreateObject(GameScene.SpawnerName, gameLevel.Transform);
         go.SetActive(false);
         var spawner = go.AddComponent<EnemySpawnerNew>();
         spawner.uiManager = ui;

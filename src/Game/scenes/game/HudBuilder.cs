@@ -11,7 +11,7 @@ namespace Reefbite.Game.Scenes.Game;
 /// <summary>What the HUD builder made: the game canvas with its <see cref="UIManager"/>, and the play counters.</summary>
 public sealed record Hud(GameObject Canvas, UIManager Manager, Text Score, Text Kills, Text Level, Slider LevelBar, GameObject Node);
 
-/// <summary>The game canvas and the always-visible HUD: hurt flash, hearts, current fish, level bar, counters, horde warning.</summary>
+/// <summary>On the scene's canvas, the HUD that is always visible: hurt flash, hearts, current fish, level bar, counters, horde warning.</summary>
 public static class HudBuilder
 {
     /// <summary>Seconds of real time per frame of the unlock animation.</summary>
@@ -20,47 +20,66 @@ public static class HudBuilder
     /// <summary>The level bar fills to this; a fish grows when it shows 1.5.</summary>
     const float LevelBarMax = 1.5f;
 
-    static readonly TextStyle Counter = new(34, TextAnchor.MiddleRight);
-    static readonly TextStyle CounterCaption = new(18, TextAnchor.MiddleRight);
+    // The top strip: hearts at the left, the fish with its level and bar in the middle, the counters at the right.
+    const float StripY = 318;
+    const float HeartSize = 48, HeartGap = 8;
+    static readonly Box Hearts = Box.At(-534, StripY, Player.Hearts * (HeartSize + HeartGap) - HeartGap, HeartSize);
+    static readonly Box Progress = Box.At(-64, StripY, 612, 56);
+    const float ProgressGap = 16, FishWidth = 80, LevelWidth = 120, BarWidth = 380, BarHeight = 22;
+    static readonly Box Counters = Box.At(450, StripY - 5, 340, CounterHeight + CaptionHeight);
+    const float CounterGap = 20, KillsWidth = 120, ScoreWidth = 200, CounterHeight = 44, CaptionHeight = 24;
 
-    public static Hud Build(World world)
+    static readonly TextStyle Counter = Styles.Heading.Right.Tinted(Palette.Text);
+    static readonly TextStyle CounterCaption = Styles.Caption.Right;
+
+    public static Hud Build(GameObject canvas)
     {
-        var canvas = Ui.Canvas(world, "GameCanvas");
         var ui = canvas.AddComponent<UIManager>();
         ui.animationSpeed = UnlockFrameSeconds;
 
         // Hurt flash first, so it lies under everything else.
         var hurt = Ui.Panel(canvas, "HurtPanel", Box.Fill, Palette.Coral.WithAlpha(0.28f));
-        Ui.Label(hurt, "Caption", Box.At(0, 120, 600, 80), "Ouch!", new(56));
+        Ui.Label(hurt, "Caption", Box.At(0, 120, 600, 80), "Ouch!", Styles.Title);
         hurt.SetActive(false);
         ui.deathInformationPanel = hurt;
 
         var hud = Ui.Node(canvas, "GamePlayHUD", Box.Fill);
         ui.gamePlayUI.Add(hud);
         BuildHearts(hud, ui);
-        ui.playerFishImage = Ui.Icon(hud, "CurrentFish", Box.At(-330, 318, 80, 56), ArtKit.PlayerFish(1));
-        var level = Ui.Label(hud, "LevelNo", Box.At(-230, 318, 120, 40), "LV.  1", new(26));
-        var bar = Ui.Bar(hud, "LevelBar", Box.At(30, 318, 380, 22), LevelBarMax, Palette.Gold);
-        var score = Ui.Label(hud, "Score", Box.At(520, 328, 200, 40), "0", Counter);
-        Ui.Label(hud, "ScoreCaption", Box.At(520, 298, 200, 24), "score", CounterCaption);
-        var kills = Ui.Label(hud, "Kills", Box.At(340, 328, 120, 40), "0", Counter);
-        Ui.Label(hud, "KillsCaption", Box.At(340, 298, 120, 24), "eaten", CounterCaption);
+        var progress = Ui.Row(hud, "Progress", Progress, ProgressGap, Stack.Packing.Start);
+        ui.playerFishImage = Ui.Icon(progress, "CurrentFish", Box.Size(FishWidth, Progress.Height), ArtKit.PlayerFish(1));
+        var level = Ui.Label(progress, "LevelNo", Box.Size(LevelWidth, Progress.Height), "LV.  1", Styles.Body);
+        var bar = Ui.Bar(progress, "LevelBar", Box.Size(BarWidth, BarHeight), LevelBarMax, Palette.Gold);
+        var counters = Ui.Row(hud, "Counters", Counters, CounterGap, Stack.Packing.End);
+        var kills = BuildCounter(counters, "Kills", "eaten", KillsWidth);
+        var score = BuildCounter(counters, "Score", "score", ScoreWidth);
 
-        var warning = Ui.Panel(canvas, GameSceneBuilder.HordWarningName, Box.At(0, 230, 520, 70), Palette.Coral.WithAlpha(0.9f));
-        Ui.Label(warning, "Caption", Box.At(0, 0, 500, 60), "A horde is coming!", new(36));
+        var warning = Ui.Panel(canvas, GameScene.HordWarningName, Box.At(0, 230, 520, 70), Palette.Coral.WithAlpha(0.9f));
+        Ui.Label(warning, "Caption", Box.At(0, 0, 500, 60), "A horde is coming!", Styles.Heading.Tinted(Palette.Text));
         warning.SetActive(false);
         ui.hordWarningPanel = warning;
 
         return new Hud(canvas, ui, score, kills, level, bar, hud);
     }
 
+    /// <summary>A count with its caption under it, right-aligned.</summary>
+    static Text BuildCounter(GameObject row, string name, string caption, float width)
+    {
+        var column = Ui.Column(row, name + "Counter", Box.Size(width, Counters.Height), 0);
+        var count = Ui.Label(column, name, Box.Size(width, CounterHeight), "0", Counter);
+        Ui.Label(column, name + "Caption", Box.Size(width, CaptionHeight), caption, CounterCaption);
+        return count;
+    }
+
     static void BuildHearts(GameObject hud, UIManager ui)
     {
+        var row = Ui.Row(hud, "Hearts", Hearts, HeartGap, Stack.Packing.Start);
         for (int i = 0; i < Player.Hearts; i++)
         {
-            var box = Box.At(-590 + 56 * i, 318, 48, 48);
-            ui.playerGreyHearts.Add(Ui.Image(hud, "GreyHeart " + (i + 1), box, ArtKit.Heart(false)).GameObject);
-            ui.playerHearts.Add(Ui.Image(hud, "Heart " + (i + 1), box, ArtKit.Heart(true)).GameObject);
+            // A grey heart under each red one: losing a heart hides the red one.
+            var slot = Ui.Node(row, "HeartSlot " + (i + 1), Box.Size(HeartSize, HeartSize));
+            ui.playerGreyHearts.Add(Ui.Image(slot, "GreyHeart " + (i + 1), Box.Fill, ArtKit.Heart(false)).GameObject);
+            ui.playerHearts.Add(Ui.Image(slot, "Heart " + (i + 1), Box.Fill, ArtKit.Heart(true)).GameObject);
         }
     }
 

@@ -17,39 +17,46 @@ public static class LeaderBoardBuilder
     public const string NextName = "NextButton";
     public const string NewBestName = "NewBest";
     public const int Rows = 10;
-    const float RowHeight = 56, ListWidth = 460, ListHeight = 224;
 
-    static readonly TextStyle Rank = new(26, TextAnchor.MiddleLeft);
-    static readonly TextStyle Name = new(28, TextAnchor.MiddleLeft);
-    static readonly TextStyle Score = new(28, TextAnchor.MiddleRight);
+    // Between the medium rectangle at the top and the banner at the bottom.
+    const float Width = 560, Height = 404, PanelY = -100;
+    const float NewBestHeight = 28, Gap = 6;
+    const float RowHeight = 44, RowInset = 4, ListWidth = 460, ScrollBarWidth = 18, ScrollBarGap = 8;
+    // Inside a row, clear of its round ends.
+    const float RowPartsWidth = 420, RankWidth = 50, NameWidth = 220, ScoreWidth = 130, RowGap = 10;
+    const float NextWidth = 240;
 
     public static LeaderBoardPanel Build(GameObject canvas, UIManager ui, GameButtons buttons)
     {
-        // Between the medium rectangle at the top and the banner at the bottom.
-        var panel = Ui.Panel(canvas, PanelName, Box.At(0, -98, 560, 420));
+        var dialog = Dialog.Build(canvas, PanelName, "Leaderboard", Width, Height, modal: false, y: PanelY);
+        var panel = dialog.Root;
         panel.AddComponent<PanelHandler>();
-        Ui.Label(panel, "Title", Box.At(0, 175, 500, 50), "Leaderboard", new(38));
-        var newBest = Ui.Label(panel, NewBestName, Box.At(0, 138, 400, 30), "New best!", new(28, Color: Palette.Gold)).GameObject;
-        newBest.SetActive(false);
-
-        var list = Ui.ScrollList(panel, "Rows", Box.At(-12, 5, ListWidth, ListHeight), Rows * RowHeight, Palette.Deep.WithAlpha(0.6f));
-        var bar = Ui.ScrollBar(panel, "ScrollBar", Box.At(ListWidth / 2 + 8, 5, 18, ListHeight), ListHeight / (Rows * RowHeight), list);
+        var content = dialog.Content.RectTransform!.SizeDelta;
+        float listHeight = content.Y - NewBestHeight - Gap;
+        var column = Ui.Column(dialog.Content, "Board", Box.Fill, Gap);
+        var newBest = Ui.Label(column, NewBestName, Box.Size(content.X, NewBestHeight), "New best!", Styles.Body.Tinted(Palette.Gold)).GameObject;
+        var listRow = Ui.Row(column, "List", Box.Size(content.X, listHeight), ScrollBarGap);
+        var list = Ui.ScrollList(listRow, "Rows", Box.Size(ListWidth, listHeight), Rows * RowHeight, Palette.Deep.WithAlpha(0.6f));
+        var bar = Ui.ScrollBar(listRow, "ScrollBar", Box.Size(ScrollBarWidth, listHeight), listHeight / (Rows * RowHeight), list);
         // The bar drives the list as the list drives the bar, so the board's scroll value moves the rows.
         bar.OnValueChanged.AddListener(v => list.VerticalNormalizedPosition = v);
-        var content = list.Content!.GameObject;
+        var rows = list.Content!.GameObject;
         for (int r = 0; r < Rows; r++)
         {
-            var row = Ui.Panel(content, "Row " + (r + 1), Box.TopLeft(4, r * RowHeight + 2, ListWidth - 8, RowHeight - 4),
+            var row = Ui.Panel(rows, "Row " + (r + 1), Box.TopLeft(RowInset, r * RowHeight + RowInset / 2, ListWidth - 2 * RowInset, RowHeight - RowInset),
                 (r % 2 == 0 ? Palette.Sea : Palette.Deep).WithAlpha(0.55f), UiShape.Bar);
-            Ui.Label(row, "Rank", Box.At(-180, 0, 60, 46), (r + 1) + ".", Rank);
+            var parts = Ui.Row(row, "Parts", Box.At(0, 0, RowPartsWidth, RowHeight - RowInset), RowGap, Stack.Packing.Start);
+            Ui.Label(parts, "Rank", Box.Size(RankWidth, RowHeight - RowInset), (r + 1) + ".", Styles.Body.Left);
             var entry = row.AddComponent<LeaderBoard>();
             entry.index = row;
-            entry.name = Ui.Label(row, "Name", Box.At(-20, 0, 240, 50), "Sam", Name);
-            entry.score = Ui.Label(row, "Score", Box.At(138, 0, 140, 50), "", Score); // clear of the row's round end, as the rank is
+            entry.name = Ui.Label(parts, "Name", Box.Size(NameWidth, RowHeight - RowInset), "Sam", Styles.Body.Left);
+            entry.score = Ui.Label(parts, "Score", Box.Size(ScoreWidth, RowHeight - RowInset), "", Styles.Body.Right);
             ui.leaderBoard.Add(entry);
         }
+        // Hidden only now: the column keeps its place, so the rows do not move when it shows.
+        newBest.SetActive(false);
         ui.verticalScrollBar = bar;
-        var next = Ui.Button(panel, NextName, Box.At(0, -165, 240, 60), "Next", buttons.LeaderBoardNextButtonClicked, UiShape.ButtonGreen);
+        var next = dialog.AddButton(NextName, "Next", buttons.LeaderBoardNextButtonClicked, UiShape.ButtonGreen, NextWidth);
         panel.SetActive(false);
         buttons.leaderBoardPanel = panel;
         buttons.newBestLabel = newBest;

@@ -18,7 +18,7 @@ public static class PlayerFishBuilder
 
     public static Player Build(World world, GameObject gameLevel, Hud hud, RunPanels panels)
     {
-        var go = world.CreateObject(GameSceneBuilder.PlayerName, gameLevel.Transform);
+        var go = world.CreateObject(GameScene.PlayerName, gameLevel.Transform);
         go.Tag = "Player";
         var player = go.AddComponent<Player>();
         go.AddComponent<MoverControl>();
@@ -38,8 +38,8 @@ public static class PlayerFishBuilder
             model.SetActive(level == 1);
             player.playerModels.Add(model);
         }
-        player.cameraOrthoSize.AddRange(GameSceneBuilder.CameraSizes);
-        player.cameraSize = GameSceneBuilder.CameraSizes[0];
+        player.cameraOrthoSize.AddRange(GameScene.CameraSizes);
+        player.cameraSize = GameScene.CameraSizes[0];
         player.uiManager = hud.Manager;
         player.scoreCounter = hud.Score;
         player.scoreCounter2 = panels.RunScore;

@@ -22,23 +22,28 @@ public static class ResultPanelBuilder
     public const string ClaimName = "ClaimButton";
     public const string MeterName = "Meter";
 
-    // The meter's pivot and reach in the right half of the panel.
-    const float PivotX = 230, PivotY = -60, Reach = 160;
+    // The meter fills the right half of the panel under its caption: the band labels reach the top of
+    // its area, and the multiplied score sits under the pivot between the arc's two low ends.
+    const float CaptionHeight = 36, MeterHeight = 340;
+    const float Reach = 160, LabelReach = Reach + 36, LabelSize = 40, DotSize = 16, PivotSize = 22;
+    const float PivotY = MeterHeight / 2 - LabelReach - LabelSize / 2;
+    const float ScoreDrop = 55, ScoreWidth = 300, ScoreHeight = 44;
     const float DotDegrees = 5;
     const int ChartColumns = 40, ChartDots = 12;
-    const float ChartWidth = 340, ChartHeight = 80;
+    const float ChartCaptionHeight = 26, ChartWidth = 340, ChartHeight = 80;
+    const float MultiplyWidth = 300, ClaimWidth = 240;
 
     static readonly Color[] bandColors = { Palette.Sea, Palette.Kelp, Palette.Coral, Palette.Violet, Palette.Sea };
 
     public static ResultPanel Build(RunPanels panels, GameButtons buttons, RunTimeline recorder, Player player, VideoToast toast)
     {
-        var popup = panels.SurvivalPopup;
-        var meter = BuildMeter(popup, panels);
+        var meter = BuildMeter(panels);
         buttons.spinMeterController = meter;
-        var multiply = Ui.Button(popup, MultiplyName, Box.At(200, -265, 300, 64), "Multiply (video)", toast.CheckVideo, UiShape.ButtonGreen);
+        var result = panels.Result;
+        var claim = result.AddButton(ClaimName, "Claim", buttons.VictoryPanelClaimedButtonClicked, UiShape.Button, ClaimWidth);
+        var multiply = result.AddButton(MultiplyName, "Multiply (video)", toast.CheckVideo, UiShape.ButtonGreen, MultiplyWidth);
         multiply.OnClick.AddListener(buttons.CoinMultiplyerAdButtonClicked);
-        var claim = Ui.Button(popup, ClaimName, Box.At(-200, -265, 240, 64), "Claim", buttons.VictoryPanelClaimedButtonClicked);
-        var chart = BuildChart(popup, recorder);
+        var chart = BuildChart(panels.Figures, recorder);
 
         var summary = player.GameObject.AddComponent<SurvivalResultPopup>();
         summary.unlockProgressText = panels.UnlockProgress;
@@ -47,21 +52,26 @@ public static class ResultPanelBuilder
         return new ResultPanel(meter, multiply, claim, chart, summary);
     }
 
-    static SpinMeterController BuildMeter(GameObject popup, RunPanels panels)
+    static SpinMeterController BuildMeter(RunPanels panels)
     {
-        var node = Ui.Node(popup, MeterName, Box.At(PivotX, PivotY, 10, 10));
-        Ui.Label(popup, "MeterCaption", Box.At(PivotX, 170, 420, 36), "Stop the pin on the best band!", new(24));
+        var side = panels.MeterSide;
+        float width = side.RectTransform!.SizeDelta.X;
+        Ui.Label(side, "MeterCaption", Box.Size(width, CaptionHeight), "Stop the pin on the best band!", Styles.Body);
+        var area = Ui.Node(side, "MeterArea", Box.Size(width, MeterHeight));
+        var node = Ui.Node(area, MeterName, Box.At(0, PivotY, 10, 10));
         foreach (var band in SpinMeterController.Bands)
         {
             var color = bandColors[Array.IndexOf(SpinMeterController.Bands, band)];
-            for (float a = band.From; a <= band.To; a += DotDegrees) Ui.Image(node, "Band", Dot(a, Reach, 16), ArtKit.Ui(UiShape.Circle), color);
-            Ui.Label(node, "Band x" + band.Multiplier, Dot((band.From + band.To) / 2, Reach + 34, 48), "x" + band.Multiplier, new(24, Color: Palette.Gold));
+            for (float a = band.From; a <= band.To; a += DotDegrees) Ui.Image(node, "Band", Dot(a, Reach, DotSize), ArtKit.Ui(UiShape.Circle), color);
+            Ui.Label(node, "Band x" + band.Multiplier, Dot((band.From + band.To) / 2, LabelReach, LabelSize), "x" + band.Multiplier, Styles.Body.Tinted(Palette.Gold));
         }
-        Ui.Image(node, "Pivot", Box.At(0, 0, 22, 22), ArtKit.Ui(UiShape.Circle), Palette.Gold);
+        Ui.Image(node, "Pivot", Box.At(0, 0, PivotSize, PivotSize), ArtKit.Ui(UiShape.Circle), Palette.Gold);
         var pin = Ui.Node(node, "Pin", Box.At(0, 0, 10, 10));
-        // In the picture's own proportions, so the drawn needle spans the whole box from the pivot out.
+        // In the picture's own proportions, so the drawn needle spans the whole box from the pivot out;
+        // it starts upright, where the swing puts it at rest.
         var pinArt = ArtKit.MeterPin;
-        var needle = Ui.Icon(pin, "Needle", Box.At(0, 0, (Reach - 10) * pinArt.Width / pinArt.Height, Reach - 10), pinArt);
+        const float needleLength = Reach - 10;
+        var needle = Ui.Icon(pin, "Needle", Box.At(0, needleLength / 2, needleLength * pinArt.Width / pinArt.Height, needleLength), pinArt);
         // The picture points down; turned over, it points away from the pivot.
         needle.Transform.LocalRotation = 180;
 
@@ -70,13 +80,13 @@ public static class ResultPanelBuilder
         swing.animator = animator;
         swing.pin = pin.RectTransform!;
         swing.needle = needle.RectTransform;
-        swing.needleLength = Reach - 10;
+        swing.needleLength = needleLength;
 
         var meter = node.AddComponent<SpinMeterController>();
         meter.pinRectTransform = pin.RectTransform!;
         meter.baseScore = panels.Total;
         meter.baseCoins = panels.Coins;
-        meter.rewardScore = Ui.Label(popup, "MultipliedScore", Box.At(PivotX, PivotY - 55, 300, 44), "0", new(36, Color: Palette.Gold));
+        meter.rewardScore = Ui.Label(area, "MultipliedScore", Box.At(0, PivotY - ScoreDrop, ScoreWidth, ScoreHeight), "0", Styles.Heading.Tinted(Palette.Gold));
         return meter;
     }
 
@@ -87,10 +97,11 @@ public static class ResultPanelBuilder
         return Box.At(-MathF.Sin(r) * radius, MathF.Cos(r) * radius, size, size);
     }
 
-    static RunChart BuildChart(GameObject popup, RunTimeline recorder)
+    /// <summary>The chart under the run's figures, with its caption.</summary>
+    static RunChart BuildChart(GameObject figures, RunTimeline recorder)
     {
-        Ui.Label(popup, "ChartCaption", Box.At(-230, -95, 340, 28), "Score over the run", new(20));
-        var area = Ui.Panel(popup, "RunChart", Box.At(-230, -160, ChartWidth, ChartHeight), Palette.Deep.WithAlpha(0.5f), UiShape.Bar);
+        Ui.Label(figures, "ChartCaption", Box.Size(figures.RectTransform!.SizeDelta.X, ChartCaptionHeight), "Score over the run", Styles.Caption);
+        var area = Ui.Panel(figures, "RunChart", Box.Size(ChartWidth, ChartHeight), Palette.Deep.WithAlpha(0.5f), UiShape.Bar);
         var chart = area.AddComponent<RunChart>();
         chart.recorder = recorder;
         chart.width = ChartWidth;

@@ -27,8 +27,13 @@ public static class StartWheelBuilder
     public const string RewardPanelName = "SpinRewardPanel";
     public const string AcceptButtonName = "AcceptRewardButton";
 
-    // The panel sits below the medium rectangle that shows at the top with it: the wheel on the left, the words and buttons on the right.
-    const float WheelX = -150, WheelY = -10, WheelRadius = 150;
+    // The panel sits between the medium rectangle that shows at the top with it and the banner: the
+    // wheel on the left, the words and buttons in a column on the right.
+    const float Width = 680, Height = 400, PanelY = -100;
+    const float WheelX = -150, WheelY = -20, WheelRadius = 150;
+    const float PointerWidth = 40, PointerHeight = 54, PointerOverlap = 19;
+    const float SideX = 165, SideWidth = 290, SideGap = 24, TitleHeight = 100, SideButtonWidth = 250;
+    const float RewardWidth = 520, RewardHeight = 390, RewardGap = 10, RewardPictureWidth = 180, RewardPictureHeight = 120, RewardCaptionHeight = 50;
     /// <summary>The slice circles sit at this distance from the centre, as does the pointer's.</summary>
     const float SliceDistance = 0.8f * WheelRadius;
     // Neighbouring slice circles just meet, and the pointer's circle closes the last gap, so exactly one
@@ -38,12 +43,13 @@ public static class StartWheelBuilder
 
     public static StartWheel Build(GameObject canvas, UIManager ui, GameButtons buttons, VideoToast toast)
     {
-        var panel = Ui.Panel(canvas, PanelName, Box.At(0, -95, 680, 420));
+        // The title leads the column beside the wheel, so the dialog brings no title row of its own.
+        var dialog = Dialog.Build(canvas, PanelName, null, Width, Height, modal: false, buttons: false, y: PanelY);
+        var panel = dialog.Root;
         panel.AddComponent<PanelHandler>();
-        Ui.Label(panel, "Title", Box.At(165, 130, 300, 50), "Spin for a", new(36));
-        Ui.Label(panel, "Title2", Box.At(165, 85, 300, 50), "head start!", new(36));
+        var content = dialog.Content;
 
-        var wheel = Ui.Image(panel, "Wheel", Box.At(WheelX, WheelY, 2 * WheelRadius, 2 * WheelRadius), ArtKit.StartWheel);
+        var wheel = Ui.Image(content, "Wheel", Box.At(WheelX, WheelY, 2 * WheelRadius, 2 * WheelRadius), ArtKit.StartWheel);
         for (int i = 0; i < 5; i++)
         {
             // Slice i is drawn centred i * 72° clockwise from the top; its circle turns with the wheel.
@@ -54,16 +60,19 @@ public static class StartWheelBuilder
             circle.Radius = SliceRadius;
         }
 
-        Ui.Icon(panel, "Pointer", Box.At(WheelX, WheelY + WheelRadius + 8, 40, 54), ArtKit.WheelPointer);
-        var tip = Ui.Node(panel, "PointerTip", Box.At(WheelX, WheelY + SliceDistance, 10, 10));
+        // The pointer's tip dips into the wheel's rim.
+        Ui.Icon(content, "Pointer", Box.At(WheelX, WheelY + WheelRadius + PointerHeight / 2 - PointerOverlap, PointerWidth, PointerHeight), ArtKit.WheelPointer);
+        var tip = Ui.Node(content, "PointerTip", Box.At(WheelX, WheelY + SliceDistance, 10, 10));
         var tipCircle = tip.AddComponent<CircleCollider>();
         tipCircle.IsTrigger = true;
         tipCircle.Radius = PointerRadius;
         var decider = tip.AddComponent<SpinRewardDecider>();
         decider.uIManager = ui;
 
-        var spin = Ui.Button(panel, SpinButtonName, Box.At(165, -10, 250, 64), "Spin (video)", toast.CheckVideo, UiShape.ButtonGreen);
-        var close = Ui.Button(panel, CloseButtonName, Box.At(165, -110, 250, 64), "Close", buttons.CloseSpinWheel, UiShape.ButtonRed);
+        var side = Ui.Column(content, "Offer", Box.At(SideX, 0, SideWidth, content.RectTransform!.SizeDelta.Y), SideGap, Stack.Packing.Centre);
+        Ui.Label(side, "Title", Box.Size(SideWidth, TitleHeight), "Spin for a\nhead start!", Styles.Heading.Tinted(Palette.Text));
+        var spin = Ui.Button(side, SpinButtonName, Box.Size(SideButtonWidth, Dialog.ButtonHeight), "Spin (video)", toast.CheckVideo, UiShape.ButtonGreen);
+        var close = Ui.Button(side, CloseButtonName, Box.Size(SideButtonWidth, Dialog.ButtonHeight), "Close", buttons.CloseSpinWheel, UiShape.ButtonRed);
         var rotation = panel.AddComponent<SpinWheelRotation>();
         rotation.spinRewardDecider = decider;
         rotation.wheel = wheel.Transform;
@@ -79,13 +88,14 @@ public static class StartWheelBuilder
 
     static (GameObject panel, Button accept) BuildRewardPanel(GameObject canvas, UIManager ui, GameButtons buttons)
     {
-        // Below the medium rectangle that shows at the top with it.
-        var panel = Ui.Panel(canvas, RewardPanelName, Box.At(0, -90, 520, 360));
+        var dialog = Dialog.Build(canvas, RewardPanelName, "Your head start", RewardWidth, RewardHeight, modal: false, y: PanelY);
+        var panel = dialog.Root;
         panel.AddComponent<PanelHandler>();
-        Ui.Label(panel, "Title", Box.At(0, 140, 480, 50), "Your head start", new(36));
-        ui.rewardImage = Ui.Icon(panel, "RewardPicture", Box.At(0, 45, 180, 120));
-        ui.rewardText = Ui.Label(panel, "RewardCaption", Box.At(0, -45, 480, 50), "", new(32, Color: Palette.Gold));
-        var accept = Ui.Button(panel, AcceptButtonName, Box.At(0, -125, 220, 64), "Let's go!", buttons.SpinWheelRewardAcceptedButtonClicked, UiShape.ButtonGreen);
+        var column = Ui.Column(dialog.Content, "Reward", Box.Fill, RewardGap, Stack.Packing.Centre);
+        ui.rewardImage = Ui.Icon(column, "RewardPicture", Box.Size(RewardPictureWidth, RewardPictureHeight));
+        ui.rewardText = Ui.Label(column, "RewardCaption", Box.Size(dialog.Content.RectTransform!.SizeDelta.X, RewardCaptionHeight), "",
+            Styles.Heading.Tinted(Palette.Gold));
+        var accept = dialog.AddButton(AcceptButtonName, "Let's go!", buttons.SpinWheelRewardAcceptedButtonClicked, UiShape.ButtonGreen);
         // One picture per slice, in slice order: level 2, the score, level 3, the shield, level 4.
         ui.rewardImages.AddRange(new[] { ArtKit.PlayerFish(2), ArtKit.Coin, ArtKit.PlayerFish(3), ArtKit.Booster(BoosterKind.Immunity), ArtKit.PlayerFish(4) });
         panel.SetActive(false);

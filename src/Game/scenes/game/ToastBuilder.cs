@@ -13,7 +13,7 @@ public static class ToastBuilder
     public static VideoToast Build(GameObject canvas)
     {
         var toast = Ui.Panel(canvas, ToastName, Box.At(0, 150, 560, 60), Palette.Deep);
-        Ui.Label(toast, "Caption", Box.At(0, 0, 540, 50), VideoToast.Message, new(28));
+        Ui.Label(toast, "Caption", Box.At(0, 0, 540, 50), VideoToast.Message, Styles.Body);
         toast.SetActive(false);
         var component = canvas.AddComponent<VideoToast>();
         component.toast = toast;

@@ -41,10 +41,7 @@ public sealed record Dialog(GameObject Root, GameObject Frame, Text? Title, Text
             titleText = Ui.Label(frame, "Title", Box.At(0, top - TitleHeight / 2, width - 2 * (Padding + CornerButtonSize), TitleHeight), title, titleStyle ?? Styles.Heading);
             top -= TitleHeight + Padding / 2;
         }
-        GameObject row = Ui.Node(frame, "Buttons", Box.At(0, bottom + ButtonHeight / 2, width - 2 * Padding, ButtonHeight));
         if (buttons) bottom += ButtonHeight + Padding / 2;
-        else row.SetActive(false);
-        row.AddComponent<Stack>().gap = ButtonGap;
 
         float inner = width - 2 * Padding;
         var content = Ui.Node(frame, "Content", Box.At(0, (top + bottom) / 2, inner, top - bottom));
@@ -54,6 +51,11 @@ public sealed record Dialog(GameObject Root, GameObject Frame, Text? Title, Text
             float h = bodyHeight > 0 ? bodyHeight : top - bottom;
             bodyText = Ui.Label(content, "Body", Box.TopLeft(0, 0, inner, h), body, Styles.Body);
         }
+
+        // Made last, so the buttons draw over the content.
+        var row = Ui.Node(frame, "Buttons", Box.At(0, -height / 2 + Padding + ButtonHeight / 2, inner, ButtonHeight));
+        row.AddComponent<Stack>().gap = ButtonGap;
+        if (!buttons) row.SetActive(false);
         return new Dialog(root ?? frame, frame, titleText, bodyText, content, row);
     }
 

@@ -27,4 +27,7 @@ public static class Styles
 
     /// <summary>Badges and fine print (the ad badge, a level tag).</summary>
     public static readonly TextStyle Small = new(16);
+
+    /// <summary>The least that reads: the two lines and the button of a 50-pixel banner strip.</summary>
+    public static readonly TextStyle Fine = new(13);
 }

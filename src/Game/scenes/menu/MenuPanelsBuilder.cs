@@ -22,11 +22,14 @@ public static class MenuPanelsBuilder
     public const string ShopPanelName = "ShopPanel";
     public const string LockedName = "Locked";
 
-    public sealed record Panels(MenuFrame.Frame Achievements, MenuFrame.Frame Skins, MenuFrame.Frame Boosters,
-        MenuFrame.Frame BestRuns, MenuFrame.Frame DailyReward, MenuFrame.Frame Shop);
+    /// <summary>The room a panel's content has: the dialog's content area.</summary>
+    const float ContentWidth = MenuFrame.Width - 2 * Dialog.Padding, ListWidth = ContentWidth - 24, HintHeight = 30;
+    const float ScrollBarWidth = 14, RowGap = 8, GoalRowHeight = 56;
+    const float SkinWidth = 110, SkinHeight = 160, SkinGap = 10;
+    const float BoosterRowHeight = 76, IconSize = 64;
+    const float RunRowHeight = 30, RunGap = 3;
 
-    static readonly TextStyle RowText = new(22, TextAnchor.MiddleLeft);
-    static readonly TextStyle RowRight = new(22, TextAnchor.MiddleRight);
+    public sealed record Panels(Dialog Achievements, Dialog Skins, Dialog Boosters, Dialog BestRuns, Dialog DailyReward, Dialog Shop);
 
     public static Panels Build(GameObject canvas, PlayProgress progress, BestRuns best)
     {
@@ -42,53 +45,67 @@ public static class MenuPanelsBuilder
             MenuFrame.BuildForScreens(canvas, ShopPanelName, ("Prize wheel", p => MoneyWheelBuilder.Build(p))));
     }
 
-    static MenuFrame.Frame Achievements(GameObject canvas, PlayProgress progress)
+    static float HeightOf(GameObject node) => node.RectTransform!.SizeDelta.Y;
+
+    /// <summary>A column over the whole content area, from the top.</summary>
+    static GameObject Column(Dialog frame, float gap) => Ui.Column(frame.Content, "Column", Box.Fill, gap);
+
+    static void Hint(GameObject column, string text) => Ui.Label(column, "Hint", Box.Size(ContentWidth, HintHeight), text, Styles.Caption);
+
+    static Dialog Achievements(GameObject canvas, PlayProgress progress)
     {
         var frame = MenuFrame.Build(canvas, AchievementPanelName, "Achievements");
         var goals = Shell.Achievements.All;
-        const float rowHeight = 64;
-        var list = Ui.ScrollList(frame.Body, "Scroll View", Box.At(-10, 0, 820, 400), goals.Count * rowHeight, Palette.Deep.WithAlpha(0.4f));
-        var content = list.Content!.GameObject;
+        float view = HeightOf(frame.Content), listHeight = goals.Count * (GoalRowHeight + RowGap) + RowGap;
+        var row = Ui.Row(frame.Content, "List", Box.Fill, RowGap);
+        var list = Ui.ScrollList(row, "Scroll View", Box.Size(ListWidth, view), listHeight, Palette.Deep.WithAlpha(0.4f));
+        var rows = Ui.Column(list.Content!.GameObject, "Rows", Box.Fill, RowGap, Stack.Packing.Centre);
         for (int i = 0; i < goals.Count; i++)
         {
             var goal = goals[i];
             bool reached = goal.Reached(progress);
-            var row = Ui.Panel(content, "Row", Box.TopLeft(6, i * rowHeight + 4, 808, rowHeight - 8),
+            var line = Ui.Panel(rows, "Row", Box.Size(ListWidth - 12, GoalRowHeight),
                 reached ? Palette.Kelp.WithAlpha(0.8f) : Palette.Sea.WithAlpha(0.8f), UiShape.Bar);
-            Ui.Label(row, "Goal", Box.TopLeft(16, 0, 330, rowHeight - 8), goal.Title, RowText);
-            var bar = SegmentedBars.Classic(row, "Progress", Box.TopLeft(360, 16, 300, 24), 5, Palette.Deep.WithAlpha(0.7f), Palette.Gold, 4);
+            var cells = Ui.Row(line, "Cells", Box.Fill, 12);
+            Ui.Label(cells, "Goal", Box.Size(320, GoalRowHeight), goal.Title, Styles.Body.Left);
+            var bar = SegmentedBars.Classic(cells, "Progress", Box.Size(300, 24), 5, Palette.Deep.WithAlpha(0.7f), Palette.Gold, 4);
             bar.m_FillAmount = goal.Progress(progress);
             int count = Math.Min(goal.Count(progress), goal.Target);
-            Ui.Label(row, "Count", Box.TopLeft(670, 0, 124, rowHeight - 8),
-                reached ? "Done" : count.ToString("N0", CultureInfo.InvariantCulture) + " / " + goal.Target.ToString("N0", CultureInfo.InvariantCulture), RowRight);
+            Ui.Label(cells, "Count", Box.Size(140, GoalRowHeight),
+                reached ? "Done" : count.ToString("N0", CultureInfo.InvariantCulture) + " / " + goal.Target.ToString("N0", CultureInfo.InvariantCulture), Styles.Body.Right);
         }
-        Ui.ScrollBar(frame.Body, "Scrollbar", Box.At(412, 0, 14, 400), 400 / (goals.Count * rowHeight), list);
+        Ui.ScrollBar(row, "Scrollbar", Box.Size(ScrollBarWidth, view), view / listHeight, list);
         return frame;
     }
 
-    static MenuFrame.Frame Skins(GameObject canvas, int bestLevel)
+    static Dialog Skins(GameObject canvas, int bestLevel)
     {
         var frame = MenuFrame.Build(canvas, SkinPanelName, "Skins");
+        var column = Column(frame, SkinGap);
+        const int perRow = 7;
+        GameObject? row = null;
         for (int level = 1; level <= Player.MaxLevel; level++)
         {
-            int column = (level - 1) % 7, row = (level - 1) / 7;
-            var cell = Ui.Panel(frame.Body, "Skin" + level, Box.At(-360 + column * 120, 90 - row * 190, 110, 170), Palette.Deep.WithAlpha(0.5f));
-            var fish = Ui.Icon(cell, "Fish", Box.At(0, 20, 100, 90), ArtKit.PlayerFish(level));
+            if ((level - 1) % perRow == 0) row = Ui.Row(column, "Skins" + level, Box.Size(ContentWidth, SkinHeight), SkinGap);
+            var cell = Ui.Panel(row!, "Skin" + level, Box.Size(SkinWidth, SkinHeight), Palette.Deep.WithAlpha(0.5f));
+            var lines = Ui.Column(cell, "Lines", Box.Fill, 0, Stack.Packing.Centre);
+            var fish = Ui.Icon(lines, "Fish", Box.Size(SkinWidth - 10, 90), ArtKit.PlayerFish(level));
             bool locked = level > bestLevel;
             if (locked)
             {
                 fish.Color = new Color(0.02f, 0.08f, 0.15f, 0.9f);
-                Ui.Label(cell, LockedName, Box.At(0, -50, 110, 30), "Locked", new TextStyle(18, Color: Palette.Coral));
+                Ui.Label(lines, LockedName, Box.Size(SkinWidth, 26), "Locked", Styles.Caption.Tinted(Palette.Coral));
             }
-            Ui.Label(cell, "Level", Box.At(0, -72, 110, 26), "Level " + level, new TextStyle(18));
+            Ui.Label(lines, "Level", Box.Size(SkinWidth, 26), "Level " + level, Styles.Caption);
         }
-        Ui.Label(frame.Body, "Hint", Box.At(0, -200, 800, 30), "Reach a level in a run to unlock its fish.", new TextStyle(20));
+        Hint(column, "Reach a level in a run to unlock its fish.");
         return frame;
     }
 
-    static MenuFrame.Frame Boosters(GameObject canvas)
+    static Dialog Boosters(GameObject canvas)
     {
         var frame = MenuFrame.Build(canvas, BoosterPanelName, "Boosters");
+        var column = Column(frame, RowGap);
         (BoosterKind kind, string name, string text)[] boosters =
         [
             (BoosterKind.Bomb, "Bomb", "Blows up every fish on the screen."),
@@ -96,40 +113,44 @@ public static class MenuPanelsBuilder
             (BoosterKind.ScoreBooster, "Double score", "For a while every fish you eat scores twice."),
             (BoosterKind.LevelBooster, "Rage", "Your fish doubles in size and eats everything for 5 seconds."),
         ];
-        for (int i = 0; i < boosters.Length; i++)
+        const float textWidth = ListWidth - IconSize - 48;
+        foreach (var (kind, name, text) in boosters)
         {
-            var (kind, name, text) = boosters[i];
-            var row = Ui.Panel(frame.Body, "Booster" + kind, Box.At(0, 160 - i * 96, 800, 84), Palette.Sea.WithAlpha(0.8f), UiShape.Bar);
-            Ui.Icon(row, "Icon", Box.At(-350, 0, 70, 70), ArtKit.Booster(kind));
-            Ui.Label(row, "Name", Box.TopLeft(110, 6, 660, 36), name, new TextStyle(26, TextAnchor.MiddleLeft, Palette.Sand));
-            Ui.Label(row, "Text", Box.TopLeft(110, 42, 660, 36), text, RowText);
+            var row = Ui.Panel(column, "Booster" + kind, Box.Size(ListWidth, BoosterRowHeight), Palette.Sea.WithAlpha(0.8f), UiShape.Bar);
+            var cells = Ui.Row(row, "Cells", Box.Fill, 16);
+            Ui.Icon(cells, "Icon", Box.Size(IconSize, IconSize), ArtKit.Booster(kind));
+            var lines = Ui.Column(cells, "Lines", Box.Size(textWidth, BoosterRowHeight), 0, Stack.Packing.Centre);
+            Ui.Label(lines, "Name", Box.Size(textWidth, 32), name, Styles.Body.Left.Tinted(Palette.Sand));
+            Ui.Label(lines, "Text", Box.Size(textWidth, 30), text, Styles.Caption.Left);
         }
-        Ui.Label(frame.Body, "Hint", Box.At(0, -200, 800, 30), "Swim into a booster during a run and watch a video to use it.", new TextStyle(20));
+        Hint(column, "Swim into a booster during a run and watch a video to use it.");
         return frame;
     }
 
-    static MenuFrame.Frame BestRunsPanel(GameObject canvas, BestRuns best)
+    static Dialog BestRunsPanel(GameObject canvas, BestRuns best)
     {
         var frame = MenuFrame.Build(canvas, LeaderBoardPanelName, "Your best runs");
         if (best.Runs.Count == 0)
         {
-            Ui.Label(frame.Body, "Empty", Box.At(0, 0, 800, 60), "No runs yet: dive in and set your first record!", Styles.Body);
+            Ui.Label(frame.Content, "Empty", Box.At(0, 0, ContentWidth, 60), "No runs yet: dive in and set your first record!", Styles.Body);
             return frame;
         }
+        var column = Column(frame, RunGap);
         // Headings and cells share the columns, so each heading stands over its values.
-        (string name, float x, float width)[] columns = [("Rank", 16, 80), ("Score", 110, 150), ("Level", 300, 150), ("Date", 480, 280)];
-        const float RowLeft = 30;
-        var heading = new TextStyle(20, TextAnchor.MiddleLeft, Palette.Sand);
-        foreach (var (name, x, width) in columns) Ui.Label(frame.Body, name + "Heading", Box.TopLeft(RowLeft + x, 0, width, 30), name, heading);
+        (string name, float width)[] columns = [("Rank", 80), ("Score", 180), ("Level", 160), ("Date", 280)];
+        const float cellGap = 16, rowWidth = 780;
+        var headings = Ui.Row(column, "Headings", Box.Size(rowWidth, RunRowHeight), cellGap);
+        foreach (var (name, width) in columns) Ui.Label(headings, name + "Heading", Box.Size(width, RunRowHeight), name, Styles.Caption.Left.Tinted(Palette.Sand));
         var c = CultureInfo.InvariantCulture;
         for (int i = 0; i < best.Runs.Count; i++)
         {
             var run = best.Runs[i];
-            var row = Ui.Panel(frame.Body, "Run" + (i + 1), Box.TopLeft(RowLeft, 36 + i * 36, 780, 32),
+            var row = Ui.Panel(column, "Run" + (i + 1), Box.Size(rowWidth, RunRowHeight),
                 i == 0 ? Palette.Gold.WithAlpha(0.9f) : Palette.Sea.WithAlpha(0.8f), UiShape.Bar);
-            var style = i == 0 ? RowText with { Color = Palette.Deep, Outlined = false } : RowText;
-            string[] cells = [(i + 1).ToString(c) + ".", run.Score.ToString("N0", c), "level " + run.Level.ToString(c), run.Date.ToString("yyyy-MM-dd HH:mm", c)];
-            for (int k = 0; k < columns.Length; k++) Ui.Label(row, columns[k].name, Box.TopLeft(columns[k].x, 0, columns[k].width, 32), cells[k], style);
+            var cells = Ui.Row(row, "Cells", Box.Fill, cellGap);
+            var style = i == 0 ? Styles.Body.Left.OnLight : Styles.Body.Left;
+            string[] texts = [(i + 1).ToString(c) + ".", run.Score.ToString("N0", c), "level " + run.Level.ToString(c), run.Date.ToString("yyyy-MM-dd HH:mm", c)];
+            for (int k = 0; k < columns.Length; k++) Ui.Label(cells, columns[k].name, Box.Size(columns[k].width, RunRowHeight), texts[k], style);
         }
         return frame;
     }

@@ -11,27 +11,40 @@ namespace Reefbite.Game.Scenes.Menu;
 /// </summary>
 public static class VolumeRowsBuilder
 {
-    /// <summary>How a row's name is written; the menu's vibration row writes its name so too.</summary>
-    public static readonly TextStyle NameText = new(26, TextAnchor.MiddleLeft);
-    static readonly TextStyle PercentText = new(24);
+    const float NameWidth = 150, SliderWidth = 280, SliderHeight = 32, ValueWidth = 70, Gap = 12;
 
+    /// <summary>A row's size: it fits the narrower sheet, the pause screen's.</summary>
+    public const float RowWidth = NameWidth + SliderWidth + ValueWidth + 2 * Gap, RowHeight = 40;
+
+    /// <summary>The two rows centred across <paramref name="sheet"/> at the heights given.</summary>
     /// <param name="owner">where the sliders' component goes; its Start must run before the rows are first used.</param>
-    public static VolumeSlider Build(GameObject sheet, GameObject owner, float soundY, float musicY)
+    public static VolumeSlider Build(GameObject sheet, GameObject owner, float soundY, float musicY) =>
+        Build(sheet, owner, Box.At(0, soundY, RowWidth, RowHeight), Box.At(0, musicY, RowWidth, RowHeight));
+
+    /// <summary>The two rows as the next children of a column, which places them.</summary>
+    public static VolumeSlider Build(GameObject column, GameObject owner) =>
+        Build(column, owner, Box.Size(RowWidth, RowHeight), Box.Size(RowWidth, RowHeight));
+
+    static VolumeSlider Build(GameObject parent, GameObject owner, Box sound, Box music)
     {
         var volume = owner.AddComponent<VolumeSlider>();
-        volume.soundSlider = Row(sheet, "Sound", soundY, out volume.soundText);
-        volume.musicSlider = Row(sheet, "Music", musicY, out volume.musicText);
+        volume.soundSlider = Slider(Row(parent, "Sound", sound), "Sound", out volume.soundText);
+        volume.musicSlider = Slider(Row(parent, "Music", music), "Music", out volume.musicText);
         return volume;
     }
 
-    /// <summary>Where a row's name goes: clear of the edge of the narrower sheet, the pause screen's.</summary>
-    public static Box NameBox(float y) => Box.At(-185, y, 170, 40);
-
-    static Slider Row(GameObject sheet, string name, float y, out Text? percent)
+    /// <summary>A row that starts with its name, as the sound and music rows do; the caller adds the rest.</summary>
+    public static GameObject Row(GameObject parent, string name, Box box)
     {
-        Ui.Label(sheet, name + "Label", NameBox(y), name, NameText);
-        var slider = Ui.Slider(sheet, name + "Slider", Box.At(40, y, 300, 32), 1);
-        percent = Ui.Label(sheet, name + "Value", Box.At(250, y, 80, 40), "100", PercentText);
+        var row = Ui.Row(parent, name + "Row", box, Gap, Stack.Packing.Start);
+        Ui.Label(row, name + "Label", Box.Size(NameWidth, RowHeight), name, Styles.Body.Left);
+        return row;
+    }
+
+    static Slider Slider(GameObject row, string name, out Text? percent)
+    {
+        var slider = Ui.Slider(row, name + "Slider", Box.Size(SliderWidth, SliderHeight), 1);
+        percent = Ui.Label(row, name + "Value", Box.Size(ValueWidth, RowHeight), "100", Styles.Body);
         return slider;
     }
 }

@@ -18,7 +18,7 @@ public static class ClockScreenBuilder
         var (root, money, clock) = RewardScreenParts.Header(parent, RootName, "Time reward",
             "Every 2 hours, whether you play or not, " + Amount + "$ wait here for you.");
         var manager = root.AddComponent<TimeRewardManager>();
-        var (panel, collect) = RewardScreenParts.RewardPanel(root, "Time's up!", "Two more hours have passed: " + Amount + "$", "Collect");
+        var (panel, collect) = RewardScreenParts.CollectPanel(root, "Time's up!", "Two more hours have passed: " + Amount + "$");
         collect.OnClick.AddListener(() => manager.ButtonTime(Amount));
 
         manager.TimeReward = panel;

@@ -14,6 +14,7 @@ public sealed record DailyScreen(RewardManager Manager, GameObject Panel, IReadO
 public static class DailyScreenBuilder
 {
     public const string RootName = "DailyScreen";
+    const float TileWidth = 130, TileHeight = 110, TileGap = 10, TilesY = 30, DayButtonWidth = 360;
 
     /// <summary>What each day of the streak pays, day 1 first: a streak kept pays more.</summary>
     public static readonly int[] Amounts = { 50, 100, 150, 200, 300, 500 };
@@ -22,33 +23,33 @@ public static class DailyScreenBuilder
     {
         var (root, money, clock) = RewardScreenParts.Header(parent, RootName, "Daily reward",
             "Come back every day: each day of the streak pays more, a missed day starts it over.");
+        var tiles = Ui.Row(root, "Days", Box.At(0, TilesY, Amounts.Length * (TileWidth + TileGap), TileHeight), TileGap);
         for (int i = 0; i < Amounts.Length; i++)
         {
-            var tile = Ui.Panel(root, "Day" + (i + 1), Box.At(-325 + i * 130, 20, 118, 110), Palette.Sea, UiShape.Bar);
-            Ui.Label(tile, "Day", Box.At(0, 24, 110, 36), "Day " + (i + 1), RewardScreenParts.Caption);
-            Ui.Label(tile, "Amount", Box.At(0, -22, 110, 40), Amounts[i] + "$", new TextStyle(30, Color: Palette.Gold));
+            var tile = Ui.Panel(tiles, "Day" + (i + 1), Box.Size(TileWidth, TileHeight), Palette.Sea, UiShape.Bar);
+            var lines = Ui.Column(tile, "Lines", Box.At(0, 0, TileWidth - 8, TileHeight - 16), 4, Stack.Packing.Centre);
+            Ui.Label(lines, "Day", Box.Size(TileWidth - 8, 36), "Day " + (i + 1), Styles.Body);
+            Ui.Label(lines, "Amount", Box.Size(TileWidth - 8, 44), Amounts[i] + "$", RewardScreenParts.Title);
         }
 
         var manager = root.AddComponent<RewardManager>();
-        var panel = Ui.Panel(root, "DailyRewardG", Box.At(0, -90, 620, 300), catchesPresses: true);
-        Ui.Label(panel, "Title", Box.At(0, 95, 580, 56), "Your daily reward!", RewardScreenParts.Title);
-        Ui.Label(panel, "Message", Box.At(0, 30, 580, 40), "Another day of your streak", RewardScreenParts.Caption);
+        var panel = RewardScreenParts.RewardPanel(root, "DailyRewardG", "Your daily reward!", "Another day of your streak");
+        // All six stand in one place in the button row: only the day that came due shows.
+        var slot = Ui.Node(panel.Buttons, "DayButtons", Box.Size(DayButtonWidth, Dialog.ButtonHeight));
         var buttons = new Button[Amounts.Length];
         for (int i = 0; i < Amounts.Length; i++)
         {
             int amount = Amounts[i];
-            // All six stand in one place: only the day that came due shows.
-            buttons[i] = Ui.Button(panel, "Day" + (i + 1) + "Button", Box.At(0, -75, 360, 76),
+            buttons[i] = Ui.Button(slot, "Day" + (i + 1) + "Button", Box.Size(DayButtonWidth, Dialog.ButtonHeight),
                 "Day " + (i + 1) + ": collect " + amount.ToString(CultureInfo.InvariantCulture) + "$",
-                () => manager.ButtonTime(amount), UiShape.ButtonGreen, RewardScreenParts.Caption);
+                () => manager.ButtonTime(amount), UiShape.ButtonGreen);
             buttons[i].GameObject.SetActive(false);
             manager.buttonsDaily.Add(buttons[i].GameObject);
         }
-        panel.SetActive(false);
 
-        manager.DailyRewardG = panel;
+        manager.DailyRewardG = panel.Root;
         manager.Money = money;
         manager.time = clock;
-        return new DailyScreen(manager, panel, buttons, money, clock);
+        return new DailyScreen(manager, panel.Root, buttons, money, clock);
     }
 }

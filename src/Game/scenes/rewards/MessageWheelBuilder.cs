@@ -13,27 +13,28 @@ public sealed record MessageWheelScreen(SpinWheels Wheels, GameObject Wheel, But
 public static class MessageWheelBuilder
 {
     public const string RootName = "MessageWheelScreen";
+    const float VideoHeight = 70;
 
     public static MessageWheelScreen Build(GameObject parent)
     {
         var root = Ui.Node(parent, RootName, Box.At(0, 0, RewardScreenParts.Width, RewardScreenParts.Height));
-        Ui.Label(root, "Title", Box.At(0, 245, 860, 56), "Lucky wheel", RewardScreenParts.Title);
-        var wheel = WheelParts.Wheel(root, ArtKit.MessageWheel, 0);
+        var wheel = WheelParts.Title(root, "Lucky wheel", ArtKit.MessageWheel, 0);
         var wheels = root.AddComponent<SpinWheels>();
 
-        var column = Ui.Node(root, "Column", Box.At(235, -10, 380, 460));
-        Ui.Label(column, "Hint", Box.At(0, 170, 360, 60), "The first spin is free", RewardScreenParts.Caption);
-        var spin = Ui.Button(column, RewardScreenParts.SpinButtonName, Box.At(0, 100, 280, 80), "Spin", wheels.SpinButtonClicked, UiShape.ButtonGreen, new TextStyle(30));
-        var video = Ui.Button(column, "WatchVideoButton", Box.At(0, 10, 280, 70), "Watch video", wheels.WatchVideoButtonClicked, UiShape.Button, RewardScreenParts.Caption);
+        var column = WheelParts.Column(root);
+        Ui.Label(column, "Hint", Box.Size(WheelParts.ColumnWidth, 36), "The first spin is free", Styles.Body);
+        var spin = Ui.Button(column, RewardScreenParts.SpinButtonName, Box.Size(WheelParts.SpinWidth, WheelParts.SpinHeight), "Spin",
+            wheels.SpinButtonClicked, UiShape.ButtonGreen);
+        var video = Ui.Button(column, "WatchVideoButton", Box.Size(WheelParts.SpinWidth, VideoHeight), "Watch video", wheels.WatchVideoButtonClicked);
 
-        var result = Ui.Panel(column, "SpinWheelScreen", Box.At(0, -135, 370, 190), catchesPresses: true);
-        var message = Ui.Label(result, "RewardText", Box.At(0, 35, 350, 80), "", RewardScreenParts.Caption with { Size = 21 });
-        var noThanks = Ui.Button(result, "NoThanksButton", Box.At(0, -55, 200, 60), "No thanks", wheels.NoThanksButtonClicked, UiShape.ButtonRed, RewardScreenParts.Caption);
-        result.SetActive(false);
+        var result = WheelParts.Result(WheelParts.ResultSlot(column), "SpinWheelScreen");
+        var message = Ui.Label(result.Content, "RewardText", Box.Fill, "", Styles.Body);
+        var noThanks = result.AddBack("NoThanksButton", "No thanks", wheels.NoThanksButtonClicked);
+        result.Root.SetActive(false);
 
-        wheels.spinWheelScreen = result;
+        wheels.spinWheelScreen = result.Root;
         wheels.rewardText = message;
         wheels.wheel = wheel.Transform;
-        return new MessageWheelScreen(wheels, wheel, spin, video, result, noThanks, message);
+        return new MessageWheelScreen(wheels, wheel, spin, video, result.Root, noThanks, message);
     }
 }

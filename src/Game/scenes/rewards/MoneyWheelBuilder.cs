@@ -14,6 +14,7 @@ public sealed record MoneyWheelScreen(WheelManager Manager, Button Spin, GameObj
 public static class MoneyWheelBuilder
 {
     public const string RootName = "MoneyWheelScreen";
+    const float OkWidth = 160;
 
     /// <summary>
     /// The picture has slice 1 centred at the top; the prize is read as angle / 45, so slice 1 must
@@ -24,34 +25,38 @@ public static class MoneyWheelBuilder
     public static MoneyWheelScreen Build(GameObject parent)
     {
         var root = Ui.Node(parent, RootName, Box.At(0, 0, RewardScreenParts.Width, RewardScreenParts.Height));
-        Ui.Label(root, "Title", Box.At(0, 245, 860, 56), "Prize wheel", RewardScreenParts.Title);
-        var wheel = WheelParts.Wheel(root, ArtKit.PrizeWheel, ArtTurn);
+        var wheel = WheelParts.Title(root, "Prize wheel", ArtKit.PrizeWheel, ArtTurn);
 
-        var column = Ui.Node(root, "Column", Box.At(235, -10, 380, 460));
-        Ui.Label(column, "BalanceCaption", Box.At(0, 170, 360, 40), "You have", RewardScreenParts.Caption);
-        Ui.Icon(column, "Coin", Box.At(-100, 115, 50, 50), ArtKit.Coin);
-        var balance = Ui.Label(column, "Balance", Box.At(20, 115, 170, 60), "0", new TextStyle(44, TextAnchor.MiddleLeft, Palette.Gold));
+        var column = WheelParts.Column(root);
+        Ui.Label(column, "BalanceCaption", Box.Size(WheelParts.ColumnWidth, 36), "You have", Styles.Body);
+        var line = Ui.Row(column, "BalanceLine", Box.Size(WheelParts.ColumnWidth, 60), 12);
+        Ui.Icon(line, "Coin", Box.Size(50, 50), ArtKit.Coin);
+        var balance = Ui.Label(line, "Balance", Box.Size(170, 60), "0", Styles.Title.Left.Tinted(Palette.Gold));
         var manager = wheel.AddComponent<WheelManager>();
-        var spin = Ui.Button(column, RewardScreenParts.SpinButtonName, Box.At(0, 30, 280, 80), "Spin: " + WheelManager.SpinPrice + "$", manager.Spin,
-            UiShape.ButtonGreen, new TextStyle(30));
+        var spin = Ui.Button(column, RewardScreenParts.SpinButtonName, Box.Size(WheelParts.SpinWidth, WheelParts.SpinHeight),
+            "Spin: " + WheelManager.SpinPrice + "$", manager.Spin, UiShape.ButtonGreen);
 
-        var win = Ui.Panel(column, "Win", Box.At(0, -130, 360, 200), catchesPresses: true);
-        Ui.Label(win, "Title", Box.At(0, 65, 340, 44), "You won!", RewardScreenParts.Title with { Size = 34 });
-        var prize = Ui.Label(win, "Prize", Box.At(0, 10, 340, 56), "", new TextStyle(48, Color: Palette.Gold));
-        var winOk = Ui.Button(win, RewardScreenParts.OkButtonName, Box.At(0, -60, 160, 60), "OK", manager.OkWin, UiShape.Button, RewardScreenParts.Caption);
-        win.SetActive(false);
+        // The prize and the low-balance panels take turns in one place under the spin button.
+        var slot = WheelParts.ResultSlot(column);
+        var win = WheelParts.Result(slot, "Win");
+        var lines = Ui.Column(win.Content, "Lines", Box.Fill, 4, Stack.Packing.Centre);
+        Ui.Label(lines, "Title", Box.Size(WheelParts.ResultTextWidth, 30), "You won!", Styles.Body.Tinted(Palette.Sand));
+        var prize = Ui.Label(lines, "Prize", Box.Size(WheelParts.ResultTextWidth, 60), "", Styles.Title.Tinted(Palette.Gold));
+        var winOk = win.AddButton(RewardScreenParts.OkButtonName, "OK", manager.OkWin, width: OkWidth);
+        win.Root.SetActive(false);
 
-        var low = Ui.Panel(column, "LowBalance", Box.At(0, -130, 360, 200), catchesPresses: true);
-        Ui.Label(low, "Title", Box.At(0, 60, 340, 44), "Not enough money", RewardScreenParts.Title with { Size = 30 });
-        Ui.Label(low, "Message", Box.At(0, 10, 340, 40), "A spin costs " + WheelManager.SpinPrice + "$", RewardScreenParts.Caption);
-        var lowOk = Ui.Button(low, RewardScreenParts.OkButtonName, Box.At(0, -60, 160, 60), "OK", manager.ok, UiShape.Button, RewardScreenParts.Caption);
-        low.SetActive(false);
+        var low = WheelParts.Result(slot, "LowBalance");
+        var message = Ui.Column(low.Content, "Lines", Box.Fill, 8, Stack.Packing.Centre);
+        Ui.Label(message, "Title", Box.Size(WheelParts.ResultTextWidth, 36), "Not enough money", Styles.Body.Tinted(Palette.Coral));
+        Ui.Label(message, "Message", Box.Size(WheelParts.ResultTextWidth, 36), "A spin costs " + WheelManager.SpinPrice + "$", Styles.Body);
+        var lowOk = low.AddButton(RewardScreenParts.OkButtonName, "OK", manager.ok, width: OkWidth);
+        low.Root.SetActive(false);
 
         manager.Wheel.offSet = ArtTurn;
         manager.text = balance;
-        manager.go = low;
-        manager.win = win;
+        manager.go = low.Root;
+        manager.win = win.Root;
         manager.winT = prize;
-        return new MoneyWheelScreen(manager, spin, low, lowOk, win, winOk, balance, prize);
+        return new MoneyWheelScreen(manager, spin, low.Root, lowOk, win.Root, winOk, balance, prize);
     }
 }

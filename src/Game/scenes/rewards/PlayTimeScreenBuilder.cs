@@ -13,16 +13,18 @@ public sealed record PlayTimeScreen(RewardActive Manager, GameObject Panel, Butt
 public static class PlayTimeScreenBuilder
 {
     public const string RootName = "PlayTimeScreen";
+    const float ProgressWidth = 600, ProgressY = 40;
 
     public static PlayTimeScreen Build(GameObject parent)
     {
         var (root, money, clock) = RewardScreenParts.Header(parent, RootName, "Play-time reward",
             "Every 15 minutes of play with this screen open pay " + RewardActive.Amount + "$.");
-        Ui.Label(root, "ProgressCaption", Box.At(0, 85, 600, 36), "Toward the next reward", RewardScreenParts.Caption);
-        var progress = Ui.Bar(root, "Progress", Box.At(0, 45, 600, 34), 1, Palette.Kelp);
+        var column = Ui.Column(root, "ProgressColumn", Box.At(0, ProgressY, ProgressWidth, 80), 8);
+        Ui.Label(column, "ProgressCaption", Box.Size(ProgressWidth, 36), "Toward the next reward", Styles.Body);
+        var progress = Ui.Bar(column, "Progress", Box.Size(ProgressWidth, 34), 1, Palette.Kelp);
 
         var manager = root.AddComponent<RewardActive>();
-        var (panel, collect) = RewardScreenParts.RewardPanel(root, "Well played!", "15 minutes of play: " + RewardActive.Amount + "$", "Collect");
+        var (panel, collect) = RewardScreenParts.CollectPanel(root, "Well played!", "15 minutes of play: " + RewardActive.Amount + "$");
         collect.OnClick.AddListener(manager.ButtonTime);
 
         manager.TimeReward = panel;

@@ -7,7 +7,7 @@ using RewardMenu = Reefbite.Game.Rewards.Menu;
 namespace Reefbite.Game.Scenes.Rewards;
 
 /// <summary>
-/// A reward screen or wheel as a scene of its own: the sea behind, a framed panel, the screen built into
+/// A reward screen or wheel as a scene of its own: the sea behind, a framed sheet, the screen built into
 /// it, and for the three reward screens the tabs of <see cref="RewardMenu"/> that switch between them.
 /// </summary>
 public sealed class RewardScene(string name, Action<GameObject> buildScreen, bool withRewardTabs) : SceneBuilder
@@ -23,16 +23,12 @@ public sealed class RewardScene(string name, Action<GameObject> buildScreen, boo
     public override void Build(World world)
     {
         var canvas = Stage.Build(world).Canvas;
-        var frame = Ui.Panel(canvas, "Frame", Box.At(0, -30, 940, 610), catchesPresses: true);
-        buildScreen(frame);
-        if (withRewardTabs) Tabs(canvas);
-    }
-
-    static void Tabs(GameObject canvas)
-    {
+        buildScreen(RewardScreenParts.Sheet(canvas, "Frame", modal: false).Frame);
+        if (!withRewardTabs) return;
         var menu = canvas.AddComponent<RewardMenu>();
-        Ui.Button(canvas, "DailyTab", Box.At(-250, 318, 220, 54), "Daily", menu.LoadDaily, captionStyle: RewardScreenParts.Caption);
-        Ui.Button(canvas, "PlayTimeTab", Box.At(0, 318, 220, 54), "Play time", menu.LoadActive, captionStyle: RewardScreenParts.Caption);
-        Ui.Button(canvas, "TimeTab", Box.At(250, 318, 220, 54), "Every 2 hours", menu.LoadTime, captionStyle: RewardScreenParts.Caption);
+        RewardScreenParts.Tabs(canvas,
+            ("DailyTab", "Daily", menu.LoadDaily),
+            ("PlayTimeTab", "Play time", menu.LoadActive),
+            ("TimeTab", "Every 2 hours", menu.LoadTime));
     }
 }

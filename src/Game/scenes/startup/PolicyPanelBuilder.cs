@@ -11,46 +11,47 @@ public static class PolicyPanelBuilder
 {
     public const string PanelName = "PolicyPanel";
     public const string CloseName = "PolicyClose";
-    const float Width = 760, ViewHeight = 440, TextWidth = 700, Gap = 14;
-    const int TextSize = 22;
+    /// <summary>As tall as the screen allows while clear of the banner along the bottom of the menu.</summary>
+    const float Width = 820, Height = 600, ScrollBarWidth = 14, Gap = 14;
+    const float ListWidth = Width - 2 * Dialog.Padding - ScrollBarWidth - Gap, TextWidth = ListWidth - 2 * 30;
+
+    /// <summary>Darker than other dialogs: the policy opens over the privacy popup and the settings, which would show through.</summary>
+    static readonly Color Backdrop = Palette.Deep.WithAlpha(0.85f);
 
     public sealed record PolicyPanel(GameObject Panel, ScrollRect List, Button Close);
 
     public static PolicyPanel Build(GameObject canvas)
     {
-        var blocker = Ui.Blocker(canvas, PanelName, Palette.Deep.WithAlpha(0.85f));
-        var panel = Ui.Panel(blocker, "Panel", Box.At(0, 0, Width + 60, 620), catchesPresses: true);
-        Ui.Label(panel, "Title", Box.At(0, 265, Width, 56), "Privacy policy", Styles.Heading);
+        var dialog = Dialog.Build(canvas, PanelName, "Privacy policy", Width, Height, backdrop: Backdrop);
+        float view = dialog.Content.RectTransform!.SizeDelta.Y;
 
+        // The first paragraph is the title, shown above the list.
         var paragraphs = PrivacyPolicyText.Paragraphs;
-        float height = Gap;
         var heights = new float[paragraphs.Count];
+        float height = Gap;
         for (int i = 1; i < paragraphs.Count; i++)
         {
             heights[i] = TextHeight(paragraphs[i]);
             height += heights[i] + Gap;
         }
-        var list = Ui.ScrollList(panel, "Scroll View", Box.At(-10, -5, Width - 20, ViewHeight), height, Palette.Deep.WithAlpha(0.5f));
-        var content = list.Content!.GameObject;
-        float y = Gap;
-        // The first paragraph is the title, shown above the list.
+        var row = Ui.Row(dialog.Content, "List", Box.Fill, Gap);
+        var list = Ui.ScrollList(row, "Scroll View", Box.Size(ListWidth, view), height, Palette.Deep.WithAlpha(0.5f));
+        var column = Ui.Column(list.Content!.GameObject, "Paragraphs", Box.Fill, Gap, Stack.Packing.Centre);
         for (int i = 1; i < paragraphs.Count; i++)
-        {
-            Ui.Label(content, "Paragraph", Box.TopLeft(20, y, TextWidth - 20, heights[i]), paragraphs[i],
-                new TextStyle(TextSize, TextAnchor.UpperLeft));
-            y += heights[i] + Gap;
-        }
-        Ui.ScrollBar(panel, "Scrollbar", Box.At(Width / 2 + 4, -5, 14, ViewHeight), Math.Min(1, ViewHeight / height), list);
-        var close = Ui.Button(panel, CloseName, Box.At(0, -265, 220, 60), "Close", () => blocker.SetActive(false), UiShape.Button, Styles.Button);
-        blocker.SetActive(false);
-        return new PolicyPanel(blocker, list, close);
+            Ui.Label(column, "Paragraph", Box.Size(TextWidth, heights[i]), paragraphs[i], Styles.Body with { Align = TextAnchor.UpperLeft });
+        Ui.ScrollBar(row, "Scrollbar", Box.Size(ScrollBarWidth, view), Math.Min(1, view / height), list);
+
+        var close = dialog.AddBack(CloseName, "Close", () => dialog.Root.SetActive(false), UiShape.Button);
+        dialog.Root.SetActive(false);
+        return new PolicyPanel(dialog.Root, list, close);
     }
 
     /// <summary>A generous guess of the wrapped height: letters average about half their size in width.</summary>
     static float TextHeight(string text)
     {
-        float perLine = (TextWidth - 20) / (TextSize * 0.5f);
+        int size = Styles.Body.Size;
+        float perLine = TextWidth / (size * 0.5f);
         int lines = (int)MathF.Ceiling(text.Length / perLine) + 1;
-        return lines * TextSize * 1.2f;
+        return lines * size * 1.2f;
     }
 }

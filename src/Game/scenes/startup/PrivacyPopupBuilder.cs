@@ -12,6 +12,7 @@ namespace Reefbite.Game.Scenes.Startup;
 public static class PrivacyPopupBuilder
 {
     public const string ReadPolicyName = "ReadPolicyButton";
+    const float Width = 720, Height = 400, ButtonWidth = 260;
 
     public sealed record PrivacyPopup(GameObject Popup, Button Accept, Button ReadPolicy, PolicyPanelBuilder.PolicyPanel Policy);
 
@@ -20,16 +21,14 @@ public static class PrivacyPopupBuilder
 
     public static PrivacyPopup Build(GameObject canvas, Wording wording, Action accepted)
     {
-        var popup = Ui.Blocker(canvas, wording.PopupName, Palette.Deep.WithAlpha(0.8f));
-        var panel = Ui.Panel(popup, "Panel", Box.At(0, 0, 720, 420), catchesPresses: true);
-        Ui.Label(panel, "Title", Box.At(0, 140, 660, 60), "Privacy policy", Styles.Heading);
-        Ui.Label(panel, "Body", Box.At(0, 40, 640, 120), wording.Body, Styles.Body);
+        var dialog = Dialog.Build(canvas, wording.PopupName, "Privacy policy", Width, Height, body: wording.Body);
         var policy = PolicyPanelBuilder.Build(canvas);
-        var read = Ui.Button(panel, ReadPolicyName, Box.At(-160, -130, 260, 70), "Read the policy", () => policy.Panel.SetActive(true), UiShape.Button, Styles.Button);
-        var accept = Ui.Button(panel, wording.AcceptName, Box.At(160, -130, 260, 70), wording.AcceptCaption, accepted, UiShape.ButtonGreen, Styles.Button);
-        popup.SetActive(false);
+        // Neither button is a way back: the popup stays until the policy is accepted.
+        var read = dialog.AddButton(ReadPolicyName, "Read the policy", () => policy.Panel.SetActive(true), width: ButtonWidth);
+        var accept = dialog.AddButton(wording.AcceptName, wording.AcceptCaption, accepted, UiShape.ButtonGreen, ButtonWidth);
+        dialog.Root.SetActive(false);
         // The policy panel opens over the popup.
         policy.Panel.Transform.SetAsLastSibling();
-        return new PrivacyPopup(popup, accept, read, policy);
+        return new PrivacyPopup(dialog.Root, accept, read, policy);
     }
 }

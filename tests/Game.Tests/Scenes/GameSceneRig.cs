@@ -4,6 +4,7 @@ using Reefbite.Engine.Hosting;
 using System.Numerics;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Bot;
 using Reefbite.Game.Scenes.Game;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
@@ -13,12 +14,12 @@ using Reefbite.Game.Shell;
 namespace Reefbite.Game.Tests.Scenes;
 
 /// <summary>Opens the real game scene through the bootstrap in a fresh in-memory world.</summary>
-static class GameScene
+static class GameSceneRig
 {
     public static HeadlessHost Open(int seed = 1, IPreferences? prefs = null, MemoryLog? log = null, IAudioOutput? audio = null)
     {
         var host = HeadlessHost.CreateInMemory(seed, log, prefs, audio);
-        Bootstrap.Start(host.World, GameSceneBuilder.SceneName);
+        Bootstrap.Start(host.World, GameScene.SceneName);
         return host;
     }
 
@@ -26,10 +27,14 @@ static class GameScene
     public static void StartRun(this HeadlessHost host)
     {
         host.Step();
-        host.World.Named(StartWheelBuilder.PanelName).Transform.Find(StartWheelBuilder.CloseButtonName)!.GameObject.GetComponent<Button>()!.Click();
+        host.World.ButtonOn(StartWheelBuilder.PanelName, StartWheelBuilder.CloseButtonName).Click();
         host.Step();
         host.Tap(new Vector2(640, 200));
     }
+
+    /// <summary>A button anywhere under an open panel (a dialog keeps its buttons in a row of their own).</summary>
+    public static Button ButtonOn(this World world, string panel, string button) =>
+        AutoPlayer.FindButton(world.Named(panel), button) ?? throw new InvalidOperationException($"No button \"{button}\" on \"{panel}\".");
 
     public static GameObject Named(this World world, string name) =>
         world.Find(name) ?? throw new InvalidOperationException($"No active object named \"{name}\".");

@@ -1,10 +1,10 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Rendering;
 using Reefbite.Engine.Scenes;
-using Reefbite.Game.Art;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes.Game;
+using Reefbite.Game.Scenes.Kit;
 
 namespace Reefbite.Game.Scenes;
 
@@ -14,7 +14,7 @@ namespace Reefbite.Game.Scenes;
 /// Each part is built by its own builder in scenes/game; this class puts them together in the order the
 /// scene's objects wake.
 /// </summary>
-public sealed class GameSceneBuilder : SceneBuilder
+public sealed class GameScene : SceneBuilder
 {
     public const string SceneName = "-Game";
     public override string Name => SceneName;
@@ -53,7 +53,7 @@ public sealed class GameSceneBuilder : SceneBuilder
     /// <summary>What <see cref="BuildField"/> made.</summary>
     public sealed record Field(Camera Camera, Hud Hud, RunPanels Panels, Player Player, CoinSystem Coins, GameButtons Buttons,
         WaypointsFollower LeftPath, WaypointsFollower RightPath, GameObject GameLevel, StartWheel Wheel, BoosterPanel Booster,
-        MenuPanels Menus, ResultPanel Result, LeaderBoardPanel Board, VideoToast Toast);
+        RunMenu Menus, ResultPanel Result, LeaderBoardPanel Board, VideoToast Toast);
 
     /// <summary>
     /// Everything of the scene but the spawner: the camera, the HUD and panels, the player's fish, the
@@ -62,8 +62,10 @@ public sealed class GameSceneBuilder : SceneBuilder
     /// </summary>
     public static Field BuildField(World world)
     {
-        var camera = BuildCamera(world);
-        var hud = HudBuilder.Build(world);
+        // The camera zooms out as the fish grows (see CameraSizes); the window paints the sea behind it, so no backdrop sprite.
+        var stage = Stage.Build(world, CameraSizes[0], backdrop: false);
+        var camera = stage.Camera;
+        var hud = HudBuilder.Build(stage.Canvas);
         var toast = ToastBuilder.Build(hud.Canvas);
         UpgradePanelsBuilder.Build(hud.Canvas, hud.Manager, toast);
         var panels = RunPanelsBuilder.Build(hud.Canvas, hud.Manager, toast);
@@ -82,7 +84,7 @@ public sealed class GameSceneBuilder : SceneBuilder
         var result = ResultPanelBuilder.Build(panels, buttons, timeline, player, toast);
         var wheel = StartWheelBuilder.Build(hud.Canvas, hud.Manager, buttons, toast);
         var booster = BoosterPanelBuilder.Build(hud, player, toast);
-        var menus = MenuPanelsBuilder.Build(hud, buttons);
+        var menus = RunMenuBuilder.Build(hud, buttons);
         var board = LeaderBoardBuilder.Build(hud.Canvas, hud.Manager, buttons);
         ToastBuilder.BringToFront(toast);
         return new Field(camera, hud, panels, player, coins, buttons, left, right, gameLevel, wheel, booster, menus, result, board, toast);
@@ -103,15 +105,5 @@ public sealed class GameSceneBuilder : SceneBuilder
         buttons.canOrthoSizes.AddRange(CameraSizes);
         buttons.gameAudio = go.AddComponent<SceneAudioListener>();
         return buttons;
-    }
-
-    static Camera BuildCamera(World world)
-    {
-        var go = world.CreateObject("Main Camera");
-        go.Tag = "MainCamera";
-        var camera = go.AddComponent<Camera>();
-        camera.OrthographicSize = CameraSizes[0];
-        camera.BackgroundColor = Palette.Deep;
-        return camera;
     }
 }

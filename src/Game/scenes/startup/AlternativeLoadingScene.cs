@@ -11,7 +11,7 @@ namespace Reefbite.Game.Scenes.Startup;
 /// The alternative loading screen, off the start-up path: its own privacy popup with an OK button, then
 /// a bar that leads into the game on the launch the policy was accepted and to the menu later.
 /// </summary>
-public sealed class AlternativeLoadingSceneBuilder : SceneBuilder
+public sealed class AlternativeLoadingScene : SceneBuilder
 {
     public const string SceneName = "Loadingscreen 2";
     public const string PopupName = "PrivacyPolicyPopup";

@@ -8,7 +8,7 @@ using Reefbite.Game.Shell;
 namespace Reefbite.Game.Scenes.Startup;
 
 /// <summary>"Loadingscreen": the privacy popup (accept, or read the policy first), then the bar while the menu loads.</summary>
-public sealed class LoadingSceneBuilder : SceneBuilder
+public sealed class LoadingScene : SceneBuilder
 {
     public const string SceneName = "Loadingscreen";
     public const string PrivacyPopupName = "PrivacyPolicy";

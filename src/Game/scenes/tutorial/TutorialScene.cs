@@ -14,7 +14,7 @@ namespace Reefbite.Game.Scenes.Tutorial;
 /// manager that steps through them. There is no spin wheel, and its one way out, the closing button,
 /// leads to the loading scene.
 /// </summary>
-public sealed class TutorialSceneBuilder : SceneBuilder
+public sealed class TutorialScene : SceneBuilder
 {
     public const string SceneName = "Game 1";
     public override string Name => SceneName;
@@ -48,7 +48,7 @@ public sealed class TutorialSceneBuilder : SceneBuilder
 
     public override void Build(World world)
     {
-        var field = GameSceneBuilder.BuildField(world);
+        var field = GameScene.BuildField(world);
         var (small, big) = BuildSpawners(world, field);
         var panels = TutorialPanelsBuilder.Build(field.Hud.Canvas);
         var (fish, mover) = BuildFirstFish(world, small);
@@ -99,7 +99,7 @@ public sealed class TutorialSceneBuilder : SceneBuilder
     /// the big group is the game's own mix with bigger fish and hordes. Neither releases boosters: the
     /// tutorial is about eating.
     /// </summary>
-    static (EnemySpawnerNew small, EnemySpawnerNew big) BuildSpawners(World world, GameSceneBuilder.Field field)
+    static (EnemySpawnerNew small, EnemySpawnerNew big) BuildSpawners(World world, GameScene.Field field)
     {
         var small = FieldBuilder.BuildSpawner(world, field.GameLevel, field.Hud.Manager, field.LeftPath, field.RightPath);
         small.GameObject.Name = SmallSpawningName;

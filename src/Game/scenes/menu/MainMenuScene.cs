@@ -15,7 +15,7 @@ namespace Reefbite.Game.Scenes.Menu;
 /// "-Main Menu": coins and best score, the bobbing fish, play, the row of panel buttons, the expandable
 /// settings button, the panels, the settings panel, the rate-us popup and the privacy policy panel.
 /// </summary>
-public sealed class MainMenuSceneBuilder : SceneBuilder
+public sealed class MainMenuScene : SceneBuilder
 {
     public const string SceneName = "-Main Menu";
     public const string PlayButtonName = "PlayButton";
@@ -28,6 +28,12 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
     public const string SettingsGroupName = "SettingsMenu";
     public const string HintName = "PlayHint";
     public const float FishHeight = 0.2f;
+
+    const float TopBarY = 310, TopBarWidth = 1200, TopBarHeight = 50, TopBarGap = 12, FigureWidth = 220, BestWidth = 160;
+    const float PanelButtonWidth = 196, PanelButtonHeight = 62, PanelButtonGap = 10;
+    /// <summary>A size down from other captions: six buttons share the row, and "Achievements" is long.</summary>
+    static readonly TextStyle PanelButtonText = Styles.Body;
+    const float RateWidth = 640, RateHeight = 360, RateButtonWidth = 240;
 
     static readonly string[] tips =
     [
@@ -54,11 +60,13 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         var menu = canvas.AddComponent<MainMenuButtons>();
         menu.fish = Fish(world, progress.BestLevel);
 
-        var top = Ui.Node(canvas, "TopBar", Box.At(0, 310, 1240, 70));
-        Ui.Icon(top, "CoinIcon", Box.At(-580, 0, 48, 48), ArtKit.Coin);
-        var coinsText = Ui.Label(top, CoinsTextName, Box.At(-440, 0, 220, 50), "0", new TextStyle(34, TextAnchor.MiddleLeft, Palette.Gold));
-        Ui.Label(top, "BestLabel", Box.At(360, 0, 140, 50), "Best", new TextStyle(28, TextAnchor.MiddleRight, Palette.Sand));
-        var bestText = Ui.Label(top, HighScoreTextName, Box.At(520, 0, 160, 50), "0", new TextStyle(34, TextAnchor.MiddleLeft, Palette.Gold));
+        // Coins at the left end of the top bar, the best score towards its right end.
+        var top = Ui.Row(canvas, "TopBar", Box.At(0, TopBarY, TopBarWidth, TopBarHeight), TopBarGap, Stack.Packing.Start);
+        Ui.Icon(top, "CoinIcon", Box.Size(TopBarHeight, TopBarHeight), ArtKit.Coin);
+        var coinsText = Ui.Label(top, CoinsTextName, Box.Size(FigureWidth, TopBarHeight), "0", Styles.Heading.Left.Tinted(Palette.Gold));
+        Ui.Node(top, "Space", Box.Size(TopBarWidth - TopBarHeight - 2 * FigureWidth - BestWidth - 4 * TopBarGap, TopBarHeight));
+        Ui.Label(top, "BestLabel", Box.Size(BestWidth, TopBarHeight), "Best", Styles.Body.Right.Tinted(Palette.Sand));
+        var bestText = Ui.Label(top, HighScoreTextName, Box.Size(FigureWidth, TopBarHeight), "0", Styles.Heading.Left.Tinted(Palette.Gold));
         var coins = canvas.AddComponent<MainMenuCoinsSystem>();
         coins.coinsText = coinsText;
         coins.highScoreText = bestText;
@@ -69,32 +77,32 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         tipText.texts.AddRange(tips);
         tipText.textId = world.Random.Range(0, tips.Length);
 
-        var play = Ui.Button(canvas, PlayButtonName, Box.At(0, -120, 320, 96), "Play", menu.PlayButtonClicked, UiShape.ButtonGreen, new TextStyle(44));
+        var play = Ui.Button(canvas, PlayButtonName, Box.At(0, -120, 320, 96), "Play", menu.PlayButtonClicked, UiShape.ButtonGreen, Styles.Title.Tinted(Palette.Text));
         play.OnClick.AddListener(play.GameObject.AddComponent<NextScene>().LoadNextScene);
-        var hint = Ui.Label(canvas, HintName, Box.At(0, -192, 600, 36), "Tap Play to dive in", new TextStyle(24, Color: Palette.Sand));
+        var hint = Ui.Label(canvas, HintName, Box.At(0, -192, 600, 36), "Tap Play to dive in", Styles.Body.Tinted(Palette.Sand));
         hint.GameObject.AddComponent<OnAndOff>().onAndOffTime = 4;
 
-        var row = Ui.Node(canvas, "PanelButtons", Box.At(0, -262, 1240, 70));
+        var row = Ui.Row(canvas, "PanelButtons", Box.At(0, -262, 1240, PanelButtonHeight), PanelButtonGap);
         (string caption, Action handler)[] buttons =
         [
             ("Achievements", menu.Achievement), ("Skins", menu.Skin), ("Boosters", menu.Bosster),
             ("Best runs", menu.LeaderBoard), ("Daily reward", menu.DailyReward), ("Shop", menu.Shop),
         ];
-        for (int i = 0; i < buttons.Length; i++)
-            Ui.Button(row, buttons[i].caption.Replace(" ", "") + "Button", Box.At(-515 + i * 206, 0, 196, 62), buttons[i].caption, buttons[i].handler,
-                UiShape.Button, new TextStyle(24));
+        foreach (var (caption, handler) in buttons)
+            Ui.Button(row, caption.Replace(" ", "") + "Button", Box.Size(PanelButtonWidth, PanelButtonHeight), caption, handler,
+                captionStyle: PanelButtonText);
 
         var group = SettingsGroup(canvas, menu);
         menu.mainMenuUI.AddRange([top, play.GameObject, row, group.GameObject]);
 
         var settings = SettingsPanelBuilder.Build(canvas, menu, world.Services.Haptics?.Enabled ?? true);
         var panels = MenuPanelsBuilder.Build(canvas, progress, recorder?.Best ?? new BestRuns());
-        menu.achievementPanel = panels.Achievements.Panel;
-        menu.skinPanel = panels.Skins.Panel;
-        menu.boosterPanel = panels.Boosters.Panel;
-        menu.leaderBoardPanel = panels.BestRuns.Panel;
-        menu.dailyRewardPanel = panels.DailyReward.Panel;
-        menu.shopPanel = panels.Shop.Panel;
+        menu.achievementPanel = panels.Achievements.Root;
+        menu.skinPanel = panels.Skins.Root;
+        menu.boosterPanel = panels.Boosters.Root;
+        menu.leaderBoardPanel = panels.BestRuns.Root;
+        menu.dailyRewardPanel = panels.DailyReward.Root;
+        menu.shopPanel = panels.Shop.Root;
 
         var (popup, rate, later) = RateUs(canvas, menu);
         menu.privacyPolicyPanel = PolicyPanelBuilder.Build(canvas).Panel;
@@ -129,11 +137,10 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
         group.rotationDuration = 0.3f;
         group.rotationEase = Ease.OutQuad;
         // Dark ink on the white buttons: light letters with an outline read poorly there.
-        var itemText = new TextStyle(18, Color: Palette.Deep) { Outlined = false };
-        Ui.Button(go, "SettingsMainButton", Box.At(0, 0, 80, 80), "+", null, UiShape.Circle, itemText with { Size = 44 });
+        Ui.Button(go, "SettingsMainButton", Box.At(0, 0, 80, 80), "+", null, UiShape.Circle, Styles.Title.OnLight);
         foreach (var caption in new[] { "Music", "Sound", "Vibe" })
         {
-            var item = Ui.Button(go, caption + "Item", Box.At(0, 0, 70, 70), caption, menu.Setting, UiShape.Circle, itemText);
+            var item = Ui.Button(go, caption + "Item", Box.At(0, 0, 70, 70), caption, menu.Setting, UiShape.Circle, Styles.Small.OnLight);
             item.GameObject.AddComponent<SettingsMenuItem>();
         }
         return group;
@@ -141,13 +148,12 @@ public sealed class MainMenuSceneBuilder : SceneBuilder
 
     static (GameObject popup, Button rate, Button later) RateUs(GameObject canvas, MainMenuButtons menu)
     {
-        var popup = Ui.Blocker(canvas, RateUsPopupName, Palette.Deep.WithAlpha(0.7f));
-        var sheet = Ui.Panel(popup, "Sheet", Box.At(0, 0, 640, 380), catchesPresses: true);
-        menu.rippleAnim = sheet.AddComponent<Animator>();
-        Ui.Label(sheet, "Title", Box.At(0, 120, 600, 60), "Enjoying Reefbite?", Styles.Heading);
-        Ui.Label(sheet, "Body", Box.At(0, 40, 580, 70), "A rating on the store helps other players find the game.", Styles.Body);
-        var rate = Ui.Button(sheet, RateButtonName, Box.At(-140, -110, 240, 70), "Rate us", menu.RateUsButtonClicked, UiShape.ButtonGreen, Styles.Button);
-        var later = Ui.Button(sheet, LaterButtonName, Box.At(140, -110, 240, 70), "Later", menu.RateUsPanelLaterButtonClicked, UiShape.Button, Styles.Button);
+        var dialog = Dialog.Build(canvas, RateUsPopupName, "Enjoying Reefbite?", RateWidth, RateHeight,
+            body: "A rating on the store helps other players find the game.");
+        var popup = dialog.Root;
+        menu.rippleAnim = dialog.Frame.AddComponent<Animator>();
+        var rate = dialog.AddButton(RateButtonName, "Rate us", menu.RateUsButtonClicked, UiShape.ButtonGreen, RateButtonWidth);
+        var later = dialog.AddBack(LaterButtonName, "Later", menu.RateUsPanelLaterButtonClicked, UiShape.Button, RateButtonWidth);
         popup.SetActive(false);
         popup.AddComponent<PanelHandler>();
         menu.rateUsPopup = popup;

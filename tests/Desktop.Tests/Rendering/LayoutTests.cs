@@ -1,0 +1,215 @@
+using Raylib_cs;
+using Reefbite.Engine;
+using Reefbite.Engine.Hosting;
+using Reefbite.Engine.Services.Ads;
+using Reefbite.Engine.UI;
+using Reefbite.Game.Ads;
+using Reefbite.Game.Flow;
+using Reefbite.Game.Platform;
+using Reefbite.Game.Shell;
+using Reefbite.Game.StandIns;
+using Xunit.Abstractions;
+
+namespace Reefbite.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Every box of every scene lies on the screen, clear of its siblings and of the ads that show with it,
+/// as the window draws it: right after the scene opens and a few seconds later, and every panel that
+/// opens later, shown on its own.
+/// <para>
+/// A panel is an inactive UI object under an active one (or an inactive canvas) that shows something
+/// once active. It is activated, checked with the panels it holds itself, and hidden again, and every
+/// object whose activity its showing changed is put back; showing it runs its enable calls and no frame,
+/// so nothing moves on while it is up. A panel straight on a canvas (a popup, a toast, a tutorial
+/// message) is a layer over the screen: it is checked inside, not against the canvas's other children,
+/// which it covers by design and which are often other panels that never show with it. A panel deeper
+/// down (a badge, a page, the other face of a switch) is checked against its siblings too. An inactive
+/// object with an active sibling of its name is the template its copies were made from and never shows.
+/// </para>
+/// <para>
+/// The bottom banner is taken to show everywhere, as the ads keep it up from their start. Medium
+/// rectangles show where a component asks for one while its object is up, or where the code that opens
+/// a panel does (<see cref="TopMrecPanels"/>): in the scene as it opens, those of everything up; with a
+/// panel shown, those of the panel.
+/// </para>
+/// </summary>
+public class LayoutTests(ITestOutputHelper output)
+{
+    const string Kept = "kept across scenes";
+
+    /// <summary>Overhangs and overlaps that are meant to be, each with its reason.</summary>
+    static readonly LayoutException[] Exceptions =
+    [
+        new(["-Game", "Game 1", "Money wheel", "Message wheel", "-Main Menu"], "*/Wheel", "*/Pointer",
+            "a wheel's pointer reaches over its rim to mark the slice it stops on"),
+        new(["-Game", "Game 1"], "*/Meter/Band[*]", "*/Meter/Band[*]",
+            "each band of the result meter's arc is a row of dots that overlap into one stripe"),
+        new(["-Game", "Game 1"], "*/Meter/Pivot", "*/Meter/Pin",
+            "the meter's gold pivot caps the foot of the needle that turns on it"),
+        new(["-Game", "Game 1"], "Canvas/UpgradeDecider*", LayoutChecker.ScreenEdge,
+            "the upgrade decider waits beyond the right edge and slides in to its marker when it shows"),
+        new(["-Main Menu"], "Canvas/SettingsMenu/*Item", "Canvas/SettingsMenu/SettingsMainButton",
+            "the settings items fold away behind the main button and fan out when it is pressed"),
+    ];
+
+    /// <summary>Panels shown with a medium rectangle at the top, which the code that opens them asks for.</summary>
+    static readonly (string opener, Func<World, GameObject?> panel)[] TopMrecPanels =
+    [
+        ("the start wheel asks for it as it starts", w => Of<SpinWheelRotation>(w)?.GameObject),
+        ("the wheel asks again before its reward panel opens", w => Of<GameButtons>(w)?.spinWheelRewardPanel),
+        ("the run's leaderboard asks for it as it opens", w => Of<GameButtons>(w)?.leaderBoardPanel),
+        ("the question before leaving a run for the menu", w => Of<GameButtons>(w)?.mainMenuPanel),
+        ("the menu's settings button", w => Of<MainMenuButtons>(w)?.settingPanel),
+    ];
+
+    readonly LayoutChecker checker = new(Exceptions);
+    Dictionary<(AdSize, AdPosition), Rectangle> adBoxes = new();
+    int panelsShown;
+
+    public static TheoryData<string> Scenes() => TextFitTests.Scenes();
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_box_lies_on_the_screen_clear_of_its_siblings_and_the_banners(string scene)
+    {
+        // The scene as it runs, undisturbed: right after opening and after a few seconds.
+        var host = Open(scene);
+        CheckScene(host.World, panels: false);
+        host.RunSeconds(4);
+        CheckScene(host.World, panels: false);
+        // Its panels in a fresh copy, so showing them cannot change what the run above sees.
+        CheckScene(Open(scene).World, panels: true);
+        Report(scene);
+    }
+
+    /// <summary>The popups, the pause screen, the consent form and the ads' own drawings (every banner view, in both sizes at every position).</summary>
+    [Fact]
+    public void The_screens_kept_across_scenes_and_the_ads_lie_on_the_screen_clear_of_each_other_and_the_banners()
+    {
+        var world = Open("-Main Menu").World;
+        foreach (var canvas in RootCanvases(world, persistent: true)) Check(Kept, canvas, panels: true);
+        Report(Kept);
+    }
+
+    HeadlessHost Open(string scene)
+    {
+        var host = HeadlessHost.CreateInMemory(seed: 3);
+        Bootstrap.Start(host.World, scene);
+        host.Step();
+        adBoxes = PlaceAds(host);
+        return host;
+    }
+
+    /// <summary>Where the overlay draws each ad size at each position: one view of each, drawn once.</summary>
+    static Dictionary<(AdSize, AdPosition), Rectangle> PlaceAds(HeadlessHost host)
+    {
+        var network = AdPlatform.Of(host.World)!.LocalAds!;
+        var views = new List<IBannerView>();
+        foreach (var size in new[] { AdSize.Banner, AdSize.MediumRectangle })
+            foreach (var position in Enum.GetValues<AdPosition>())
+                views.Add(network.CreateBannerView("layout", size, position));
+        host.Step();
+        var overlay = host.World.FindObjectOfType<AdOverlay>()!;
+        return views.ToDictionary(v => (v.Size, v.Position), v => LayoutChecker.ScreenBox(overlay.VisualOf(v)!));
+    }
+
+    void CheckScene(World world, bool panels)
+    {
+        string scene = world.Scenes.ActiveScene.Name;
+        foreach (var canvas in RootCanvases(world, persistent: false)) Check(scene, canvas, panels);
+    }
+
+    void Check(string scene, GameObject canvas, bool panels)
+    {
+        if (canvas.ActiveSelf) checker.CheckTree(scene, canvas, Showing(canvas.World, null));
+        if (!panels) return;
+        if (canvas.ActiveSelf) CheckPanelsUnder(scene, canvas, null);
+        else CheckPanel(scene, canvas, null);
+    }
+
+    /// <param name="shown">the outermost panel shown, whose ads show with the panels under it.</param>
+    void CheckPanelsUnder(string scene, GameObject parent, GameObject? shown)
+    {
+        var t = parent.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.ActiveSelf) CheckPanelsUnder(scene, child, shown);
+            else if (!IsTemplate(child)) CheckPanel(scene, child, shown);
+        }
+    }
+
+    void CheckPanel(string scene, GameObject panel, GameObject? shown)
+    {
+        var world = panel.World;
+        var before = Activity(world);
+        int thrown = world.ExceptionCount;
+        panel.SetActive(true);
+        if (world.ExceptionCount > thrown) output.WriteLine($"{scene}: showing {LayoutChecker.PathOf(panel)} threw");
+        if (LayoutChecker.Shows(panel))
+        {
+            panelsShown++;
+            checker.CheckTree(scene, panel, Showing(world, shown ?? panel));
+            if (panel.Transform.Parent?.GameObject.GetComponent<Canvas>() == null) checker.CheckAmongSiblings(scene, panel);
+            CheckPanelsUnder(scene, panel, shown ?? panel);
+        }
+        panel.SetActive(false);
+        foreach (var (go, active) in before)
+            if (!go.IsDestroyed && go.ActiveSelf != active) go.SetActive(active);
+    }
+
+    static bool IsTemplate(GameObject go)
+    {
+        var parent = go.Transform.Parent!;
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i).GameObject is { ActiveSelf: true } sibling && sibling.Name == go.Name) return true;
+        return false;
+    }
+
+    static List<(GameObject go, bool active)> Activity(World world)
+    {
+        var all = new List<(GameObject, bool)>(world.LiveObjects.Count);
+        foreach (var go in world.LiveObjects) all.Add((go, go.ActiveSelf));
+        return all;
+    }
+
+    /// <summary>The ads drawn over the screen as it is now: the bottom banner, and the medium rectangles asked for by what is up (within <paramref name="panel"/>, when given).</summary>
+    List<BannerBox> Showing(World world, GameObject? panel)
+    {
+        bool Counts(GameObject go) => go.ActiveInHierarchy && (panel == null || IsWithin(go, panel));
+        var shown = new List<BannerBox>();
+        if (!world.FindObjectsOfType<ShowHideBanner>().Any(b => !b.isShow && Counts(b.GameObject))) shown.Add(Ad(AdSize.Banner, AdPosition.Bottom));
+        foreach (var mrec in world.FindObjectsOfType<ShowHideMrec>())
+            if (Counts(mrec.GameObject)) shown.Add(Ad(AdSize.MediumRectangle, mrec.MrecPos));
+        foreach (var (_, opened) in TopMrecPanels)
+            if (opened(world) is { } go && Counts(go)) shown.Add(Ad(AdSize.MediumRectangle, AdPosition.Top));
+        return shown.Distinct().ToList();
+    }
+
+    static bool IsWithin(GameObject go, GameObject root)
+    {
+        for (Engine.Transform? t = go.Transform; t != null; t = t.Parent)
+            if (t.GameObject == root) return true;
+        return false;
+    }
+
+    BannerBox Ad(AdSize size, AdPosition at) =>
+        new((size == AdSize.Banner ? "the banner" : "the medium rectangle") + " at " + at, adBoxes[(size, at)]);
+
+    static IEnumerable<GameObject> RootCanvases(World world, bool persistent) =>
+        world.FindObjectsOfType<Canvas>(includeInactive: true)
+            .Select(c => c.GameObject)
+            .Where(go => !go.IsTemplate && go.Transform.Parent == null && (go.Scene == world.Scenes.PersistentScene) == persistent)
+            .Distinct();
+
+    static T? Of<T>(World world) where T : Component => world.FindObjectOfType<T>(includeInactive: true);
+
+    void Report(string scene)
+    {
+        checker.ReportUnused(scene);
+        output.WriteLine($"{panelsShown} panels shown");
+        // Every fault in full: a collection assertion would shorten each to a few words.
+        var faults = checker.Faults;
+        Assert.True(faults.Count == 0, faults.Count + " layout faults:\n" + string.Join("\n", faults));
+    }
+}
