@@ -168,6 +168,8 @@ public sealed class ShowcaseScene : SceneBuilder
     static void Leaderboard(GameObject panel)
     {
         const float left = 880, top = 40, width = 320, height = 3 * BoardRowHeight, rowWidth = width - 12;
+        // Name and score stand in a row with a gap at either end of it.
+        const float cellHeight = BoardRowHeight - BoardRowInset, nameWidth = rowWidth - ScoreWidth - 3 * BoardRowGap;
         Ui.Label(panel, "Label", Box.TopLeft(left, 8, 340, 28), "Leaderboard", Caption.Tinted(Palette.Gold));
         string[] names = { "You", "Tango", "Pebble", "Drift", "Splash", "Fin", "Kelpie", "Shelly", "Reef", "Wave" };
         var scroll = Ui.ScrollList(panel, "Scroll View", Box.TopLeft(left, top, width, height), names.Length * BoardRowHeight, Palette.Deep.WithAlpha(0.6f));
@@ -175,11 +177,10 @@ public sealed class ShowcaseScene : SceneBuilder
         for (int i = 0; i < names.Length; i++)
         {
             bool you = i == 0;
-            var row = Ui.Panel(content, "Row", Box.TopLeft(6, i * BoardRowHeight + BoardRowInset / 2, rowWidth, BoardRowHeight - BoardRowInset),
+            var row = Ui.Panel(content, "Row", Box.TopLeft(6, i * BoardRowHeight + BoardRowInset / 2, rowWidth, cellHeight),
                 you ? Palette.Gold.WithAlpha(0.9f) : Palette.Sea.WithAlpha(0.85f), UiShape.Bar, catchesPresses: true);
             var style = you ? Caption.OnLight : Caption;
             var cells = Ui.Row(row, "Cells", Box.Fill, BoardRowGap);
-            float cellHeight = BoardRowHeight - BoardRowInset, nameWidth = rowWidth - ScoreWidth - BoardRowGap - 2 * BoardRowGap;
             Ui.Label(cells, "Name", Box.Size(nameWidth, cellHeight), (i + 1) + ". " + names[i], style);
             Ui.Label(cells, "Score", Box.Size(ScoreWidth, cellHeight), (9800 - i * 730).ToString(System.Globalization.CultureInfo.InvariantCulture), style.Right);
         }
