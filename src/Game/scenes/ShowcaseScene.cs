@@ -19,7 +19,10 @@ public sealed class ShowcaseScene : SceneBuilder
 {
     const float OrthographicSize = 9f;
     const float PixelsPerUnit = 720 / (2 * OrthographicSize);
-    const float FishAreaLeft = 24, FishAreaRight = 860, TitleBarHeight = 54, LabButtonWidth = 150;
+    const float FishAreaLeft = 24, FishAreaRight = 860, TitleBarHeight = 54, LabButtonWidth = 150, FishCaptionWidth = 130;
+    /// <summary>The widget panel along the bottom ends above the banner the ads keep there.</summary>
+    const float PanelTop = 500, PanelHeight = 160;
+    const float ButtonWidth = 150, ButtonHeight = 56, BoardRowHeight = 36, BoardRowInset = 4, BoardRowGap = 8, ScoreWidth = 96;
 
     public const string SceneName = "Showcase";
     public override string Name => SceneName;
@@ -32,11 +35,11 @@ public sealed class ShowcaseScene : SceneBuilder
         Ui.Button(bar, "Lab Button", Box.Size(LabButtonWidth, 40), "Reef lab", () => world.Scenes.LoadScene(LabScene.SceneName),
             UiShape.ButtonGreen, Styles.Caption);
 
-        FishRow(world, canvas, "Enemies 1-6", 88, Enumerable.Range(1, 6).Select(ArtKit.EnemyFish));
-        FishRow(world, canvas, "Enemies 7-12", 180, Enumerable.Range(7, 6).Select(ArtKit.EnemyFish));
-        FishRow(world, canvas, "Enemies 13-17", 278, Enumerable.Range(13, 5).Select(ArtKit.EnemyFish));
-        FishRow(world, canvas, "Your fish 1-7", 378, Enumerable.Range(1, 7).Select(ArtKit.PlayerFish));
-        FishRow(world, canvas, "Your fish 8-14", 470, Enumerable.Range(8, 7).Select(ArtKit.PlayerFish));
+        FishRow(world, canvas, "Enemies 1-6", 86, Enumerable.Range(1, 6).Select(ArtKit.EnemyFish));
+        FishRow(world, canvas, "Enemies 7-12", 176, Enumerable.Range(7, 6).Select(ArtKit.EnemyFish));
+        FishRow(world, canvas, "Enemies 13-17", 270, Enumerable.Range(13, 5).Select(ArtKit.EnemyFish));
+        FishRow(world, canvas, "Your fish 1-7", 364, Enumerable.Range(1, 7).Select(ArtKit.PlayerFish));
+        FishRow(world, canvas, "Your fish 8-14", 452, Enumerable.Range(8, 7).Select(ArtKit.PlayerFish));
 
         Wheels(world, canvas);
         Icons(world, canvas);
@@ -63,9 +66,9 @@ public sealed class ShowcaseScene : SceneBuilder
         const float gap = 22;
         float Shown(Sprite s) => (52 + 5.2f * (((FishArt)s.Art!).Level - 1));
         float total = list.Sum(Shown) + gap * (list.Count - 1);
-        float fit = MathF.Min(1, (FishAreaRight - FishAreaLeft - 130) / total);
-        float x = FishAreaLeft + 130;
-        Ui.Label(canvas, "Label", Box.TopLeft(FishAreaLeft, centreY - 14, 130, 28), caption, Caption with { Size = 17 });
+        float fit = MathF.Min(1, (FishAreaRight - FishAreaLeft - FishCaptionWidth) / total);
+        float x = FishAreaLeft + FishCaptionWidth;
+        Ui.Label(canvas, "Label", Box.TopLeft(FishAreaLeft, centreY - 14, FishCaptionWidth, 28), caption, Small.Left);
         int index = 0;
         foreach (var s in list)
         {
@@ -88,8 +91,8 @@ public sealed class ShowcaseScene : SceneBuilder
         var prize = Sprite(world, ArtKit.PrizeWheel, 1170, 128, size / (ArtKit.PrizeWheel.Width * PixelsPerUnit));
         prize.AddComponent<Spin>().DegreesPerSecond = 14;
         Sprite(world, ArtKit.WheelPointer, 1170, 36, 34 / (ArtKit.WheelPointer.Width * PixelsPerUnit), order: 2).Transform.LocalRotation = 180;
-        Ui.Label(canvas, "Label", Box.TopLeft(890, 214, 170, 24), "Start wheel", Small with { Size = 16 });
-        Ui.Label(canvas, "Label", Box.TopLeft(1085, 214, 170, 24), "Prize wheel", Small with { Size = 16 });
+        Ui.Label(canvas, "Label", Box.TopLeft(890, 214, 170, 24), "Start wheel", Small);
+        Ui.Label(canvas, "Label", Box.TopLeft(1085, 214, 170, 24), "Prize wheel", Small);
 
         float meterWidth = 340;
         Sprite(world, ArtKit.Meter, 1072, 272, meterWidth / (ArtKit.Meter.Width * PixelsPerUnit));
@@ -131,58 +134,67 @@ public sealed class ShowcaseScene : SceneBuilder
 
     static void Widgets(World world, GameObject canvas)
     {
-        var panel = Ui.Panel(canvas, "Panel", Box.TopLeft(16, 510, 1248, 200), catchesPresses: true);
+        var panel = Ui.Panel(canvas, "Panel", Box.TopLeft(16, PanelTop, 1248, PanelHeight), catchesPresses: true);
 
         var deck = world.CreateObject("Sound Deck").AddComponent<SoundDeck>();
-        Button(panel, "Play", UiShape.ButtonGreen, 24, 22, () => deck.Play(Shell.Sound.EatEnemy));
-        Button(panel, "Shop", UiShape.Button, 184, 22, () => deck.Play(Shell.Sound.Upgraded));
-        Button(panel, "Quit", UiShape.ButtonRed, 24, 92, () => deck.Play(Shell.Sound.Bomb));
-        Button(panel, "Locked", UiShape.Button, 184, 92, null).Interactable = false;
+        Button(panel, "Play", UiShape.ButtonGreen, 24, 14, () => deck.Play(Shell.Sound.EatEnemy));
+        Button(panel, "Shop", UiShape.Button, 184, 14, () => deck.Play(Shell.Sound.Upgraded));
+        Button(panel, "Quit", UiShape.ButtonRed, 24, 86, () => deck.Play(Shell.Sound.Bomb));
+        Button(panel, "Locked", UiShape.Button, 184, 86, null).Interactable = false;
 
-        Ui.Label(panel, "Label", Box.TopLeft(352, 20, 120, 28), "Music", Caption);
-        Ui.Slider(panel, "Slider", Box.TopLeft(352, 50, 200, 30), SoundDeck.MusicVolume, deck.SetMusicVolume);
-        Ui.Label(panel, "Label", Box.TopLeft(352, 92, 100, 28), "Sound", Caption);
-        Ui.Toggle(panel, "Sound Toggle", Box.TopLeft(352, 124, 120, 34), true, on => deck.EffectsOn = on);
-        Ui.Label(panel, "Label", Box.TopLeft(470, 92, 120, 28), "Vibration", Caption);
-        Ui.Toggle(panel, "Vibration Toggle", Box.TopLeft(470, 124, 120, 34), false);
+        Ui.Label(panel, "Label", Box.TopLeft(352, 12, 120, 28), "Music", Caption);
+        Ui.Slider(panel, "Slider", Box.TopLeft(352, 44, 200, 30), SoundDeck.MusicVolume, deck.SetMusicVolume);
+        Ui.Label(panel, "Label", Box.TopLeft(352, 84, 110, 28), "Sound", Caption);
+        Ui.Toggle(panel, "Sound Toggle", Box.TopLeft(352, 114, 120, 34), true, on => deck.EffectsOn = on);
+        Ui.Label(panel, "Label", Box.TopLeft(470, 84, 120, 28), "Vibration", Caption);
+        Ui.Toggle(panel, "Vibration Toggle", Box.TopLeft(470, 114, 120, 34), false);
 
-        Ui.Label(panel, "Label", Box.TopLeft(600, 20, 240, 28), "Level 6", Caption);
-        Ui.Image(panel, "Bar", Box.TopLeft(600, 52, 240, 30), ArtKit.Ui(UiShape.Bar), Palette.Deep);
-        var bar = Ui.Filled(panel, "Bar Fill", Box.TopLeft(600, 52, 240, 30), ArtKit.Ui(UiShape.Bar), 0.7f, tint: Palette.Kelp);
+        Ui.Label(panel, "Label", Box.TopLeft(600, 12, 240, 28), "Level 6", Caption);
+        Ui.Image(panel, "Bar", Box.TopLeft(600, 44, 240, 30), ArtKit.Ui(UiShape.Bar), Palette.Deep);
+        var bar = Ui.Filled(panel, "Bar Fill", Box.TopLeft(600, 44, 240, 30), ArtKit.Ui(UiShape.Bar), 0.7f, tint: Palette.Kelp);
         bar.GameObject.AddComponent<FillPulse>();
 
         for (int i = 0; i < Player.Hearts; i++)
-            Ui.Image(panel, "Heart", Box.TopLeft(600 + i * 44, 100, 40, 40), ArtKit.Heart(i < Player.Hearts - 1));
-        Ui.Image(panel, "Tank Back", Box.TopLeft(740, 96, 30, 80), ArtKit.Ui(UiShape.Bar), Palette.Deep);
-        Ui.Filled(panel, "Tank", Box.TopLeft(740, 96, 30, 80), ArtKit.Ui(UiShape.Bar), 0.55f, FillMethod.Vertical, Palette.Shallow);
-        var radial = Ui.Filled(panel, "Timer", Box.TopLeft(786, 96, 70, 70), ArtKit.Coin, 0.75f, FillMethod.Radial360);
+            Ui.Image(panel, "Heart", Box.TopLeft(600 + i * 44, 96, 40, 40), ArtKit.Heart(i < Player.Hearts - 1));
+        Ui.Image(panel, "Tank Back", Box.TopLeft(740, 84, 30, 64), ArtKit.Ui(UiShape.Bar), Palette.Deep);
+        Ui.Filled(panel, "Tank", Box.TopLeft(740, 84, 30, 64), ArtKit.Ui(UiShape.Bar), 0.55f, FillMethod.Vertical, Palette.Shallow);
+        var radial = Ui.Filled(panel, "Timer", Box.TopLeft(786, 84, 64, 64), ArtKit.Coin, 0.75f, FillMethod.Radial360);
         radial.GameObject.AddComponent<FillPulse>().Radial = true;
 
-        Ui.Label(panel, "Label", Box.TopLeft(880, 12, 340, 26), "Leaderboard", Caption with { Color = Palette.Gold });
+        Leaderboard(panel);
+    }
+
+    /// <summary>A scrolling board of names and scores, the player's row in gold.</summary>
+    static void Leaderboard(GameObject panel)
+    {
+        const float left = 880, top = 40, width = 320, height = 3 * BoardRowHeight, rowWidth = width - 12;
+        // Name and score stand in a row with a gap at either end of it.
+        const float cellHeight = BoardRowHeight - BoardRowInset, nameWidth = rowWidth - ScoreWidth - 3 * BoardRowGap;
+        Ui.Label(panel, "Label", Box.TopLeft(left, 8, 340, 28), "Leaderboard", Caption.Tinted(Palette.Gold));
         string[] names = { "You", "Tango", "Pebble", "Drift", "Splash", "Fin", "Kelpie", "Shelly", "Reef", "Wave" };
-        var scroll = Ui.ScrollList(panel, "Scroll View", Box.TopLeft(880, 42, 320, 144), names.Length * 36, Palette.Deep.WithAlpha(0.6f));
+        var scroll = Ui.ScrollList(panel, "Scroll View", Box.TopLeft(left, top, width, height), names.Length * BoardRowHeight, Palette.Deep.WithAlpha(0.6f));
         var content = scroll.Content!.GameObject;
         for (int i = 0; i < names.Length; i++)
         {
             bool you = i == 0;
-            var row = Ui.Panel(content, "Row", Box.TopLeft(6, i * 36 + 3, 308, 32),
+            var row = Ui.Panel(content, "Row", Box.TopLeft(6, i * BoardRowHeight + BoardRowInset / 2, rowWidth, cellHeight),
                 you ? Palette.Gold.WithAlpha(0.9f) : Palette.Sea.WithAlpha(0.85f), UiShape.Bar, catchesPresses: true);
-            var style = you ? RowText with { Color = Palette.Deep, Outlined = false } : RowText;
-            Ui.Label(row, "Label", Box.TopLeft(12, 0, 200, 32), (i + 1) + ". " + names[i], style);
-            Ui.Label(row, "Label", Box.TopLeft(180, 0, 116, 32), (9800 - i * 730).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                style with { Align = TextAnchor.MiddleRight });
+            var style = you ? Caption.OnLight : Caption;
+            var cells = Ui.Row(row, "Cells", Box.Fill, BoardRowGap);
+            Ui.Label(cells, "Name", Box.Size(nameWidth, cellHeight), (i + 1) + ". " + names[i], style);
+            Ui.Label(cells, "Score", Box.Size(ScoreWidth, cellHeight), (9800 - i * 730).ToString(System.Globalization.CultureInfo.InvariantCulture), style.Right);
         }
-        Ui.ScrollBar(panel, "Scrollbar", Box.TopLeft(1206, 42, 12, 144), 0.4f, scroll);
+        Ui.ScrollBar(panel, "Scrollbar", Box.TopLeft(left + width + 6, top, 12, height), 0.4f, scroll);
         scroll.GameObject.AddComponent<AutoScroll>();
     }
 
     static Button Button(GameObject parent, string caption, UiShape face, float x, float y, Action? onClick) =>
-        Ui.Button(parent, caption + " Button", Box.TopLeft(x, y, 150, 56), caption, onClick, face, new TextStyle(22, Color: Palette.Foam) { Outline = Outline });
+        Ui.Button(parent, caption + " Button", Box.TopLeft(x, y, ButtonWidth, ButtonHeight), caption, onClick, face, Styles.Button.Tinted(Palette.Foam) with { Outline = Outline });
 
+    /// <summary>The page's texts: light letters with a deep outline, so they read over the bright backdrop.</summary>
     static readonly Color Outline = new(0.02f, 0.1f, 0.2f, 0.8f);
-    static readonly TextStyle Caption = new(18, TextAnchor.MiddleLeft, Palette.Foam) { Outline = Outline };
-    static readonly TextStyle RowText = new(17, TextAnchor.MiddleLeft, Palette.Foam) { Outline = Outline };
-    static readonly TextStyle Small = new(14, TextAnchor.MiddleCenter, Palette.Foam) { Outline = Outline };
+    static readonly TextStyle Caption = Styles.Caption.Left.Tinted(Palette.Foam) with { Outline = Outline };
+    static readonly TextStyle Small = Styles.Small.Tinted(Palette.Foam) with { Outline = Outline };
 
     /// <summary>
     /// Lets the sounds be heard: the menu music loops, buttons play effects, and Space plays every

@@ -11,10 +11,13 @@ public static class LabKit
 {
     public const int PanelOrder = -20, GuideOrder = -10, ShowOrder = 0;
 
+    /// <summary>The lab's texts are small, to leave the bays to the show: gold names, light notes, a deep outline.</summary>
     static readonly Color Outline = new(0.02f, 0.1f, 0.2f, 0.8f);
-    public static readonly TextStyle Title = new(17, Engine.UI.TextAnchor.MiddleLeft, Palette.Gold) { Outline = Outline };
-    public static readonly TextStyle Description = new(13, Engine.UI.TextAnchor.UpperLeft, Palette.Foam) { Outline = Outline };
-    public static readonly TextStyle Note = new(12, Engine.UI.TextAnchor.MiddleCenter, Palette.Sand) { Outline = Outline };
+    public static readonly TextStyle Title = Styles.Small.Left.Tinted(Palette.Gold) with { Outline = Outline };
+    public static readonly TextStyle Name = Styles.Fine.Left.Tinted(Palette.Gold) with { Outline = Outline };
+    public static readonly TextStyle Description = Styles.Fine.Tinted(Palette.Foam) with { Align = Engine.UI.TextAnchor.UpperLeft, Outline = Outline };
+    public static readonly TextStyle Note = Styles.Fine.Tinted(Palette.Sand) with { Outline = Outline };
+    static readonly TextStyle LampOff = Styles.Fine.Tinted(Palette.Foam.WithAlpha(0.55f)) with { Outlined = false };
 
     /// <summary>The bay's panel in the world, under everything it shows, and its caption on the canvas; returns the bay's UI node.</summary>
     public static GameObject Open(World world, GameObject canvas, Bay bay, string title, string description)
@@ -69,9 +72,9 @@ public static class LabKit
     public static GameObject Lamp(GameObject node, string name, float x, float y, float width, Color lit, bool startsOn)
     {
         var slot = Ui.Panel(node, name + " Slot", Box.TopLeft(x, y, width, 30), Palette.Deep.WithAlpha(0.85f), UiShape.Bar);
-        Ui.Label(slot, "Off", Box.Fill, name + " off", new TextStyle(12, Color: Palette.Foam.WithAlpha(0.55f)) { Outlined = false });
+        Ui.Label(slot, "Off", Box.Fill, name + " off", LampOff);
         var lamp = Ui.Panel(node, name, Box.TopLeft(x, y, width, 30), lit, UiShape.Bar);
-        Ui.Label(lamp, "On", Box.Fill, name + " on", new TextStyle(12, Color: Palette.Deep) { Outlined = false });
+        Ui.Label(lamp, "On", Box.Fill, name + " on", Styles.Fine.OnLight);
         lamp.SetActive(startsOn);
         return lamp;
     }

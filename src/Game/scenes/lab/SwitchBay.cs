@@ -8,7 +8,12 @@ namespace Reefbite.Game.Scenes.Lab;
 /// <summary>The bay of the six on / off components, one row each, switching labelled lamps.</summary>
 public static class SwitchBay
 {
-    const float RowTop = 86, RowHeight = 40, LampX = 290, LampWidth = 96;
+    /// <summary>A row: the component's name over what it does, the things it watches, then its lamp at the right end.</summary>
+    const float RowTop = 86, RowHeight = 40, RowWidth = 386, TextWidth = 226, Gap = 4, LampWidth = 88;
+    const float LampX = RowWidth - LampWidth, ToolsEnd = LampX - Gap;
+    /// <summary>Two lamps share the room right of the texts.</summary>
+    const float TwinLampWidth = (RowWidth - TextWidth - 2 * Gap) / 2;
+    const float BubbleSize = 16, BubbleStep = 20, ToggleWidth = 64;
     /// <summary>The bubbles pop 1.5 s apart; each gone bubble counts once a frame, so 200 is reached after about 4.3 s.</summary>
     const int GoneCountToFire = 200;
     const float BubbleInterval = 1.5f;
@@ -26,7 +31,7 @@ public static class SwitchBay
         var row = Row(node, 0, "GODisableAfterAnotherGO", "off once 3 bubbles popped");
         var bubbles = new GameObject[3];
         for (int i = 0; i < bubbles.Length; i++)
-            bubbles[i] = Ui.Panel(row, "Bubble", Box.TopLeft(222 + i * 22, 9, 16, 16), Palette.Shallow, UiShape.Circle);
+            bubbles[i] = Ui.Panel(row, "Bubble", Box.TopLeft(ToolsEnd - BubbleSize - (bubbles.Length - 1 - i) * BubbleStep, 9, BubbleSize, BubbleSize), Palette.Shallow, UiShape.Circle);
         var popper = row.AddComponent<PopInTurn>();
         popper.Bubbles = bubbles;
         popper.Interval = BubbleInterval;
@@ -52,12 +57,12 @@ public static class SwitchBay
 
         row = Row(node, 4, "Enabled", "popup on, exp off, in every frame");
         var enabled = row.AddComponent<Enabled>();
-        enabled.survivalPopup = LabKit.Lamp(row, "popup", 214, 2, 74, Palette.Gold, startsOn: false);
-        enabled.exp = LabKit.Lamp(row, "exp", LampX + 22, 2, 74, Palette.Kelp, startsOn: true);
+        enabled.survivalPopup = LabKit.Lamp(row, "popup", TextWidth + Gap, 2, TwinLampWidth, Palette.Gold, startsOn: false);
+        enabled.exp = LabKit.Lamp(row, "exp", RowWidth - TwinLampWidth, 2, TwinLampWidth, Palette.Kelp, startsOn: true);
 
         row = Row(node, 5, "ToggleSceneObject", "the button shows / hides the panel");
         var panel = LabKit.Lamp(row, "panel", LampX, 2, LampWidth, Palette.Violet, startsOn: false);
-        var button = Ui.Button(row, "Toggle Button", Box.TopLeft(222, 2, 64, 30), "Toggle", null, UiShape.Button, new TextStyle(13));
+        var button = Ui.Button(row, "Toggle Button", Box.TopLeft(ToolsEnd - ToggleWidth, 2, ToggleWidth, 30), "Toggle", null, UiShape.Button, Styles.Fine);
         var toggle = button.GameObject.AddComponent<ToggleSceneObject>();
         toggle.panel = panel;
 
@@ -66,9 +71,9 @@ public static class SwitchBay
 
     static GameObject Row(GameObject node, int index, string component, string what)
     {
-        var row = Ui.Node(node, component, Box.TopLeft(14, RowTop + index * RowHeight, 386, RowHeight - 4));
-        Ui.Label(row, "Component", Box.TopLeft(0, 0, 212, 18), component, LabKit.Title with { Size = 14 });
-        Ui.Label(row, "What", Box.TopLeft(0, 18, 212, 16), what, LabKit.Description with { Size = 12, Align = Engine.UI.TextAnchor.MiddleLeft });
+        var row = Ui.Node(node, component, Box.TopLeft(14, RowTop + index * RowHeight, RowWidth, RowHeight - 4));
+        Ui.Label(row, "Component", Box.TopLeft(0, 0, TextWidth, 18), component, LabKit.Name);
+        Ui.Label(row, "What", Box.TopLeft(0, 18, TextWidth, 18), what, LabKit.Description.Left);
         return row;
     }
 }

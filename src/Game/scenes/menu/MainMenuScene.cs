@@ -30,6 +30,9 @@ public sealed class MainMenuScene : SceneBuilder
     public const float FishHeight = 0.2f;
 
     const float TopBarY = 310, TopBarWidth = 1200, TopBarHeight = 50, TopBarGap = 12, FigureWidth = 220, BestWidth = 160;
+    /// <summary>The game's name over the changing tip, in a column under the top bar.</summary>
+    const float NameWidth = 800, NameHeight = 90, TipWidth = 900, TipHeight = 36, NameGap = 8;
+    const float NameTop = TopBarY - TopBarHeight / 2 - TopBarGap, NameColumnHeight = NameHeight + NameGap + TipHeight;
     const float PanelButtonWidth = 196, PanelButtonHeight = 62, PanelButtonGap = 10;
     /// <summary>A size down from other captions: six buttons share the row, and "Achievements" is long.</summary>
     static readonly TextStyle PanelButtonText = Styles.Body;
@@ -71,8 +74,9 @@ public sealed class MainMenuScene : SceneBuilder
         coins.coinsText = coinsText;
         coins.highScoreText = bestText;
 
-        Ui.Label(canvas, "Title", Box.At(0, 230, 800, 90), "Reefbite", Styles.Title);
-        var tip = Ui.Label(canvas, "Tip", Box.At(0, 170, 900, 36), tips[0], Styles.Body);
+        var name = Ui.Column(canvas, "Name", Box.At(0, NameTop - NameColumnHeight / 2, TipWidth, NameColumnHeight), NameGap);
+        Ui.Label(name, "Title", Box.Size(NameWidth, NameHeight), "Reefbite", Styles.Title);
+        var tip = Ui.Label(name, "Tip", Box.Size(TipWidth, TipHeight), tips[0], Styles.Body);
         var tipText = tip.GameObject.AddComponent<TextEffectChanging>();
         tipText.texts.AddRange(tips);
         tipText.textId = world.Random.Range(0, tips.Length);

@@ -25,6 +25,8 @@ public static class MenuPanelsBuilder
     /// <summary>The room a panel's content has: the dialog's content area.</summary>
     const float ContentWidth = MenuFrame.Width - 2 * Dialog.Padding, ListWidth = ContentWidth - 24, HintHeight = 30;
     const float ScrollBarWidth = 14, RowGap = 8, GoalRowHeight = 56;
+    const float GoalBarWidth = 300, GoalBarHeight = 24, GoalBarNotch = 4;
+    const int GoalBarSegments = 5;
     const float SkinWidth = 110, SkinHeight = 160, SkinGap = 10;
     const float BoosterRowHeight = 76, IconSize = 64;
     const float RunRowHeight = 30, RunGap = 3;
@@ -68,14 +70,26 @@ public static class MenuPanelsBuilder
                 reached ? Palette.Kelp.WithAlpha(0.8f) : Palette.Sea.WithAlpha(0.8f), UiShape.Bar);
             var cells = Ui.Row(line, "Cells", Box.Fill, 12);
             Ui.Label(cells, "Goal", Box.Size(320, GoalRowHeight), goal.Title, Styles.Body.Left);
-            var bar = SegmentedBars.Classic(cells, "Progress", Box.Size(300, 24), 5, Palette.Deep.WithAlpha(0.7f), Palette.Gold, 4);
-            bar.m_FillAmount = goal.Progress(progress);
+            GoalBar(cells).m_FillAmount = goal.Progress(progress);
             int count = Math.Min(goal.Count(progress), goal.Target);
             Ui.Label(cells, "Count", Box.Size(140, GoalRowHeight),
                 reached ? "Done" : count.ToString("N0", CultureInfo.InvariantCulture) + " / " + goal.Target.ToString("N0", CultureInfo.InvariantCulture), Styles.Body.Right);
         }
         Ui.ScrollBar(row, "Scrollbar", Box.Size(ScrollBarWidth, view), view / listHeight, list);
         return frame;
+    }
+
+    /// <summary>
+    /// A goal's progress bar in a slot of the row. The bar cuts its box into equal segments and sets the
+    /// notches between them on top, running past the box's right edge; so its box is the slot less the
+    /// notches, moved left by half of them, and bar and notches together fill the slot.
+    /// </summary>
+    static ClassicProgressBar GoalBar(GameObject cells)
+    {
+        var slot = Ui.Node(cells, "ProgressSlot", Box.Size(GoalBarWidth, GoalBarHeight));
+        const float notches = (GoalBarSegments - 1) * GoalBarNotch;
+        return SegmentedBars.Classic(slot, "Progress", Box.At(-notches / 2, 0, GoalBarWidth - notches, GoalBarHeight),
+            GoalBarSegments, Palette.Deep.WithAlpha(0.7f), Palette.Gold, GoalBarNotch);
     }
 
     static Dialog Skins(GameObject canvas, int bestLevel)

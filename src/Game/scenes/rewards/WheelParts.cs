@@ -11,7 +11,10 @@ namespace Reefbite.Game.Scenes.Rewards;
 static class WheelParts
 {
     const float WheelX = -190, WheelY = -25, WheelSize = 420, TitleY = 245, TitleWidth = 860, TitleHeight = 56;
-    const float ColumnX = 235, ColumnY = -10, ColumnHeight = 460, ColumnGap = 14, ResultHeight = 228;
+    const float ColumnX = 235, ColumnHeight = 460, ColumnGap = 14, ResultHeight = 228;
+
+    /// <summary>The column starts under the title, which spans the whole screen.</summary>
+    const float ColumnTop = TitleY - TitleHeight / 2 - ColumnGap, ColumnY = ColumnTop - ColumnHeight / 2;
     public const float ColumnWidth = 380, SpinWidth = 280, SpinHeight = 80, ResultWidth = 360;
     public const float ResultTextWidth = ResultWidth - 2 * Dialog.Padding;
 
