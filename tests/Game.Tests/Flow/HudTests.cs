@@ -108,10 +108,10 @@ public class HudTests
         host.Step(); // the spawner's first frame shows the icon
         var hud = host.World.Hud();
         var player = host.World.PlayerFish();
-        Assert.Same(Art.ArtKit.PlayerFish(1), hud.playerFishImage.Sprite);
+        Assert.Same(Game.Art.ArtKit.PlayerFish(1), hud.playerFishImage.Sprite);
         player.level = 4;
         player.UpgradePlayer();
-        Assert.Same(Art.ArtKit.PlayerFish(4), hud.playerFishImage.Sprite);
+        Assert.Same(Game.Art.ArtKit.PlayerFish(4), hud.playerFishImage.Sprite);
         Assert.Equal("LV.  4", player.levelNo.Content);
     }
 

@@ -51,7 +51,7 @@ public class WheelTests
     static string LabelUnderPointer(WheelManager manager)
     {
         float a = (manager.Transform.Find("WheelArt")!.Rotation % 360 + 360) % 360;
-        var labels = ((Art.WheelArt)Art.ArtKit.PrizeWheel.Art!).Labels;
+        var labels = ((Game.Art.WheelArt)Game.Art.ArtKit.PrizeWheel.Art!).Labels;
         int painted = (int)((a + 180f / labels.Length) / (360f / labels.Length)) % labels.Length;
         return labels[painted];
     }

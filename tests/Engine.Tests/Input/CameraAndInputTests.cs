@@ -3,7 +3,7 @@ using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Input;
 using Reefbite.Engine.Rendering;
 
-namespace Reefbite.Engine.Tests.Core;
+namespace Reefbite.Engine.Tests.Input;
 
 public class CameraAndInputTests
 {

@@ -4,7 +4,7 @@ using Reefbite.Game.Play;
 using Reefbite.Game.Scenes.Tutorial;
 using Reefbite.Game.Tests.Shell;
 
-namespace Reefbite.Game.Tests.Tutorial;
+namespace Reefbite.Game.Tests.Flow;
 
 /// <summary>
 /// The tutorial scene opened on its own (no "PlayDemo" stored yet), with the scene's own fish to feed

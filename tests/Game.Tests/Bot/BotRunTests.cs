@@ -6,8 +6,9 @@ using Reefbite.Game.Play;
 using Reefbite.Game.Scenes.Game;
 using Reefbite.Game.Shell;
 using Xunit.Abstractions;
+using Reefbite.Game.Tests.Scenes;
 
-namespace Reefbite.Game.Tests.Scenes;
+namespace Reefbite.Game.Tests.Bot;
 
 public class BotRunTests(ITestOutputHelper output)
 {

@@ -2,8 +2,9 @@ using System.Numerics;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Physics;
 using Reefbite.Engine.Services;
+using Reefbite.Engine.Tests.Core;
 
-namespace Reefbite.Engine.Tests.Core;
+namespace Reefbite.Engine.Tests.Physics;
 
 public class ContactTests
 {

@@ -2,7 +2,7 @@ using Reefbite.Engine;
 using Reefbite.Game.Art;
 using Reefbite.Game.Play;
 
-namespace Reefbite.Desktop.Tests.Art;
+namespace Reefbite.Game.Tests.Art;
 
 public class PaletteTests
 {

@@ -6,7 +6,7 @@ using Reefbite.Game.Scenes.Tutorial;
 using Reefbite.Game.Shell;
 using Reefbite.Game.Tests.Shell;
 
-namespace Reefbite.Game.Tests.Tutorial;
+namespace Reefbite.Game.Tests.Flow;
 
 public class TutorialAutoplayTests
 {

@@ -1,8 +1,9 @@
 using Reefbite.Game.Bot;
 using Reefbite.Game.Rewards;
 using Reefbite.Game.Scenes.Rewards;
+using Reefbite.Game.Tests.Rewards;
 
-namespace Reefbite.Game.Tests.Rewards;
+namespace Reefbite.Game.Tests.Bot;
 
 public class RewardBotTests
 {

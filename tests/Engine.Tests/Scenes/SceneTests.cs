@@ -1,7 +1,7 @@
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Scenes;
 
-namespace Reefbite.Engine.Tests.Core;
+namespace Reefbite.Engine.Tests.Scenes;
 
 public class SceneTests
 {

@@ -2,7 +2,7 @@ using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Services;
 using Reefbite.Game.Shell;
 
-namespace Reefbite.Game.Tests.Popups;
+namespace Reefbite.Game.Tests.Shell;
 
 public class PanelHandlerTests
 {

@@ -4,7 +4,7 @@ using Reefbite.Game.Play;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.Scenes.Tutorial;
 
-namespace Reefbite.Game.Tests.Tutorial;
+namespace Reefbite.Game.Tests.Flow;
 
 public class TutorialStepTests
 {

@@ -6,7 +6,7 @@ using Reefbite.Game.Shell;
 using Reefbite.Game.StandIns;
 using Reefbite.Game.Tests.Shell;
 
-namespace Reefbite.Game.Tests.Menu;
+namespace Reefbite.Game.Tests.Bot;
 
 public class ShellBotTests
 {

@@ -1,7 +1,7 @@
 using Reefbite.Game.Art;
 using Reefbite.Game.Play;
 
-namespace Reefbite.Desktop.Tests.Art;
+namespace Reefbite.Game.Tests.Art;
 
 public class ArtKitTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.UI;
 
-namespace Reefbite.Engine.Tests.Core;
+namespace Reefbite.Engine.Tests.UI;
 
 public class UITests
 {

@@ -6,7 +6,7 @@ using Reefbite.Engine.Services;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Shell;
 
-namespace Reefbite.Game.Tests.Tutorial;
+namespace Reefbite.Game.Tests.Flow;
 
 public class TouchMovementTests
 {

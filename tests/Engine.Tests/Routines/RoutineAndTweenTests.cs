@@ -4,7 +4,7 @@ using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Routines;
 using Reefbite.Engine.Tweens;
 
-namespace Reefbite.Engine.Tests.Core;
+namespace Reefbite.Engine.Tests.Routines;
 
 public class RoutineAndTweenTests
 {
@@ -174,7 +174,7 @@ public class RoutineAndTweenTests
         var world = host.World;
         var cam = world.CreateObject("cam").AddComponent<Rendering.Camera>();
         var sprite = world.CreateObject("s").AddComponent<Rendering.SpriteRenderer>();
-        var slider = world.CreateObject("slider", isUi: true).AddComponent<UI.Slider>();
+        var slider = world.CreateObject("slider", isUi: true).AddComponent<Engine.UI.Slider>();
         slider.MaxValue = 2;
         var t = waiter.Transform;
         world.Tweens.LocalMoveY(t, 3, 0.5f).SetEase(Ease.OutBack);

@@ -1,8 +1,9 @@
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Ads;
 using Reefbite.Game.Bot;
+using Reefbite.Game.Tests.Ads;
 
-namespace Reefbite.Game.Tests.Ads;
+namespace Reefbite.Game.Tests.Bot;
 
 public sealed class AdBotTests
 {
