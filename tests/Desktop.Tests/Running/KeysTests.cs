@@ -58,6 +58,7 @@ public class KeysTests
             // Without a window manager the focus moves where xdotool puts it: the window, then the root window.
             game.Click(640, 600);
             game.Xdotool("windowfocus $win");
+            // The program saw the focus (it may have had it from the start).
             int had = game.WaitFor("the window has the focus");
             string root = game.Xdotool("search --maxdepth 0 --name ''").Split('\n')[0].Trim();
             game.Xdotool("windowfocus " + root);
