@@ -47,7 +47,7 @@ public sealed class WindowPlacement
         if (remembered.FullScreen) Raylib.ToggleBorderlessWindowed();
     }
 
-    static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Once a frame: the windowed place and size (full screen keeps the ones from before it).</summary>
     public void Track()

@@ -104,6 +104,7 @@ public static class WindowRun
         int? frameLimit = options.Frames ?? (options.Seconds == null && screenshot != null ? ScreenshotFrames : null);
         var held = new bool[KeyMap.Count];
         var focus = new FocusTracker();
+        var shown = new WindowLog(setup.Log);
         var (watching, unwatched) = starting.Watch;
         using var watch = watching;
         if (watch == null) setup.Log.Info("the mouse button is read at each poll of the window: {0}", unwatched);
@@ -118,7 +119,9 @@ public static class WindowRun
             float delta = options.FixedStep ? HeadlessHost.DefaultFrameSeconds : (float)Math.Min(now - last, MaxFrameSeconds);
             last = now;
 
-            if (focus.Update(Raylib.IsWindowFocused()) is { } paused)
+            bool focused = Raylib.IsWindowFocused();
+            shown.Focus(focused);
+            if (focus.Update(focused) is { } paused)
             {
                 world.SetApplicationPaused(paused);
                 if (paused) PauseScreen.Of(world)?.OnFocusLost(); // after the app's own pause calls
@@ -142,15 +145,18 @@ public static class WindowRun
             setup.Log.FlushIfDue();
             frame++;
             double elapsed = options.FixedStep ? world.Time.UnscaledTime : now;
-            bool lastFrame = frame >= frameLimit || (options.Seconds is { } s && elapsed >= s - 1e-4);
+            // A quit ends the run too, so its frame is the one --screenshot writes.
+            bool lastFrame = frame >= frameLimit || (options.Seconds is { } s && elapsed >= s - 1e-4) || world.QuitRequested;
+            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight(); // what this frame is drawn at
             if (!renderer.Frame(world, (float)world.Time.UnscaledTime, lastFrame ? screenshot : null))
             {
                 error.WriteLine("reefbite: the screenshot could not be written to " + screenshot);
                 exitCode = 1;
             }
+            shown.Drawn(width, height, WindowPlacement.FullScreen);
             pump.Collect();
             if (world.QuitRequested) setup.Log.Info("quit by the player");
-            if (lastFrame || world.QuitRequested) break;
+            if (lastFrame) break;
             pump.WaitUntil(clock, now + 1.0 / FrameRate(world.Time.TargetFrameRate));
         }
         return exitCode;

@@ -14,6 +14,9 @@ public sealed class InputState
     readonly bool[] up = new bool[KeyCount];
     readonly bool[] pressedSinceLastFrame = new bool[KeyCount];
     readonly bool[] releasedSinceLastFrame = new bool[KeyCount];
+    const int MaxPointerChanges = 16;
+    // The pointer's presses (true) and releases since the frames took them, oldest first.
+    readonly Queue<bool> pointerChanges = new(MaxPointerChanges);
     bool pointerDown;
     Vector2 pointerPosition;
     bool wasDown;
@@ -56,7 +59,16 @@ public sealed class InputState
     /// <summary>The pointer's state as the host sees it now (the left mouse button or a finger).</summary>
     public void SetPointer(bool isDown, Vector2 screenPosition)
     {
-        if (isDown && !pointerDown) pressedSinceLastFrame[0] = true; // slot 0 (Key.None) marks a pointer press
+        if (isDown != pointerDown)
+        {
+            // Changes alternate, so the two oldest are a whole press and release (or release and press).
+            if (pointerChanges.Count == MaxPointerChanges)
+            {
+                pointerChanges.Dequeue();
+                pointerChanges.Dequeue();
+            }
+            pointerChanges.Enqueue(isDown);
+        }
         pointerDown = isDown;
         pointerPosition = screenPosition;
     }
@@ -86,10 +98,9 @@ public sealed class InputState
             releasedSinceLastFrame[i] = false;
         }
 
-        // A press and release between two frames still shows as a touch that began, then ended.
-        bool pressed = down[0];
-        down[0] = false;
-        bool touching = pointerDown || (pressed && !wasDown);
+        // One press or release a frame: a press and release between two frames still show as a touch
+        // that began, then ended, and a release and the next press as a touch that ended, then one that began.
+        bool touching = pointerChanges.TryDequeue(out bool change) ? change : pointerDown;
         TouchPhase phase;
         if (touching && !wasDown) phase = TouchPhase.Began;
         else if (touching) phase = pointerPosition != lastPosition ? TouchPhase.Moved : TouchPhase.Stationary;

@@ -21,8 +21,7 @@ public static class BuiltProgram
         string data = Path.Combine(Path.GetTempPath(), "reefbite-test-fill-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var command = new List<string> { "dotnet", Dll.Value, "--data-dir", data, "--frames", "1" };
-            return Execute(command, underXvfb: true, null, 120, fill: false).ExitCode == 0;
+            return Execute(new[] { "--data-dir", data, "--frames", "1" }, underXvfb: true, null, 120, fill: false).ExitCode == 0;
         }
         finally
         {
@@ -51,72 +50,52 @@ public static class BuiltProgram
         throw new DirectoryNotFoundException("No Reefbite.sln above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>Runs the program with arguments, optionally under xvfb-run, with a changed environment.</summary>
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
-    {
-        var command = new List<string> { "dotnet", Dll.Value };
-        command.AddRange(args);
-        return Execute(command, underXvfb, environment, timeoutSeconds);
-    }
+    /// <summary>Runs the program with arguments, optionally on a virtual screen of its own, with a changed environment.</summary>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120) =>
+        Execute(args, underXvfb, environment, timeoutSeconds);
 
-    /// <summary>Starts the program and returns at once; the caller waits for it or kills it.</summary>
-    public static Process Start(IEnumerable<string> args)
+    /// <summary>Starts the program headless or on <paramref name="display"/> and returns at once; the caller reads its output and waits for it or kills it.</summary>
+    public static Process Start(IEnumerable<string> args, string? display = null, bool drain = true)
     {
-        _ = ArtCacheFilled.Value;
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["REEFBITE_CACHE_DIR"] = ArtCache;
-        info.ArgumentList.Add(Dll.Value);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        var process = Process.Start(info)!;
-        // Drain the pipes so a chatty log never blocks the program.
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        if (display != null) _ = ArtCacheFilled.Value;
+        var process = Process.Start(Info(args, display, null))!;
+        if (drain)
+        {
+            // Drain the pipes so a chatty log never blocks the program.
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
         return process;
     }
 
-    /// <summary>
-    /// Runs a shell script under xvfb-run; the script gets the program's command line as "$@", so it
-    /// can start the program and drive it (xdotool) on the same display.
-    /// </summary>
-    public static Result RunScript(string script, IEnumerable<string> args, int timeoutSeconds = 120)
+    /// <summary>The program's command line, with the shared art cache and, for a window, the display to open it on.</summary>
+    static ProcessStartInfo Info(IEnumerable<string> args, string? display, IDictionary<string, string?>? environment)
     {
-        var command = new List<string> { "sh", "-c", script, "sh", "dotnet", Dll.Value };
-        command.AddRange(args);
-        return Execute(command, underXvfb: true, null, timeoutSeconds);
-    }
-
-    /// <summary>
-    /// A script for <see cref="RunScript"/>: it starts the program, waits until the window has drawn
-    /// (its log says the art is painted), runs the xdotool commands with $win set to the window, and
-    /// waits for the program to end. A program that dies before it draws ends the wait too.
-    /// </summary>
-    public static string XdotoolScript(string log, string commands) =>
-        "\"$@\" & app=$!; " +
-        $"until grep -q 'art painted' '{log}' 2>/dev/null || ! kill -0 $app 2>/dev/null; do sleep 0.2; done; " +
-        "if ! kill -0 $app 2>/dev/null; then wait $app; exit $?; fi; " +
-        "win=$(xdotool search --sync --name Reefbite | head -n 1); " +
-        commands + "; " +
-        "wait $app";
-
-    static Result Execute(List<string> command, bool underXvfb, IDictionary<string, string?>? environment, int timeoutSeconds, bool fill = true)
-    {
-        if (underXvfb)
-        {
-            if (fill) _ = ArtCacheFilled.Value;
-            command.InsertRange(0, new[] { "xvfb-run", "-a", "-s", "-screen 0 1600x1000x24" });
-        }
-        var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment["REEFBITE_CACHE_DIR"] = ArtCache;
-        foreach (var c in command.Skip(1)) info.ArgumentList.Add(c);
+        if (display != null)
+        {
+            info.Environment["DISPLAY"] = display;
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        info.ArgumentList.Add(Dll.Value);
+        foreach (var a in args) info.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (key, value) in environment)
             {
                 if (value == null) info.Environment.Remove(key);
                 else info.Environment[key] = value;
             }
-        using var process = Process.Start(info)!;
+        return info;
+    }
+
+    static Result Execute(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment, int timeoutSeconds, bool fill = true)
+    {
+        if (underXvfb && fill) _ = ArtCacheFilled.Value;
+        using var screen = underXvfb ? VirtualScreen.Start() : null;
+        using var process = Process.Start(Info(args, screen?.Display, environment))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeoutSeconds * 1000))
@@ -127,19 +106,19 @@ public static class BuiltProgram
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    public static bool XvfbAvailable { get; } = OnPath("xvfb-run");
+    public static bool XvfbAvailable { get; } = OnPath("Xvfb");
     public static bool XdotoolAvailable { get; } = OnPath("xdotool");
 
     static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
 }
 
-/// <summary>A fact that needs xvfb-run; skipped where it is not installed.</summary>
+/// <summary>A fact that needs Xvfb; skipped where it is not installed.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (!BuiltProgram.XvfbAvailable) Skip = "xvfb-run is not installed";
+        if (!BuiltProgram.XvfbAvailable) Skip = "Xvfb is not installed";
     }
 
     /// <summary>Also needs xdotool to drive the mouse and keyboard.</summary>
@@ -153,11 +132,11 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A theory that needs xvfb-run; skipped where it is not installed.</summary>
+/// <summary>A theory that needs Xvfb; skipped where it is not installed.</summary>
 public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
     public XvfbTheoryAttribute()
     {
-        if (!BuiltProgram.XvfbAvailable) Skip = "xvfb-run is not installed";
+        if (!BuiltProgram.XvfbAvailable) Skip = "Xvfb is not installed";
     }
 }

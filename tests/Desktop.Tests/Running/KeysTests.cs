@@ -2,65 +2,71 @@ namespace Reefbite.Desktop.Tests.Running;
 
 public class KeysTests
 {
-    /// <summary>A script step that waits, at most 20 s, until the log says text (a busy machine may be slow to get there).</summary>
-    static string WaitFor(string log, string text) =>
-        $"for i in $(seq 100); do grep -q '{text}' '{log}' && break; sleep 0.2; done;";
-
     [XvfbFact(NeedsXdotool = true)]
     public void Keys_steer_the_fish_and_p_and_esc_pause_and_resume_play_in_the_window()
     {
         using var dir = new TempDir();
-        string log = Path.Combine(dir.Path, "reefbite.log");
         string png = Path.Combine(dir.Path, "paused.png");
-        string script = BuiltProgram.XdotoolScript(log,
-            "xdotool mousemove --window $win 640 600 mousedown 1 sleep 0.2 mouseup 1 sleep 0.3; " +
-            "xdotool keydown Right sleep 0.6 keyup Right sleep 0.2 keydown a sleep 0.6 keyup a sleep 0.2; " +
-            $"xdotool key p; {WaitFor(log, "pause screen opened")} " +
-            $"xdotool key p; {WaitFor(log, "pause screen closed")} " +
-            "xdotool key Escape");
-        var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene=-Game", "--seconds", "12", "--screenshot", png });
+        // --seconds only bounds a run whose quit went astray; --screenshot alone would end it after 60 frames.
+        using (var game = WindowSession.Start("--data-dir", dir.Path, "--scene=-Game", "--seconds", "600", "--screenshot", png))
+        {
+            game.Click(640, 600);
+            // Each key is held until the fish turns.
+            game.Xdotool("keydown Right");
+            int turned = game.WaitFor("[INFO] Moved right");
+            game.Xdotool("keyup Right keydown a");
+            game.WaitFor("[INFO] Moved left", turned);
+            game.Xdotool("keyup a key p");
+            int paused = game.WaitFor("pause screen opened");
+            game.Xdotool("key p");
+            int resumed = game.WaitFor("pause screen closed", paused);
+            game.Xdotool("key Escape");
+            game.WaitFor("pause screen opened", resumed);
+            Assert.Equal(0, Leave.ByThePauseScreen(game));
+        }
 
-        Assert.True(run.ExitCode == 0, run.Error);
-        var lines = File.ReadAllLines(log);
+        var lines = File.ReadAllLines(Path.Combine(dir.Path, "reefbite.log"));
         int Index(string text, int from = 0) => Array.FindIndex(lines, from, l => l.EndsWith(text, StringComparison.Ordinal));
         int right = Index("[INFO] Moved right"), left = Index("[INFO] Moved left");
         Assert.True(right >= 0 && left > right, $"right {right}, left {left}");
         int opened = Index("pause screen opened"), closed = Index("pause screen closed"), again = Index("pause screen opened", opened + 1);
         Assert.True(opened > left && closed > opened && again > closed, $"opened {opened}, closed {closed}, opened again {again}");
-        Assert.True(File.Exists(png));
+        Assert.True(File.Exists(png)); // the frame the player quit on
     }
 
     [XvfbFact(NeedsXdotool = true)]
     public void Esc_outside_a_run_asks_whether_to_quit_and_quit_closes_the_window()
     {
         using var dir = new TempDir();
-        string log = Path.Combine(dir.Path, "reefbite.log");
-        // The question's Quit button sits left of the middle of a 1280x720 window.
-        string script = BuiltProgram.XdotoolScript(log,
-            "xdotool mousemove --window $win 640 40 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 key Escape; " +
-            // Click Quit once the log says the question is up.
-            $"{WaitFor(log, "asking whether to quit")} sleep 0.3; " +
-            "xdotool mousemove --window $win 510 420 mousedown 1 sleep 0.1 mouseup 1");
-        var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene", "Showcase", "--seconds", "60" });
+        using (var game = WindowSession.Start("--data-dir", dir.Path, "--scene", "Showcase"))
+        {
+            game.Click(640, 40);
+            Assert.Equal(0, Leave.ByTheQuitQuestion(game));
+        }
 
-        Assert.True(run.ExitCode == 0, run.Error);
-        string text = File.ReadAllText(log);
+        string text = File.ReadAllText(Path.Combine(dir.Path, "reefbite.log"));
         Assert.Contains("asking whether to quit", text);
-        Assert.Contains("quit by the player", text); // not the --seconds limit running out
+        Assert.Contains("quit by the player", text);
     }
 
     [XvfbFact(NeedsXdotool = true)]
     public void Losing_focus_during_a_run_opens_the_pause_screen()
     {
         using var dir = new TempDir();
-        string log = Path.Combine(dir.Path, "reefbite.log");
-        // Without a window manager the focus moves where xdotool puts it: the window, then the root window.
-        string script = BuiltProgram.XdotoolScript(log,
-            "xdotool mousemove --window $win 640 600 mousedown 1 sleep 0.1 mouseup 1 sleep 0.5 windowfocus $win sleep 0.5; " +
-            "root=$(xdotool search --maxdepth 0 --name '' | head -n 1); xdotool windowfocus $root sleep 0.5");
-        var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene=-Game", "--seconds", "10" });
+        using (var game = WindowSession.Start("--data-dir", dir.Path, "--scene=-Game"))
+        {
+            // Without a window manager the focus moves where xdotool puts it: the window, then the root window.
+            game.Click(640, 600);
+            game.Xdotool("windowfocus $win");
+            // The program saw the focus (it may have had it from the start).
+            int had = game.WaitFor("the window has the focus");
+            string root = game.Xdotool("search --maxdepth 0 --name ''").Split('\n')[0].Trim();
+            game.Xdotool("windowfocus " + root);
+            game.WaitFor("the window lost the focus", had);
+            game.WaitFor("pause screen opened", had);
+            Assert.Equal(0, Leave.ByThePauseScreen(game));
+        }
 
-        Assert.True(run.ExitCode == 0, run.Error);
-        Assert.Contains("pause screen opened", File.ReadAllText(log));
+        Assert.Contains("pause screen opened", File.ReadAllText(Path.Combine(dir.Path, "reefbite.log")));
     }
 }

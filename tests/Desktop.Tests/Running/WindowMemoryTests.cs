@@ -56,17 +56,19 @@ public class WindowMemoryTests
     public void Full_screen_is_remembered_with_the_windowed_size_from_before_it()
     {
         using var dir = new TempDir();
-        string log = Path.Combine(dir.Path, "reefbite.log");
-        string script = BuiltProgram.XdotoolScript(log, "xdotool mousemove --window $win 640 100 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 key F11");
-        // Time enough for F11 to land before the run ends, even on a busy machine.
-        var run = BuiltProgram.RunScript(script, new[] { "--data-dir", dir.Path, "--scene", "Showcase", "--seconds", "20", "--window-size", "900x500" });
-        Assert.True(run.ExitCode == 0, run.Error);
+        using (var game = WindowSession.Start("--data-dir", dir.Path, "--scene", "Showcase", "--window-size", "900x500"))
+        {
+            game.Click(640, 100);
+            game.Xdotool("key F11");
+            game.WaitFor($"frame drawn at {VirtualScreen.Width}x{VirtualScreen.Height}, full screen");
+            Assert.Equal(0, Leave.ByTheQuitQuestion(game, VirtualScreen.Width, VirtualScreen.Height));
+        }
         string settings = File.ReadAllText(Path.Combine(dir.Path, "window.json"));
         Assert.Contains("\"fullScreen\": true", settings);
         Assert.Contains("\"width\": 900", settings);
 
         string png = Path.Combine(dir.Path, "full.png");
         Shot(dir, png);
-        Assert.Equal((1600, 1000), PngSize(png)); // the whole of xvfb's screen
+        Assert.Equal((VirtualScreen.Width, VirtualScreen.Height), PngSize(png)); // the whole screen
     }
 }

@@ -74,6 +74,30 @@ public class CameraAndInputTests
         Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
     }
 
+    [Theory]
+    // d: the pointer goes down, u: up, |: a frame
+    [InlineData("dudu", "Began Ended Began Ended")]   // two clicks between the same two frames
+    [InlineData("d|ud|u", "Began Ended Began Ended")] // a click's release and the next press between two frames
+    [InlineData("d||u", "Began Stationary Ended")]
+    public void Every_press_and_release_between_frames_makes_a_phase_of_its_own(string script, string expected)
+    {
+        var host = HeadlessHost.CreateInMemory();
+        var input = host.World.Input;
+        var phases = new List<TouchPhase>();
+        void Frame()
+        {
+            host.Step();
+            if (input.TouchCount > 0) phases.Add(input.GetTouch(0).Phase);
+        }
+        foreach (char c in script)
+        {
+            if (c == '|') Frame();
+            else input.SetPointer(c == 'd', new Vector2(5, 5));
+        }
+        for (int i = 0; i < 6; i++) Frame();
+        Assert.Equal(expected, string.Join(" ", phases));
+    }
+
     [Fact]
     public void Keys_are_down_for_one_frame_and_held_until_released()
     {
