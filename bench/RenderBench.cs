@@ -8,8 +8,8 @@ using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Rendering;
 using Reefbite.Game.Art;
-using Reefbite.Game.Shell;
 using Reefbite.Game.Play;
+using Reefbite.Game.Shell;
 
 namespace Reefbite.Bench;
 

@@ -1,7 +1,7 @@
-using Reefbite.Game.Bot;
 using Reefbite.Desktop.Cli;
 using Reefbite.Engine.Audio;
 using Reefbite.Engine.Hosting;
+using Reefbite.Game.Bot;
 
 namespace Reefbite.Desktop.Hosting;
 

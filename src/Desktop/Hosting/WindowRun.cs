@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Reefbite.Game.Bot;
-using Reefbite.Game.Shell;
 using Reefbite.Desktop.Audio;
 using Reefbite.Desktop.Cli;
 using Reefbite.Desktop.Rendering;
@@ -10,6 +8,8 @@ using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Input;
 using Reefbite.Engine.Services;
+using Reefbite.Game.Bot;
+using Reefbite.Game.Shell;
 
 namespace Reefbite.Desktop.Hosting;
 

@@ -161,13 +161,13 @@ public sealed class Bitmap
         var a = (area ?? Area.All).Clip(Width, Height);
         var px = Pixels;
         for (int y = Math.Max(a.Y0, firstRow); y < Math.Min(a.Y1, endRow); y++)
-        for (int x = a.X0; x < a.X1; x++)
-        {
-            float cx = x + 0.5f, cy = y + 0.5f;
-            float coverage = Math.Clamp(shape.At(cx, cy) + 0.5f, 0, 1);
-            if (coverage <= 0) continue;
-            Blend(px, (y * Width + x) * 4, paint.At(cx, cy), coverage * opacity);
-        }
+            for (int x = a.X0; x < a.X1; x++)
+            {
+                float cx = x + 0.5f, cy = y + 0.5f;
+                float coverage = Math.Clamp(shape.At(cx, cy) + 0.5f, 0, 1);
+                if (coverage <= 0) continue;
+                Blend(px, (y * Width + x) * 4, paint.At(cx, cy), coverage * opacity);
+            }
     }
 
     static void Blend(float[] px, int i, Color c, float a)

@@ -108,17 +108,17 @@ public sealed unsafe class AtlasPage : IDisposable
             fixed (byte* dst = canvas)
             {
                 for (int y = 0; y < textImage.Height; y++)
-                for (int x = 0; x < textImage.Width; x++)
-                {
-                    int px = ox + x, py = oy + y;
-                    if (px < into.X || py < into.Y || px >= into.X + into.Width || py >= into.Y + into.Height) continue;
-                    byte* s = src + (y * textImage.Width + x) * 4, d = dst + (py * Width + px) * 4;
-                    float a = s[3] / 255f, keep = 1 - a, da = d[3] / 255f;
-                    float outA = a + da * keep;
-                    if (outA <= 0) continue;
-                    for (int c = 0; c < 3; c++) d[c] = (byte)Math.Clamp((s[c] * a + d[c] * da * keep) / outA, 0, 255);
-                    d[3] = (byte)Math.Clamp(outA * 255, 0, 255);
-                }
+                    for (int x = 0; x < textImage.Width; x++)
+                    {
+                        int px = ox + x, py = oy + y;
+                        if (px < into.X || py < into.Y || px >= into.X + into.Width || py >= into.Y + into.Height) continue;
+                        byte* s = src + (y * textImage.Width + x) * 4, d = dst + (py * Width + px) * 4;
+                        float a = s[3] / 255f, keep = 1 - a, da = d[3] / 255f;
+                        float outA = a + da * keep;
+                        if (outA <= 0) continue;
+                        for (int c = 0; c < 3; c++) d[c] = (byte)Math.Clamp((s[c] * a + d[c] * da * keep) / outA, 0, 255);
+                        d[3] = (byte)Math.Clamp(outA * 255, 0, 255);
+                    }
             }
             dirty = true;
         }

@@ -1,11 +1,11 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Services.Ads;
+using Reefbite.Game.Bot;
 using Reefbite.Game.Platform;
 using Reefbite.Game.Scenes.Kit;
 using Reefbite.Game.Scenes.Overlays;
-using Reefbite.Game.StandIns;
-using Reefbite.Game.Bot;
 using Reefbite.Game.Shell;
+using Reefbite.Game.StandIns;
 
 namespace Reefbite.Game.Ads;
 

@@ -1,8 +1,8 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Engine.UI;
-using Reefbite.Game.Platform;
 using Reefbite.Game.Ads;
+using Reefbite.Game.Platform;
 using Reefbite.Game.StandIns;
 
 namespace Reefbite.Game.Bot;

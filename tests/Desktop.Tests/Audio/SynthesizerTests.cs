@@ -59,13 +59,13 @@ public class SynthesizerTests
         // Length and how often the wave crosses zero: a coarse fingerprint of pitch and duration.
         var prints = made.ToDictionary(p => p.Key, p => (ms: p.Value.Length * 1000 / Mix.Rate, crossings: Crossings(p.Value)));
         foreach (var a in prints)
-        foreach (var b in prints)
-        {
-            if (a.Key >= b.Key) continue;
-            bool sameLength = Math.Abs(a.Value.ms - b.Value.ms) < 20;
-            bool samePitch = Math.Abs(a.Value.crossings - b.Value.crossings) < 0.05 * Math.Max(a.Value.crossings, b.Value.crossings);
-            Assert.False(sameLength && samePitch, $"{a.Key} and {b.Key} sound alike");
-        }
+            foreach (var b in prints)
+            {
+                if (a.Key >= b.Key) continue;
+                bool sameLength = Math.Abs(a.Value.ms - b.Value.ms) < 20;
+                bool samePitch = Math.Abs(a.Value.crossings - b.Value.crossings) < 0.05 * Math.Max(a.Value.crossings, b.Value.crossings);
+                Assert.False(sameLength && samePitch, $"{a.Key} and {b.Key} sound alike");
+            }
     }
 
     static double Crossings(short[] pcm)

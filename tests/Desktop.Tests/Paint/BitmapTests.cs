@@ -39,10 +39,10 @@ public class BitmapTests
     {
         var box = Area.AroundEllipse(40.3f, 35.6f, rx, ry);
         for (int y = 0; y < 72; y++)
-        for (int x = 0; x < 80; x++)
-        {
-            bool inBox = x >= box.X0 && x < box.X1 && y >= box.Y0 && y < box.Y1;
-            if (!inBox) Assert.True(Sdf.Ellipse(x + 0.5f, y + 0.5f, 40.3f, 35.6f, rx, ry) <= -0.5f, $"({x}, {y}) is covered outside {box}");
-        }
+            for (int x = 0; x < 80; x++)
+            {
+                bool inBox = x >= box.X0 && x < box.X1 && y >= box.Y0 && y < box.Y1;
+                if (!inBox) Assert.True(Sdf.Ellipse(x + 0.5f, y + 0.5f, 40.3f, 35.6f, rx, ry) <= -0.5f, $"({x}, {y}) is covered outside {box}");
+            }
     }
 }

@@ -26,12 +26,12 @@ public class DistanceFieldTests
         var v = Shapes[shape];
         using var field = DistanceField.Polygon(v, Reach, Width, Height);
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-        {
-            float exact = Sdf.Polygon(x + 0.5f, y + 0.5f, v), got = field.At(x, y);
-            if (MathF.Abs(exact) < Reach - 0.01f) Assert.True(exact == got, $"({x}, {y}): {got} where the polygon gives {exact}");
-            else Assert.True(MathF.Sign(exact) == MathF.Sign(got) && MathF.Abs(got) >= Reach - 0.01f, $"({x}, {y}): {got} far from the outline, where the polygon gives {exact}");
-        }
+            for (int x = 0; x < Width; x++)
+            {
+                float exact = Sdf.Polygon(x + 0.5f, y + 0.5f, v), got = field.At(x, y);
+                if (MathF.Abs(exact) < Reach - 0.01f) Assert.True(exact == got, $"({x}, {y}): {got} where the polygon gives {exact}");
+                else Assert.True(MathF.Sign(exact) == MathF.Sign(got) && MathF.Abs(got) >= Reach - 0.01f, $"({x}, {y}): {got} far from the outline, where the polygon gives {exact}");
+            }
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class DistanceFieldTests
         var parts = Shapes.Values.Select(v => DistanceField.Polygon(v, Reach, Width, Height)).ToList();
         using var union = DistanceField.Union(parts);
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++) Assert.Equal(parts.Max(p => p.At(x, y)), union.At(x, y));
+            for (int x = 0; x < Width; x++) Assert.Equal(parts.Max(p => p.At(x, y)), union.At(x, y));
         foreach (var p in parts) p.Dispose();
     }
 }

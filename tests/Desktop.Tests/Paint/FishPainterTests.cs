@@ -21,7 +21,7 @@ public class FishPainterTests
     {
         float sum = 0;
         for (int y = 0; y < b.Height; y++)
-        for (int x = 0; x < b.Width; x++) sum += b.Get(x, y).A;
+            for (int x = 0; x < b.Width; x++) sum += b.Get(x, y).A;
         return sum / (b.Width * b.Height);
     }
 
@@ -39,7 +39,7 @@ public class FishPainterTests
     {
         var mask = new bool[b.Width * b.Height];
         for (int y = 0; y < b.Height; y++)
-        for (int x = 0; x < b.Width; x++) mask[y * b.Width + x] = b.Get(x, y).A > 0.5f;
+            for (int x = 0; x < b.Width; x++) mask[y * b.Width + x] = b.Get(x, y).A > 0.5f;
         return mask;
     }
 
@@ -73,12 +73,12 @@ public class FishPainterTests
     {
         float r = 0, g = 0, b = 0, n = 0;
         for (int y = 0; y < bitmap.Height; y++)
-        for (int x = 0; x < bitmap.Width; x++)
-        {
-            var c = bitmap.Get(x, y);
-            if (c.A < 0.9f) continue;
-            r += c.R; g += c.G; b += c.B; n++;
-        }
+            for (int x = 0; x < bitmap.Width; x++)
+            {
+                var c = bitmap.Get(x, y);
+                if (c.A < 0.9f) continue;
+                r += c.R; g += c.G; b += c.B; n++;
+            }
         return (r / n, g / n, b / n);
     }
 

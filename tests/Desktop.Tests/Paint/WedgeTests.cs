@@ -19,12 +19,12 @@ public class WedgeTests
         var wedge = new Wedge(c, c, r, from, to);
         var box = wedge.Area;
         for (int y = 0; y < 82; y++)
-        for (int x = 0; x < 82; x++)
-        {
-            float sector = Coverage(Sdf.Sector(x + 0.5f, y + 0.5f, c, c, r, from, to));
-            Assert.True(sector == Coverage(wedge.Distance(x + 0.5f, y + 0.5f)), $"({x}, {y}) covered unlike the sector's {sector}");
-            bool inBox = x >= box.X0 && x < box.X1 && y >= box.Y0 && y < box.Y1;
-            Assert.True(inBox || sector == 0, $"({x}, {y}) is covered outside {box}");
-        }
+            for (int x = 0; x < 82; x++)
+            {
+                float sector = Coverage(Sdf.Sector(x + 0.5f, y + 0.5f, c, c, r, from, to));
+                Assert.True(sector == Coverage(wedge.Distance(x + 0.5f, y + 0.5f)), $"({x}, {y}) covered unlike the sector's {sector}");
+                bool inBox = x >= box.X0 && x < box.X1 && y >= box.Y0 && y < box.Y1;
+                Assert.True(inBox || sector == 0, $"({x}, {y}) is covered outside {box}");
+            }
     }
 }

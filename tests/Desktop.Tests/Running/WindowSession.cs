@@ -70,7 +70,7 @@ public sealed class WindowSession : IDisposable
         var clock = Stopwatch.StartNew();
         lock (lines)
         {
-            for (int next = after + 1; ; )
+            for (int next = after + 1; ;)
             {
                 for (; next < lines.Count; next++)
                     if (lines[next].Contains(text, StringComparison.Ordinal)) return next;

@@ -4,10 +4,10 @@ using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Ads;
-using Reefbite.Game.Platform;
-using Reefbite.Game.StandIns;
-using Reefbite.Game.Shell;
 using Reefbite.Game.Bot;
+using Reefbite.Game.Platform;
+using Reefbite.Game.Shell;
+using Reefbite.Game.StandIns;
 
 namespace Reefbite.Game.Tests.Ads;
 

@@ -1,8 +1,8 @@
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Ads;
-using Reefbite.Game.StandIns;
 using Reefbite.Game.Bot;
+using Reefbite.Game.StandIns;
 
 namespace Reefbite.Game.Tests.Ads;
 

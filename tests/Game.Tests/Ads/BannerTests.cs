@@ -2,8 +2,8 @@ using Reefbite.Engine;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Ads;
-using Reefbite.Game.StandIns;
 using Reefbite.Game.Shell;
+using Reefbite.Game.StandIns;
 
 namespace Reefbite.Game.Tests.Ads;
 

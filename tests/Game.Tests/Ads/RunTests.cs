@@ -3,10 +3,10 @@ using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Services;
 using Reefbite.Game.Ads;
-using Reefbite.Game.Tests.Platform;
-using Reefbite.Game.StandIns;
 using Reefbite.Game.Bot;
 using Reefbite.Game.Shell;
+using Reefbite.Game.StandIns;
+using Reefbite.Game.Tests.Platform;
 
 namespace Reefbite.Game.Tests.Ads;
 

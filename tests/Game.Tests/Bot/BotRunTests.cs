@@ -1,12 +1,12 @@
 using System.Text.Json;
-using Reefbite.Game.Bot;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Bot;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes.Game;
 using Reefbite.Game.Shell;
-using Xunit.Abstractions;
 using Reefbite.Game.Tests.Scenes;
+using Xunit.Abstractions;
 
 namespace Reefbite.Game.Tests.Bot;
 

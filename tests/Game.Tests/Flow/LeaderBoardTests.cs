@@ -82,8 +82,16 @@ public class LeaderBoardTests
     }
 
     [Theory]
-    [InlineData(0, 1f)] [InlineData(1, 1f)] [InlineData(2, 0.9f)] [InlineData(3, 0.7f)] [InlineData(4, 0.5f)]
-    [InlineData(5, 0.33f)] [InlineData(6, 0.11f)] [InlineData(7, 0f)] [InlineData(8, 0f)] [InlineData(9, 0f)]
+    [InlineData(0, 1f)]
+    [InlineData(1, 1f)]
+    [InlineData(2, 0.9f)]
+    [InlineData(3, 0.7f)]
+    [InlineData(4, 0.5f)]
+    [InlineData(5, 0.33f)]
+    [InlineData(6, 0.11f)]
+    [InlineData(7, 0f)]
+    [InlineData(8, 0f)]
+    [InlineData(9, 0f)]
     public void The_scroll_table_by_row(int row, float value)
     {
         var (host, ui, _) = Board();

@@ -1,14 +1,14 @@
+using System.Numerics;
 using Reefbite.Engine;
 using Reefbite.Engine.Audio;
 using Reefbite.Engine.Hosting;
-using System.Numerics;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Bot;
-using Reefbite.Game.Scenes.Game;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes;
+using Reefbite.Game.Scenes.Game;
 using Reefbite.Game.Shell;
 
 namespace Reefbite.Game.Tests.Scenes;

@@ -1,9 +1,9 @@
-using Reefbite.Engine.UI;
 using System.Numerics;
 using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Physics;
 using Reefbite.Engine.Rendering;
+using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Play;

@@ -3,8 +3,8 @@ using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Platform;
-using Reefbite.Game.Tests.Ads;
 using Reefbite.Game.StandIns;
+using Reefbite.Game.Tests.Ads;
 
 namespace Reefbite.Game.Tests.StandIns;
 

@@ -49,7 +49,8 @@ public static class MenuFrame
                 {
                     AudioController.Instance?.PlaySfxSound(Sound.BtnClick);
                     for (int j = 0; j < pages.Length; j++) pages[j].SetActive(j == shown);
-                });
+                }
+                );
             }
             RewardScreenParts.Tabs(dialog.Root, tabs);
         }

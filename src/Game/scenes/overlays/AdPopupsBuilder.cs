@@ -1,7 +1,7 @@
 using Reefbite.Engine;
 using Reefbite.Engine.UI;
-using Reefbite.Game.Art;
 using Reefbite.Game.Ads;
+using Reefbite.Game.Art;
 using Reefbite.Game.Scenes.Kit;
 
 namespace Reefbite.Game.Scenes.Overlays;
