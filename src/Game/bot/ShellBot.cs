@@ -178,7 +178,7 @@ public sealed class ShellBot(World world)
     {
         var buttons = new List<Button>();
         panel.GetComponentsInChildren(buttons);
-        return buttons.Find(b => b.Name == MenuFrame.CloseName);
+        return buttons.Find(b => b.Name == MenuFrameBuilder.CloseName);
     }
 
     /// <summary>True once the named screen has been up for the reading time; a new screen starts the count again.</summary>

@@ -24,8 +24,8 @@ public sealed class LabScene : SceneBuilder
     const int LabPlayerLevel = 1;
 
     /// <summary>What <see cref="BuildLab"/> made, bay by bay.</summary>
-    public sealed record Lab(Player Player, Extras.Dino Dino, SpawnerBays.Streams Streams, Extras.RangeOfEnemytoSpawn Spread,
-        Extras.EnemySpawnerCustom PointSets, Extras.BoundarySpawner Edges, MoverBays.Pairs Merge, MoverBays.Drag Drag, SwitchBay.Switches Switches);
+    public sealed record Lab(Player Player, Extras.Dino Dino, SpawnerBaysBuilder.Streams Streams, Extras.RangeOfEnemytoSpawn Spread,
+        Extras.EnemySpawnerCustom PointSets, Extras.BoundarySpawner Edges, MoverBaysBuilder.Pairs Merge, MoverBaysBuilder.Drag Drag, SwitchBayBuilder.Switches Switches);
 
     public override void Build(World world) => BuildLab(world);
 
@@ -44,13 +44,13 @@ public sealed class LabScene : SceneBuilder
 
         return new Lab(
             player,
-            MoverBays.BuildArrows(world, canvas, new Bay(12, TopRow, 306, TopHeight)),
-            SpawnerBays.BuildStreams(world, canvas, new Bay(328, TopRow, 306, TopHeight), player),
-            SpawnerBays.BuildSpread(world, canvas, new Bay(644, TopRow, 306, TopHeight), player),
-            SpawnerBays.BuildPointSets(world, canvas, new Bay(960, TopRow, 306, TopHeight)),
-            SpawnerBays.BuildEdges(world, canvas, new Bay(12, BottomRow, 290, BottomHeight)),
-            MoverBays.BuildMerge(world, canvas, new Bay(312, BottomRow, 262, BottomHeight)),
-            MoverBays.BuildDragAndClamp(world, canvas, new Bay(584, BottomRow, 262, BottomHeight)),
-            SwitchBay.Build(world, canvas, new Bay(856, BottomRow, 412, BottomHeight)));
+            MoverBaysBuilder.BuildArrows(world, canvas, new Bay(12, TopRow, 306, TopHeight)),
+            SpawnerBaysBuilder.BuildStreams(world, canvas, new Bay(328, TopRow, 306, TopHeight), player),
+            SpawnerBaysBuilder.BuildSpread(world, canvas, new Bay(644, TopRow, 306, TopHeight), player),
+            SpawnerBaysBuilder.BuildPointSets(world, canvas, new Bay(960, TopRow, 306, TopHeight)),
+            SpawnerBaysBuilder.BuildEdges(world, canvas, new Bay(12, BottomRow, 290, BottomHeight)),
+            MoverBaysBuilder.BuildMerge(world, canvas, new Bay(312, BottomRow, 262, BottomHeight)),
+            MoverBaysBuilder.BuildDragAndClamp(world, canvas, new Bay(584, BottomRow, 262, BottomHeight)),
+            SwitchBayBuilder.Build(world, canvas, new Bay(856, BottomRow, 412, BottomHeight)));
     }
 }

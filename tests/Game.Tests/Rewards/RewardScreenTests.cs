@@ -233,7 +233,7 @@ public class RewardScenesTests
         game.Advance(7201);
         var host = game.Open("Money wheel");
         // The way a menu hosts a screen: its own frame as the parent.
-        var frame = Game.Scenes.Kit.Ui.Node(host.World.Find("Canvas")!, "MenuFrame", Game.Scenes.Kit.Box.At(0, 0, 940, 610));
+        var frame = Game.Scenes.Kit.Ui.Node(host.World.Find("Canvas")!, "MenuFrameBuilder", Game.Scenes.Kit.Box.At(0, 0, 940, 610));
         var screen = ClockScreenBuilder.Build(frame);
         host.Step();
         host.Step();

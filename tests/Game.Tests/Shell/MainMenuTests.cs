@@ -271,7 +271,7 @@ public class MainMenuTests
     {
         var buttons = new List<Button>();
         app.World.Find(panel)!.GetComponentsInChildren(buttons);
-        return buttons.Single(b => b.Name == MenuFrame.CloseName);
+        return buttons.Single(b => b.Name == MenuFrameBuilder.CloseName);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public class PlayRecordTests
         Assert.Contains("5 / 10", counts);     // eat 10 fish
         Assert.Contains("Done", counts);       // finish a run
         Assert.Contains("2 / 10", counts);     // finish 10 runs
-        app.Tap(FindButton(app, MenuPanelsBuilder.AchievementPanelName, MenuFrame.CloseName));
+        app.Tap(FindButton(app, MenuPanelsBuilder.AchievementPanelName, MenuFrameBuilder.CloseName));
         app.Host.RunSeconds(0.1f);
         app.Tap("BestrunsButton");
         Assert.Equal(["1.", "2."], Labels(app, MenuPanelsBuilder.LeaderBoardPanelName, "Rank"));

@@ -23,7 +23,7 @@ public static class MenuPanelsBuilder
     public const string LockedName = "Locked";
 
     /// <summary>The room a panel's content has: the dialog's content area.</summary>
-    const float ContentWidth = MenuFrame.Width - 2 * Dialog.Padding, ListWidth = ContentWidth - 24, HintHeight = 30;
+    const float ContentWidth = MenuFrameBuilder.Width - 2 * Dialog.Padding, ListWidth = ContentWidth - 24, HintHeight = 30;
     const float ScrollBarWidth = 14, RowGap = 8, GoalRowHeight = 56;
     const float GoalBarWidth = 300, GoalBarHeight = 24, GoalBarNotch = 4;
     const int GoalBarSegments = 5;
@@ -40,11 +40,11 @@ public static class MenuPanelsBuilder
             Skins(canvas, progress.BestLevel),
             Boosters(canvas),
             BestRunsPanel(canvas, best),
-            MenuFrame.BuildForScreens(canvas, DailyRewardPanelName,
+            MenuFrameBuilder.BuildForScreens(canvas, DailyRewardPanelName,
                 ("Daily", p => DailyScreenBuilder.Build(p)),
                 ("Play time", p => PlayTimeScreenBuilder.Build(p)),
                 ("Every 2 hours", p => ClockScreenBuilder.Build(p))),
-            MenuFrame.BuildForScreens(canvas, ShopPanelName, ("Prize wheel", p => MoneyWheelBuilder.Build(p))));
+            MenuFrameBuilder.BuildForScreens(canvas, ShopPanelName, ("Prize wheel", p => MoneyWheelBuilder.Build(p))));
     }
 
     static float HeightOf(GameObject node) => node.RectTransform!.SizeDelta.Y;
@@ -56,7 +56,7 @@ public static class MenuPanelsBuilder
 
     static Dialog Achievements(GameObject canvas, PlayProgress progress)
     {
-        var frame = MenuFrame.Build(canvas, AchievementPanelName, "Achievements");
+        var frame = MenuFrameBuilder.Build(canvas, AchievementPanelName, "Achievements");
         var goals = Shell.Achievements.All;
         float view = HeightOf(frame.Content), listHeight = goals.Count * (GoalRowHeight + RowGap) + RowGap;
         var row = Ui.Row(frame.Content, "List", Box.Fill, RowGap);
@@ -94,7 +94,7 @@ public static class MenuPanelsBuilder
 
     static Dialog Skins(GameObject canvas, int bestLevel)
     {
-        var frame = MenuFrame.Build(canvas, SkinPanelName, "Skins");
+        var frame = MenuFrameBuilder.Build(canvas, SkinPanelName, "Skins");
         var column = Column(frame, SkinGap);
         const int perRow = 7;
         GameObject? row = null;
@@ -118,7 +118,7 @@ public static class MenuPanelsBuilder
 
     static Dialog Boosters(GameObject canvas)
     {
-        var frame = MenuFrame.Build(canvas, BoosterPanelName, "Boosters");
+        var frame = MenuFrameBuilder.Build(canvas, BoosterPanelName, "Boosters");
         var column = Column(frame, RowGap);
         (BoosterKind kind, string name, string text)[] boosters =
         [
@@ -143,7 +143,7 @@ public static class MenuPanelsBuilder
 
     static Dialog BestRunsPanel(GameObject canvas, BestRuns best)
     {
-        var frame = MenuFrame.Build(canvas, LeaderBoardPanelName, "Your best runs");
+        var frame = MenuFrameBuilder.Build(canvas, LeaderBoardPanelName, "Your best runs");
         if (best.Runs.Count == 0)
         {
             Ui.Label(frame.Content, "Empty", Box.At(0, 0, ContentWidth, 60), "No runs yet: dive in and set your first record!", Styles.Body);

@@ -6,7 +6,7 @@ using Reefbite.Game.Scenes.Kit;
 namespace Reefbite.Game.Scenes.Lab;
 
 /// <summary>The bay of the six on / off components, one row each, switching labelled lamps.</summary>
-public static class SwitchBay
+public static class SwitchBayBuilder
 {
     /// <summary>A row: the component's name over what it does, the things it watches, then its lamp at the right end.</summary>
     const float RowTop = 86, RowHeight = 40, RowWidth = 386, TextWidth = 226, Gap = 4, LampWidth = 88;

@@ -10,7 +10,7 @@ namespace Reefbite.Game.Scenes.Menu;
 /// A menu panel: a modal dialog over the menu whose close button goes through the panel's popup
 /// closer, and Esc presses it. Its content goes under the dialog's <see cref="Dialog.Content"/>.
 /// </summary>
-public static class MenuFrame
+public static class MenuFrameBuilder
 {
     public const string CloseName = "CloseButton";
 

@@ -7,7 +7,7 @@ using Reefbite.Game.Play;
 namespace Reefbite.Game.Scenes.Lab;
 
 /// <summary>The bays of the spawners: every frame and along a path, spread round a point, two sets of points, the edges.</summary>
-public static class SpawnerBays
+public static class SpawnerBaysBuilder
 {
     /// <summary>How long released fish stay, in seconds, so that each bay shows a handful at a time.</summary>
     const float StreamFishSeconds = 1.7f, LoopFishSeconds = 9f, SpreadFishSeconds = 2.4f, PointFishSeconds = 1.6f, EdgeFishSeconds = 4.6f;

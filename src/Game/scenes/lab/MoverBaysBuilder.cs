@@ -9,7 +9,7 @@ using Reefbite.Game.Scenes.Kit;
 namespace Reefbite.Game.Scenes.Lab;
 
 /// <summary>The bays of the movers: the arrow-key character, the merging blocks, the drag control and the clamp.</summary>
-public static class MoverBays
+public static class MoverBaysBuilder
 {
     /// <summary>Across, the key moves 0.1 x speed a second on top of the axis' 1: 40 makes it as quick as up and down (0.1 a frame).</summary>
     const float DinoSpeed = 40f;
