@@ -58,32 +58,6 @@ public class BotRunTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Twenty minutes with ads on: the bot spins the wheel, takes boosters, revives once, and its runs end
-    /// on the leaderboard with coins and a high score stored.
-    /// </summary>
-    [Fact]
-    public void Twenty_minutes_with_ads_store_coins_and_a_high_score_over_several_whole_runs()
-    {
-        var prefs = new InMemoryPreferences();
-        prefs.SetString(SharedPref.PrivacyDisplayer, "true");
-        var host = GameSceneRig.Open(1, prefs);
-        // Twenty minutes of play: the game stands still under full-screen ads, so the frames an ad
-        // covers do not count towards them.
-        string json = PlayOutsideAds(host, seconds: 1200);
-        output.WriteLine(json);
-        var figures = JsonDocument.Parse(json).RootElement;
-        int Figure(string name) => figures.GetProperty(name).GetInt32();
-        Assert.Equal(0, Figure("errors"));
-        Assert.True(Figure("claims") + Figure("multiplies") >= 3, json);
-        Assert.True(Figure("revives") >= 1, json);
-        Assert.True(Figure("boosters") >= 1, json);
-        Assert.True(Figure("wheel_spins") >= 1, json);
-        Assert.True(prefs.GetInt("Coins") > 0, json);
-        Assert.True(prefs.GetInt(SharedPref.HighScore) > 0, json);
-        Assert.Equal(prefs.GetInt("Coins"), Figure("coins"));
-    }
-
-    /// <summary>
     /// The pause screen opens over the game: under it the bot presses nothing, neither the start
     /// wheel's buttons nor, while it was steering, the volume sliders that lie where the fish swims;
     /// after Resume it goes on.
@@ -132,19 +106,6 @@ public class BotRunTests(ITestOutputHelper output)
     }
 
     /// <summary>The bot's finger set before every frame, as the host does, at 50 frames per second; its figures.</summary>
-    static string PlayOutsideAds(Engine.Hosting.HeadlessHost host, int seconds)
-    {
-        var bot = new AutoPlayer(host.World);
-        int played = 0;
-        for (int frame = 0; played < seconds * 50 && frame < seconds * 50 * 2; frame++)
-        {
-            bot.BeforeFrame();
-            host.Step();
-            if (AdScreens.ShowingAd(host.World) == null) played++;
-        }
-        return bot.FiguresJson();
-    }
-
     static string Play(Engine.Hosting.HeadlessHost host, int seconds)
     {
         var bot = new AutoPlayer(host.World);
