@@ -216,10 +216,10 @@ public class RewardScenesTests
             if (go.Scene != host.World.Scenes.ActiveScene) continue;
             if (go.GetComponent<Engine.UI.Text>() is { } text)
                 Assert.True(text.FontSize >= 12 && text.Color.A > 0.5f, go.Name + " is hard to read");
-            if (go.GetComponent<Engine.UI.Button>() != null && go.Transform.Find("Caption") is { } caption)
+            if (go.GetComponent<Engine.UI.Button>() is { Caption: { } caption })
             {
                 buttons++;
-                Assert.True(caption.GameObject.GetComponent<Engine.UI.Text>()!.Content != "", go.Name + " under " + go.Transform.Parent?.GameObject.Name + " has no caption");
+                Assert.True(caption.Content != "", go.Name + " under " + go.Transform.Parent?.GameObject.Name + " has no caption");
             }
         }
         Assert.True(buttons >= 3, $"{buttons} buttons");
