@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Reefbite.Desktop.Rendering;
 using Reefbite.Engine.Input;
 
 namespace Reefbite.Desktop.Hosting;
@@ -49,15 +50,20 @@ public sealed class InputPump
     /// <summary>
     /// Hands the button's changes since the last frame to the engine in order (a quick click becomes a
     /// touch that began and then ended), then the pointer as it is now; off the window it is lifted.
+    /// The pointer stands where the watch saw the last change, if it saw one, since the window's own
+    /// position of the pointer may not have caught up with a move just before a click.
     /// </summary>
-    public void FeedPointer(InputState input, Vector2 position, bool onWindow)
+    /// <param name="mouse">the pointer in the window's pixels, as the window last saw it.</param>
+    public void FeedPointer(InputState input, Letterbox letterbox, Vector2 mouse, bool onWindow)
     {
         bool downNow;
+        var position = letterbox.ToEngineScreen(mouse);
         if (watch != null)
         {
-            while (watch.TryTake(out bool pressed))
+            while (watch.TryTake(out bool pressed, out var at))
             {
                 watchedDown = pressed;
+                if (!float.IsNaN(at.X)) position = letterbox.ToEngineScreen(at);
                 input.SetPointer(pressed, position);
             }
             downNow = watchedDown;

@@ -133,9 +133,8 @@ public static class WindowRun
                 var at = Raylib.GetWindowPosition();
                 watch.SetArea((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
-            var mouse = renderer.Letterbox.ToEngineScreen(Raylib.GetMousePosition());
             // A mouse that leaves the window lifts the finger.
-            pump.FeedPointer(world.Input, mouse, Raylib.IsCursorOnScreen());
+            pump.FeedPointer(world.Input, renderer.Letterbox, Raylib.GetMousePosition(), Raylib.IsCursorOnScreen());
             world.Input.SetSteering(SteeringReader.Read());
 
             bot?.BeforeFrame();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Reefbite.Desktop.Hosting;
@@ -22,7 +23,7 @@ public sealed unsafe class X11ButtonWatch : IDisposable
     readonly IntPtr root;
     readonly int xinputOpcode;
     readonly Thread thread;
-    readonly ConcurrentQueue<bool> changes = new();
+    readonly ConcurrentQueue<(bool pressed, Vector2 at)> changes = new();
     volatile bool stopping;
     bool down;
     // The window's area on the screen, packed so that the watch reads it in one piece.
@@ -81,8 +82,17 @@ public sealed unsafe class X11ButtonWatch : IDisposable
     public void SetArea(int x, int y, int width, int height) =>
         Interlocked.Exchange(ref area, Pack(x, y, width, height));
 
-    /// <summary>Takes the next press (true) or release (false), in order.</summary>
-    public bool TryTake(out bool pressed) => changes.TryDequeue(out pressed);
+    /// <summary>
+    /// Takes the next press (true) or release (false), in order, with where the pointer was then in
+    /// the window's pixels: the window learns of a move only at its next poll, so a press right after
+    /// a move would otherwise land where the pointer was before it.
+    /// </summary>
+    public bool TryTake(out bool pressed, out Vector2 at)
+    {
+        bool taken = changes.TryDequeue(out var change);
+        (pressed, at) = change;
+        return taken;
+    }
 
     static long Pack(int x, int y, int w, int h) =>
         (long)(ushort)(short)x | (long)(ushort)(short)y << 16 | (long)(ushort)w << 32 | (long)(ushort)h << 48;
@@ -116,11 +126,12 @@ public sealed unsafe class X11ButtonWatch : IDisposable
     void OnButton(bool pressed)
     {
         if (pressed == down) return;
+        long window = Interlocked.Read(ref area);
+        bool known = XQueryPointer(display, root, out _, out _, out int x, out int y, out _, out _, out _) != 0;
         // A press counts over the window only; a release anywhere, so no touch is left hanging.
-        if (pressed && (XQueryPointer(display, root, out _, out _, out int x, out int y, out _, out _, out _) == 0
-                        || !Inside(Interlocked.Read(ref area), x, y))) return;
+        if (pressed && (!known || !Inside(window, x, y))) return;
         down = pressed;
-        changes.Enqueue(pressed);
+        changes.Enqueue((pressed, known ? new Vector2(x - (short)(window & 0xffff), y - (short)((window >> 16) & 0xffff)) : new Vector2(float.NaN)));
     }
 
     public void Dispose()
