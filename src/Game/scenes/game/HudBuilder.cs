@@ -54,7 +54,7 @@ public static class HudBuilder
         var kills = BuildCounter(counters, "Kills", "eaten", KillsWidth);
         var score = BuildCounter(counters, "Score", "score", ScoreWidth);
 
-        var warning = Ui.Panel(canvas, GameScene.HordWarningName, Box.At(0, 230, 520, 70), Palette.Coral.WithAlpha(0.9f));
+        var warning = Ui.Panel(canvas, GameScene.HordWarningName, Box.At(0, 230, 520, 70), Palette.Coral.WithAlpha(0.9f), UiShape.Bar);
         Ui.Label(warning, "Caption", Box.At(0, 0, 500, 60), "A horde is coming!", Styles.Heading.Tinted(Palette.Text));
         warning.SetActive(false);
         ui.hordWarningPanel = warning;
