@@ -105,10 +105,15 @@ public class GameButtons : Component
         PauseGuard.TimeOne(World);
     }
 
+    /// <summary>
+    /// Starts the run over. The tutorial is not started over: its restart leaves it as its closing button
+    /// does, for the loading scene, where the privacy acceptance is asked before any ad can start.
+    /// </summary>
     public void Restart()
     {
         Haptic(HapticPreset.Failure);
-        World.Scenes.LoadScene(GameScene);
+        if (TutorialManager.IsRunning) LeaveTutorial();
+        else World.Scenes.LoadScene(GameScene);
     }
 
     public void GoBack()
@@ -230,6 +235,11 @@ public class GameButtons : Component
     public void Claimed()
     {
         Haptic(HapticPreset.Success);
+        LeaveTutorial();
+    }
+
+    void LeaveTutorial()
+    {
         World.Scenes.LoadScene(LoadingScene);
         World.Prefs.SetInt("PlayDemo", 10);
     }

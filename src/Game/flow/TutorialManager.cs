@@ -35,6 +35,9 @@ public class TutorialManager : Component
     public GameObject message6 = null!;
     public GameObject bigSpawning = null!;
 
+    /// <summary>Whether the tutorial is the scene being played: its manager has started and was not unloaded with it.</summary>
+    public static bool IsRunning => TM != null && !TM.IsDestroyed;
+
     protected override void Start()
     {
         if (TM == null || TM.IsDestroyed) TM = this;
@@ -99,7 +102,7 @@ public class TutorialManager : Component
     /// </summary>
     public static bool RefillLastHeart(Player player)
     {
-        if (TM == null || TM.IsDestroyed || player.health > 0) return false;
+        if (!IsRunning || player.health > 0) return false;
         player.health = 1;
         var ui = player.uiManager;
         if (ui.playerHearts.Count > 0) ui.playerHearts[0].SetActive(true);

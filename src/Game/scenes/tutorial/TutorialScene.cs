@@ -11,8 +11,8 @@ namespace Reefbite.Game.Scenes.Tutorial;
 /// <summary>
 /// The tutorial scene "Game 1": the game scene's own field (HUD, panels, the player's fish, the rig),
 /// a small and a big spawner group tuned for learning, the first fish, the tutorial's panels and the
-/// manager that steps through them. There is no spin wheel, and its one way out, the closing button,
-/// leads to the loading scene.
+/// manager that steps through them. There is no spin wheel, and every way out (the closing button, the
+/// pause screen's "Skip tutorial", the settings' Restart) leads to the loading scene.
 /// </summary>
 public sealed class TutorialScene : SceneBuilder
 {
