@@ -5,6 +5,7 @@ using Reefbite.Engine.UI;
 using Reefbite.Game.Ads;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
+using Reefbite.Game.Rewards;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.Scenes.Game;
 using Reefbite.Game.Shell;
@@ -430,9 +431,11 @@ public sealed class AutoPlayer(World world)
         int kills = earlierKills + (knownPlayer?.killCount ?? 0);
         int score = earlierScore + (knownPlayer?.scoreCount ?? 0);
         int coins = world.Prefs.GetInt("Coins", 0), highScore = world.Prefs.GetInt(SharedPref.HighScore, 0);
+        var moneyWheel = WheelTally.Of(world);
         return string.Create(CultureInfo.InvariantCulture,
             $"{{\"level\":{highestLevel},\"kills\":{kills},\"score\":{score},\"runs\":{runs},\"hearts_lost\":{heartsLost},\"deaths\":{deaths},\"hordes\":{hordes}," +
             $"\"claims\":{claims},\"multiplies\":{multiplies},\"revives\":{revives},\"boosters\":{boosters},\"leaderboards\":{leaderboards},\"wheel_spins\":{wheelSpins}," +
+            $"\"money_wheel_spins\":{moneyWheel.Spins},\"money_wheel_spins_paid\":{moneyWheel.Settled}," +
             $"\"coins\":{coins},\"high_score\":{highScore},\"frames\":{frames},\"objects_alive\":{world.LiveObjectCount},\"errors\":{world.ExceptionCount}," +
             $"\"menu_visits\":{shell.MenuVisits},\"game_seconds_under_ads\":{underAds.GameSeconds:0.###},\"tutorial_done\":{(shell.TutorialDone ? "true" : "false")}}}");
     }

@@ -16,6 +16,7 @@ public sealed class SpinWheel
     static readonly WaitForSeconds Step = new(StepSeconds);
 
     readonly RewardListeners reward = new();
+    readonly List<Run> running = new();
 
     public float degrees;
     public int numberOfRewards = 1;
@@ -60,18 +61,58 @@ public sealed class SpinWheel
     /// <summary>One spin, as a timed sequence the caller runs on one of its components.</summary>
     public IEnumerator StartNewRun(IRandom random)
     {
-        float r = random.Range(minTime, maxTime);
-        float remaining = r, passed = 0;
+        var run = new Run(random.Range(minTime, maxTime));
+        running.Add(run);
         do
         {
             yield return Step;
-            // Fixed steps, whatever time really passed, so a spin turns the same at any frame rate.
-            remaining -= StepSeconds;
-            passed += StepSeconds;
-            go!.Transform.LocalRotation += speed * Factor(r, remaining, passed);
+            // Finished at once by FinishRuns while this sequence waited.
+            if (run.Paid) yield break;
+            Turn(run);
         }
-        while (remaining > 0);
-        reward.Call(SliceAt(go.Transform.LocalRotation));
+        while (run.Remaining > 0);
+        Pay(run);
+    }
+
+    /// <summary>Spins started and not yet paid.</summary>
+    public int Running => running.Count;
+
+    /// <summary>
+    /// Turns every unpaid spin through its remaining steps now and pays it, so a spin whose sequence
+    /// can no longer run (its screen hidden or gone) still pays the slice it was heading for.
+    /// </summary>
+    public void FinishRuns()
+    {
+        while (running.Count > 0)
+        {
+            var run = running[0];
+            do Turn(run);
+            while (run.Remaining > 0);
+            Pay(run);
+        }
+    }
+
+    // Fixed steps, whatever time really passed, so a spin turns the same at any frame rate.
+    void Turn(Run run)
+    {
+        run.Remaining -= StepSeconds;
+        run.Passed += StepSeconds;
+        go!.Transform.LocalRotation += speed * Factor(run.Duration, run.Remaining, run.Passed);
+    }
+
+    void Pay(Run run)
+    {
+        run.Paid = true;
+        running.Remove(run);
+        reward.Call(SliceAt(go!.Transform.LocalRotation));
+    }
+
+    /// <summary>The state of one spin, apart from its sequence so that it can be finished without it.</summary>
+    sealed class Run(float duration)
+    {
+        public readonly float Duration = duration;
+        public float Remaining = duration, Passed;
+        public bool Paid;
     }
 
     /// <summary>The share of full speed: rising until the slowing starts, then falling to 0.</summary>

@@ -2,7 +2,10 @@ using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Services;
 using Reefbite.Game.Rewards;
+using Reefbite.Game.Scenes.Menu;
 using Reefbite.Game.Scenes.Rewards;
+using Reefbite.Game.Shell;
+using Reefbite.Game.Tests.Shell;
 
 namespace Reefbite.Game.Tests.Rewards;
 
@@ -153,6 +156,130 @@ public class WheelTests
         Assert.Equal(900, game.Money);
         Assert.Equal("You have: 900$", screen.Money!.Content);
         Assert.Equal("900", game.Open(MoneyWheel).Screen<WheelManager>().text!.Content);
+    }
+
+    public enum WayOut { ClosePanel, LeaveMenu, Quit, Vanish }
+
+    const int StartingMoney = 600;
+
+    /// <summary>The menu with the stored balance, its shop open on the money wheel.</summary>
+    static (ShellWorld app, WheelManager manager) OpenShop(IPreferences prefs)
+    {
+        var app = new ShellWorld(prefs).Start(MainMenuScene.SceneName);
+        app.Host.Step();
+        app.Tap("ShopButton");
+        app.Host.RunSeconds(0.5f);
+        return (app, app.World.FindObjectOfType<WheelManager>()!);
+    }
+
+    static Engine.UI.Button SpinButton(ShellWorld app) => app.World.Find(RewardScreenParts.SpinButtonName)!.GetComponent<Engine.UI.Button>()!;
+
+    /// <summary>The balance after one spin from <see cref="StartingMoney"/> that turns to its end.</summary>
+    static int BalanceAfterAWholeSpin()
+    {
+        var (app, manager) = OpenShop(ShellWorld.PrefsWith(("money", StartingMoney)));
+        app.Tap(SpinButton(app));
+        Assert.True(app.Host.RunUntil(() => manager.Turning == 0, 50 * 20));
+        return app.Prefs.GetInt("money");
+    }
+
+    [Theory]
+    [InlineData(WayOut.ClosePanel)]
+    [InlineData(WayOut.LeaveMenu)]
+    [InlineData(WayOut.Quit)]
+    [InlineData(WayOut.Vanish)]
+    public void A_spin_cut_short_pays_what_it_was_heading_for_once_and_the_wheel_spins_again(WayOut way)
+    {
+        int whole = BalanceAfterAWholeSpin();
+        var prefs = ShellWorld.PrefsWith(("money", StartingMoney));
+        var (app, manager) = OpenShop(prefs);
+        app.Tap(SpinButton(app));
+        app.Host.RunFrames(10);
+        Assert.Equal(1, manager.Turning);
+        Assert.Equal(StartingMoney - WheelManager.SpinPrice, prefs.GetInt("money"));
+
+        switch (way)
+        {
+            case WayOut.ClosePanel:
+                app.Tap(CloseOf(app, MenuPanelsBuilder.ShopPanelName));
+                app.Host.RunSeconds(1);
+                Assert.False(app.Shows(MenuPanelsBuilder.ShopPanelName));
+                break;
+            case WayOut.LeaveMenu:
+                app.World.Scenes.LoadScene(Game.Rewards.Menu.TimeScene);
+                app.Host.RunSeconds(1);
+                break;
+            case WayOut.Quit:
+                app.World.Quit();
+                app.Host.Step();
+                break;
+        }
+        // Quitting ends the app after its frame, and a window closed or a power cut ends it with no
+        // warning at all: the next start of the game on the same store settles the spin.
+        if (way is WayOut.Quit or WayOut.Vanish) (app, manager) = OpenShop(prefs);
+        else if (way == WayOut.LeaveMenu)
+        {
+            app.World.Scenes.LoadScene(MainMenuScene.SceneName);
+            app.Host.RunSeconds(1);
+            app.Tap("ShopButton");
+            app.Host.RunSeconds(0.5f);
+            manager = app.World.FindObjectOfType<WheelManager>()!;
+        }
+        else
+        {
+            app.Tap("ShopButton");
+            app.Host.RunSeconds(0.5f);
+        }
+
+        // The prize the wheel was heading for, or the stake back when the game had no chance to turn it.
+        int settled = way == WayOut.Vanish ? StartingMoney : whole;
+        Assert.Equal(settled, prefs.GetInt("money"));
+        Assert.Equal(0, manager.Turning);
+        Assert.Equal(settled.ToString(), manager.text!.Content);
+        app.Host.RunSeconds(10);
+        Assert.Equal(settled, prefs.GetInt("money"));
+
+        if (manager.win!.ActiveInHierarchy) app.Tap(manager.win.ButtonNamed(RewardScreenParts.OkButtonName));
+        app.Tap(SpinButton(app));
+        Assert.Equal(1, manager.Turning);
+        Assert.Equal(settled - WheelManager.SpinPrice, prefs.GetInt("money"));
+        Assert.True(app.Host.RunUntil(() => manager.Turning == 0, 50 * 20));
+        Assert.True(prefs.GetInt("money") > settled - WheelManager.SpinPrice);
+        Assert.Equal(0, app.World.ExceptionCount);
+    }
+
+    static Engine.UI.Button CloseOf(ShellWorld app, string panel)
+    {
+        var buttons = new List<Engine.UI.Button>();
+        app.World.Find(panel)!.GetComponentsInChildren(buttons);
+        return buttons.Single(b => b.Name == MenuFrameBuilder.CloseName);
+    }
+
+    [Fact]
+    public void The_balance_follows_a_collect_made_on_a_reward_screen_while_the_wheel_was_shown()
+    {
+        var prefs = ShellWorld.PrefsWith(("money", 450));
+        var (app, manager) = OpenShop(prefs);
+        Assert.Equal("450", manager.text!.Content);
+        app.Tap(CloseOf(app, MenuPanelsBuilder.ShopPanelName));
+        app.Host.RunSeconds(1);
+
+        // A collect on a reward screen adds to the stored balance the wheel read when it first showed.
+        app.Tap("DailyrewardButton");
+        app.Host.RunSeconds(0.5f);
+        app.Tap("Every 2 hoursTab");
+        app.World.FindObjectOfType<TimeRewardManager>()!.ButtonTime(100);
+        Assert.Equal(550, prefs.GetInt("money"));
+        app.Tap(CloseOf(app, MenuPanelsBuilder.DailyRewardPanelName));
+        app.Host.RunSeconds(1);
+        app.Tap("ShopButton");
+        app.Host.RunSeconds(0.5f);
+        Assert.Equal("550", manager.text.Content);
+
+        // And any change made while it shows, in the frame after.
+        prefs.SetInt("money", 900);
+        app.Host.Step();
+        Assert.Equal("900", manager.text.Content);
     }
 
     [Fact]
