@@ -140,6 +140,44 @@ public class DailyRewardTests
         Assert.Equal(new[] { 1 }, paidLater.Values);
     }
 
+    /// <summary>
+    /// Day five is paid; ten hours later the clock is set back, a start checks, and a later start
+    /// checks again, the clock put right or still set back.
+    /// </summary>
+    [Theory]
+    [InlineData(12, 25, true, new[] { 6 })]
+    [InlineData(7 * 24, 25, true, new[] { 6 })]
+    [InlineData(7 * 24, 47, true, new[] { 6 })]
+    [InlineData(7 * 24, 49, true, new[] { 1 })]
+    [InlineData(7 * 24, 33, false, new int[0])]
+    [InlineData(7 * 24, 34, false, new[] { 6 })]
+    [InlineData(12, 46, false, new[] { 6 })]
+    public void A_clock_set_back_during_a_streak_keeps_the_streak_day(double hoursBack, double hoursAfterDayFive, bool putRight, int[] expectedPaid)
+    {
+        using var rig = new TimerRig();
+        Open(rig);
+        var streak = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            rig.Advance(25 * 3600);
+            var (day, paidDay) = Open(rig);
+            day.Check();
+            streak.AddRange(paidDay.Values);
+        }
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, streak);
+
+        rig.Advance((10 - hoursBack) * 3600);
+        var (setBack, paidSetBack) = Open(rig);
+        setBack.Check();
+        Assert.Empty(paidSetBack.Values);
+        Assert.Equal(6, Open(rig).timer.dia);
+
+        rig.Advance((hoursAfterDayFive - 10 + (putRight ? hoursBack : 0)) * 3600);
+        var (later, paidLater) = Open(rig);
+        later.Check();
+        Assert.Equal(expectedPaid, paidLater.Values);
+    }
+
     [Fact]
     public void A_daylight_saving_change_or_a_time_zone_move_shifts_no_reward()
     {
