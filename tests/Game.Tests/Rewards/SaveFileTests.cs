@@ -185,6 +185,35 @@ public class SaveFileTests
     }
 
     [Fact]
+    public void A_streak_record_keeps_the_twelve_bytes_of_earlier_builds_unless_the_clock_was_set_back()
+    {
+        using var rig = new TimerRig();
+        var now = rig.Clock.UtcNow;
+        var earlier = RewardSaveFormat.Encode(SaveDaily.TypeTag, SavedMomentBytes(now.AddHours(-5), 4));
+        File.WriteAllBytes(rig.FileOf("daily"), earlier);
+        var read = new DailyReward(rig.Session(), "daily", 6);
+        Assert.Equal((4, now.AddHours(-5), now.AddHours(-5)), (read.dia, read.lastTime, read.lastPaid));
+
+        var setBack = new SaveDaily(now.AddHours(-5), 4, now.AddHours(2));
+        rig.Session().Save("daily", setBack);
+        Assert.Equal(RewardSaveFormat.HeaderSize + 20 + RewardSaveFormat.ChecksumSize, File.ReadAllBytes(rig.FileOf("daily")).Length);
+        Assert.Equal(setBack, rig.Session().Load<SaveDaily>("daily"));
+
+        rig.Session().Save("daily", new SaveDaily(now, 4));
+        Assert.Equal(earlier.Length, File.ReadAllBytes(rig.FileOf("daily")).Length);
+        Assert.Empty(rig.FilesAside("daily"));
+    }
+
+    /// <summary>A moment and a number as the first builds laid them out.</summary>
+    static byte[] SavedMomentBytes(DateTime utc, int number)
+    {
+        var bytes = new byte[12];
+        BinaryPrimitives.WriteInt64LittleEndian(bytes, utc.Ticks);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), number);
+        return bytes;
+    }
+
+    [Fact]
     public void A_value_no_timer_writes_is_damage_even_with_a_sound_checksum()
     {
         using var rig = new TimerRig();
