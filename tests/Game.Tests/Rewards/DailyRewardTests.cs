@@ -13,6 +13,20 @@ public class DailyRewardTests
         return (timer, paid);
     }
 
+    /// <summary>A start 25 hours after the last, on each of the given days, each checking once; what they paid.</summary>
+    static List<int> CheckDays(TimerRig rig, int days)
+    {
+        var all = new List<int>();
+        for (int i = 0; i < days; i++)
+        {
+            rig.Advance(25 * 3600);
+            var (timer, paid) = Open(rig);
+            timer.Check();
+            all.AddRange(paid.Values);
+        }
+        return all;
+    }
+
     [Fact]
     public void A_fresh_streak_stores_day_one_and_now()
     {
@@ -48,15 +62,7 @@ public class DailyRewardTests
     {
         using var rig = new TimerRig();
         Open(rig);
-        var all = new List<int>();
-        for (int i = 0; i < 8; i++)
-        {
-            rig.Advance(25 * 3600);
-            var (timer, paid) = Open(rig);
-            timer.Check();
-            all.AddRange(paid.Values);
-        }
-        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 1, 2 }, all);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 1, 2 }, CheckDays(rig, 8));
     }
 
     [Fact]
@@ -156,15 +162,7 @@ public class DailyRewardTests
     {
         using var rig = new TimerRig();
         Open(rig);
-        var streak = new List<int>();
-        for (int i = 0; i < 5; i++)
-        {
-            rig.Advance(25 * 3600);
-            var (day, paidDay) = Open(rig);
-            day.Check();
-            streak.AddRange(paidDay.Values);
-        }
-        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, streak);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, CheckDays(rig, 5));
 
         rig.Advance((10 - hoursBack) * 3600);
         var (setBack, paidSetBack) = Open(rig);
