@@ -85,7 +85,7 @@ static class GameSaves
                 new("payload of another size", Frame(RewardSaveFormat.Version, T.TypeTag, [1, 2, 3])),
                 new("a value no timer writes", Frame(RewardSaveFormat.Version, T.TypeTag, make(-5).ToPayload())),
                 new("newer format version", Frame(RewardSaveFormat.Version + 1, T.TypeTag, make(7).ToPayload()), MustStayUntouched: true),
-                new("another timer's record", Frame(RewardSaveFormat.Version, otherTag, new byte[12]), MustStayUntouched: true),
+                new("another timer's record", Frame(RewardSaveFormat.Version, otherTag, new byte[12])),
             ],
         };
     }

@@ -5,7 +5,9 @@ namespace Reefbite.Game.Rewards;
 /// <summary>
 /// A day streak: a reward is due once 24 hours have passed since the last one; the streak goes on
 /// when fewer than 48 hours have passed and starts over at day 1 otherwise. Time is measured in UTC,
-/// so a daylight-saving change or a move to another time zone shifts nothing.
+/// so a daylight-saving change or a move to another time zone shifts nothing. A clock set back moves
+/// only the moment measured from, not the streak: the gap that breaks it is also measured from the
+/// last payment, so putting the clock right again keeps the day.
 /// </summary>
 public sealed class DailyReward
 {
@@ -21,6 +23,9 @@ public sealed class DailyReward
 
     /// <summary>The moment of the last payment, or of the first creation, in UTC.</summary>
     public DateTime lastTime;
+
+    /// <summary>The moment of the last payment, or of the first creation, in UTC; later than <see cref="lastTime"/> only after the clock was set back.</summary>
+    public DateTime lastPaid;
 
     public DailyReward(RewardSaves saves, string? rewardName, int maxDays)
     {
@@ -43,13 +48,15 @@ public sealed class DailyReward
         {
             // The clock was set back: pay nothing and measure from now, so no day is paid twice.
             lastTime = now;
-            Save(lastTime, dia);
+            Save();
             return;
         }
 
         if (elapsed < DaySeconds) return;
+        bool streakGoesOn = elapsed < 2 * DaySeconds || (now - lastPaid).TotalSeconds < 2 * DaySeconds;
         lastTime = now;
-        if (elapsed < 2 * DaySeconds)
+        lastPaid = now;
+        if (streakGoesOn)
         {
             reward.Call(dia);
             dia = NextDay(dia);
@@ -60,7 +67,7 @@ public sealed class DailyReward
             reward.Call(1);
             dia = NextDay(1);
         }
-        Save(lastTime, dia);
+        Save();
     }
 
     // A streak of one day (or a stored day past the end) wraps to day 1.
@@ -71,13 +78,15 @@ public sealed class DailyReward
         if (saves.Load<SaveDaily>(path) is { } saved)
         {
             lastTime = saved.time;
+            lastPaid = saved.paid;
             dia = saved.dia > max ? 1 : saved.dia;
             return;
         }
         dia = 1;
         lastTime = saves.Clock.UtcNow;
-        Save(lastTime, dia);
+        lastPaid = lastTime;
+        Save();
     }
 
-    void Save(DateTime time, int day) => saves.Save(path, new SaveDaily(time, day));
+    void Save() => saves.Save(path, new SaveDaily(lastTime, dia, lastPaid));
 }

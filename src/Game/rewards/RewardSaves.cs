@@ -1,3 +1,4 @@
+using System.Globalization;
 using Reefbite.Engine;
 using Reefbite.Engine.Services;
 
@@ -5,8 +6,9 @@ namespace Reefbite.Game.Rewards;
 
 /// <summary>
 /// Where the timers keep their records: NAME.dat in the data folder, in <see cref="RewardSaveFormat"/>.
-/// One per world. A file that is not ours to write this session (a newer format, another record
-/// type, one that cannot be read or moved) is left as it is, and its timer's record is
+/// One per world. A damaged file (another record type among the damage) is moved aside and its timer
+/// starts fresh. A file that is not ours to write this session (a newer format, one that cannot be
+/// read or moved) is left as it is, and its timer's record is
 /// kept here in memory instead, so the timer still runs until the game quits; a record that cannot be
 /// written is kept here until a later save of it lands; without a data folder
 /// every record is kept in memory.
@@ -79,8 +81,9 @@ public sealed class RewardSaves
                 return MoveAside<T>(name, path, frame.Problem);
         }
 
+        // Only one record type is ever written under a name, so another one is damage like any other.
         if (frame.TypeTag != T.TypeTag)
-            return KeepInMemory<T>(name, "{0} holds a record of type {1}, not the {2} this timer reads; it is left untouched and this timer runs in memory this session", path, frame.TypeTag, typeof(T).Name);
+            return MoveAside<T>(name, path, "it holds a record of type " + frame.TypeTag.ToString(CultureInfo.InvariantCulture) + ", not the " + typeof(T).Name + " this timer reads");
         return T.FromPayload(frame.Payload) ?? MoveAside<T>(name, path, "it holds a value no timer writes");
     }
 

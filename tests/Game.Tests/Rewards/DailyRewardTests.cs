@@ -13,6 +13,20 @@ public class DailyRewardTests
         return (timer, paid);
     }
 
+    /// <summary>A start 25 hours after the last, on each of the given days, each checking once; what they paid.</summary>
+    static List<int> CheckDays(TimerRig rig, int days)
+    {
+        var all = new List<int>();
+        for (int i = 0; i < days; i++)
+        {
+            rig.Advance(25 * 3600);
+            var (timer, paid) = Open(rig);
+            timer.Check();
+            all.AddRange(paid.Values);
+        }
+        return all;
+    }
+
     [Fact]
     public void A_fresh_streak_stores_day_one_and_now()
     {
@@ -48,15 +62,7 @@ public class DailyRewardTests
     {
         using var rig = new TimerRig();
         Open(rig);
-        var all = new List<int>();
-        for (int i = 0; i < 8; i++)
-        {
-            rig.Advance(25 * 3600);
-            var (timer, paid) = Open(rig);
-            timer.Check();
-            all.AddRange(paid.Values);
-        }
-        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 1, 2 }, all);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 1, 2 }, CheckDays(rig, 8));
     }
 
     [Fact]
@@ -138,6 +144,36 @@ public class DailyRewardTests
         var (later, paidLater) = Open(rig);
         later.Check();
         Assert.Equal(new[] { 1 }, paidLater.Values);
+    }
+
+    /// <summary>
+    /// Day five is paid; ten hours later the clock is set back, a start checks, and a later start
+    /// checks again, the clock put right or still set back.
+    /// </summary>
+    [Theory]
+    [InlineData(12, 25, true, new[] { 6 })]
+    [InlineData(7 * 24, 25, true, new[] { 6 })]
+    [InlineData(7 * 24, 47, true, new[] { 6 })]
+    [InlineData(7 * 24, 49, true, new[] { 1 })]
+    [InlineData(7 * 24, 33, false, new int[0])]
+    [InlineData(7 * 24, 34, false, new[] { 6 })]
+    [InlineData(12, 46, false, new[] { 6 })]
+    public void A_clock_set_back_during_a_streak_keeps_the_streak_day(double hoursBack, double hoursAfterDayFive, bool putRight, int[] expectedPaid)
+    {
+        using var rig = new TimerRig();
+        Open(rig);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, CheckDays(rig, 5));
+
+        rig.Advance((10 - hoursBack) * 3600);
+        var (setBack, paidSetBack) = Open(rig);
+        setBack.Check();
+        Assert.Empty(paidSetBack.Values);
+        Assert.Equal(6, Open(rig).timer.dia);
+
+        rig.Advance((hoursAfterDayFive - 10 + (putRight ? hoursBack : 0)) * 3600);
+        var (later, paidLater) = Open(rig);
+        later.Check();
+        Assert.Equal(expectedPaid, paidLater.Values);
     }
 
     [Fact]

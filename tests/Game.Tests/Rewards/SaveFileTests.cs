@@ -92,26 +92,47 @@ public class SaveFileTests
         Assert.Equal("RBTS"u8.ToArray(), bytes[..4]);
     }
 
+    /// <summary>Every file holding the record of every other kind.</summary>
+    public static TheoryData<SaveCase, SaveCase> ForeignRecords()
+    {
+        var data = new TheoryData<SaveCase, SaveCase>();
+        foreach (var file in cases)
+            foreach (var record in cases)
+                if (record != file) data.Add(file, record);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ForeignRecords))]
+    public void A_file_holding_another_record_type_is_damage_moved_aside_with_one_warning(SaveCase file, SaveCase record)
+    {
+        using var rig = new TimerRig();
+        var (_, fresh, _) = Baseline(rig, file);
+        Clear(rig);
+        record.Write(rig.Session(), rig.Clock.UtcNow);
+        byte[] foreign = File.ReadAllBytes(rig.FileOf(record.Name));
+
+        LoadsFreshAndMovesAside(rig, file, foreign, fresh, record.Name + "'s record in " + file.Name);
+        Assert.Equal(1, rig.Log.Count(LogLevel.Warning));
+    }
+
     [Fact]
-    public void A_file_of_another_record_type_is_refused_and_left_untouched_and_the_timer_runs_in_memory()
+    public void After_another_record_type_in_its_file_the_daily_reward_comes_due_again_at_a_later_start()
     {
         using var rig = new TimerRig();
         rig.Session().Save("daily", new SaveDateTime(rig.Clock.UtcNow.AddDays(-1), 1));
-        byte[] other = File.ReadAllBytes(rig.FileOf("daily"));
-
-        var saves = rig.Session();
-        var timer = new DailyReward(saves, "daily", 6);
-        Assert.Equal((1, rig.Clock.UtcNow), (timer.dia, timer.lastTime));
-        Assert.True(rig.Log.Contains(LogLevel.Warning, rig.FileOf("daily")));
+        new DailyReward(rig.Session(), "daily", 6);
 
         rig.Advance(25 * 3600);
-        timer.AddCallBack(_ => { });
+        var timer = new DailyReward(rig.Session(), "daily", 6);
+        var paid = new Payments();
+        timer.AddCallBack(paid.Add);
         timer.Check();
-        // The same session keeps the streak in memory; the other record stays as it was.
-        Assert.Equal(2, new DailyReward(saves, "daily", 6).dia);
-        Assert.Equal(1, rig.Log.Count(LogLevel.Warning));
-        Assert.Equal(other, File.ReadAllBytes(rig.FileOf("daily")));
-        Assert.Empty(rig.FilesAside("daily"));
+
+        Assert.Equal(new[] { 1 }, paid.Values);
+        Assert.Equal(2, new DailyReward(rig.Session(), "daily", 6).dia);
+        Assert.Equal(0, rig.Log.Count(LogLevel.Warning));
+        Assert.Single(rig.FilesAside("daily"));
     }
 
     [Fact]
@@ -161,6 +182,35 @@ public class SaveFileTests
         Assert.Equal(new byte[] { 2 }, File.ReadAllBytes(rig.FileOf("daily") + ".corrupt.1"));
         Assert.Equal(new byte[] { 3 }, File.ReadAllBytes(rig.FileOf("daily") + ".corrupt.2"));
         Assert.True(rig.Log.Contains(LogLevel.Warning, ".corrupt.2"));
+    }
+
+    [Fact]
+    public void A_streak_record_keeps_the_twelve_bytes_of_earlier_builds_unless_the_clock_was_set_back()
+    {
+        using var rig = new TimerRig();
+        var now = rig.Clock.UtcNow;
+        var earlier = RewardSaveFormat.Encode(SaveDaily.TypeTag, SavedMomentBytes(now.AddHours(-5), 4));
+        File.WriteAllBytes(rig.FileOf("daily"), earlier);
+        var read = new DailyReward(rig.Session(), "daily", 6);
+        Assert.Equal((4, now.AddHours(-5), now.AddHours(-5)), (read.dia, read.lastTime, read.lastPaid));
+
+        var setBack = new SaveDaily(now.AddHours(-5), 4, now.AddHours(2));
+        rig.Session().Save("daily", setBack);
+        Assert.Equal(RewardSaveFormat.HeaderSize + 20 + RewardSaveFormat.ChecksumSize, File.ReadAllBytes(rig.FileOf("daily")).Length);
+        Assert.Equal(setBack, rig.Session().Load<SaveDaily>("daily"));
+
+        rig.Session().Save("daily", new SaveDaily(now, 4));
+        Assert.Equal(earlier.Length, File.ReadAllBytes(rig.FileOf("daily")).Length);
+        Assert.Empty(rig.FilesAside("daily"));
+    }
+
+    /// <summary>A moment and a number as the first builds laid them out.</summary>
+    static byte[] SavedMomentBytes(DateTime utc, int number)
+    {
+        var bytes = new byte[12];
+        BinaryPrimitives.WriteInt64LittleEndian(bytes, utc.Ticks);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), number);
+        return bytes;
     }
 
     [Fact]
