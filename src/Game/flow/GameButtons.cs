@@ -256,6 +256,7 @@ public class GameButtons : Component
         if (!PayRun(out var coins)) return;
         bool raised = GetHighScore() < coins.playerScore;
         if (raised) SetHighScore(coins.playerScore);
+        RunRecorder.NotePaid(World, coins.playerScore, 1);
         Click();
         OpenLeaderBoard(raised, coins.playerScore, hideGamePlayUi: true);
     }
@@ -286,6 +287,7 @@ public class GameButtons : Component
             SetHighScore(coins.playerScore);
             highScoreSetFromSpinMeter = true;
         }
+        if (spinMeterController == null) RunRecorder.NotePaid(World, coins.playerScore, 1);
         OpenLeaderBoard(highScoreSetFromSpinMeter, highScoreSetFromSpinMeter ? GetHighScore() : coins.playerScore, hideGamePlayUi: false);
         highScoreSetFromSpinMeter = false;
     }

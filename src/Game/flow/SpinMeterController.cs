@@ -1,6 +1,7 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Rendering;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Shell;
 
 namespace Reefbite.Game.Flow;
 
@@ -37,6 +38,7 @@ public sealed class SpinMeterController : Component
 
     /// <summary>The multiplied score under the pin when the multiply button was pressed; 0 before a press.</summary>
     public int multipliedAtPress;
+    int multiplierAtPress;
 
     // The multiplied score's label per multiplier, made once: the swinging pin allocates nothing.
     readonly string?[] scoreTexts = new string?[6];
@@ -61,6 +63,7 @@ public sealed class SpinMeterController : Component
         if (!buttons.adButtonClicked) return;
         buttons.adButtonClicked = false;
         multipliedAtPress = newScorevalue;
+        multiplierAtPress = multiplier;
         World.Log.Info("Multiplied score at the press: " + multipliedAtPress);
     }
 
@@ -91,6 +94,7 @@ public sealed class SpinMeterController : Component
             buttons.SetHighScore(multiplied);
         }
         World.Log.Info("New HighScore is: " + buttons.GetHighScore());
+        RunRecorder.NotePaid(World, multiplied, multipliedAtPress >= runScore ? Math.Max(multiplierAtPress, 1) : 1);
     }
 
     public void StopPinAnimation()

@@ -2,7 +2,7 @@ using Reefbite.Engine.Services;
 
 namespace Reefbite.Game.Shell;
 
-/// <summary>The player's ten best runs by score, kept in <see cref="FileName"/>.</summary>
+/// <summary>The player's ten best runs by the score they were paid at, kept in <see cref="FileName"/>.</summary>
 public sealed class BestRuns
 {
     public const string FileName = "best-runs.json";
@@ -22,22 +22,33 @@ public sealed class BestRuns
     /// <summary>Keeps the run when it is among the best ten; an equal score keeps the earlier run first.</summary>
     public bool Add(RunResult run)
     {
+        var row = new BestRun { Score = run.Score, Level = run.Level, Date = run.Date, Paid = run.Paid, Multiplier = run.Multiplier };
         int at = 0;
-        while (at < Runs.Count && Runs[at].Score >= run.Score) at++;
+        while (at < Runs.Count && Runs[at].BestScore() >= row.BestScore()) at++;
         if (at >= Kept) return false;
-        Runs.Insert(at, new BestRun { Score = run.Score, Level = run.Level, Date = run.Date });
+        Runs.Insert(at, row);
         if (Runs.Count > Kept) Runs.RemoveAt(Kept);
         return true;
     }
 
     public void Save(string folder, ILog log) => StoredJson.Save(folder, FileName, this, log);
 
-    static int ByScore(BestRun a, BestRun b) => b.Score.CompareTo(a.Score);
+    static int ByScore(BestRun a, BestRun b) => b.BestScore().CompareTo(a.BestScore());
 }
 
 public sealed class BestRun
 {
+    /// <summary>The run's own score, before the meter.</summary>
     public int Score { get; set; }
     public int Level { get; set; }
     public DateTime Date { get; set; }
+
+    /// <summary>The score the run was paid at, the meter's multiplier included.</summary>
+    public int Paid { get; set; }
+
+    /// <summary>The meter's multiplier of the payout, 1 for a plain claim; 0 in rows of earlier builds, which kept only <see cref="Score"/>.</summary>
+    public int Multiplier { get; set; }
+
+    /// <summary>The score the run ranks and shows by: as paid, or the run's own score in a row of an earlier build.</summary>
+    public int BestScore() => Multiplier > 0 ? Paid : Score;
 }

@@ -1,4 +1,5 @@
 using Reefbite.Engine;
+using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
 
 namespace Reefbite.Game.Shell;
@@ -6,12 +7,14 @@ namespace Reefbite.Game.Shell;
 /// <summary>
 /// Lives across scenes and watches the player's fish: when a run's fish goes (the run was left or a
 /// fresh one began), the run is added to the progress and the best runs, and both files are written.
-/// A run in which nothing was eaten and nothing scored is not counted.
+/// A run in which nothing was eaten and nothing scored is not counted, nor is the tutorial's run. Only a
+/// paid run (claimed, or multiplied by the meter) is a best run, at the score it was paid.
 /// </summary>
 public sealed class RunRecorder : Component
 {
     Player? watched;
-    int level, kills, score;
+    int level, kills, score, paid, multiplier;
+    bool tutorial;
 
     public PlayProgress Progress { get; private set; } = new();
     public BestRuns Best { get; private set; } = new();
@@ -23,6 +26,14 @@ public sealed class RunRecorder : Component
         var recorder = go.AddComponent<RunRecorder>();
         world.Register(recorder);
         return recorder;
+    }
+
+    /// <summary>The run under way was paid at <paramref name="paidScore"/>, with the meter's <paramref name="meterMultiplier"/> (1 for a claim).</summary>
+    public static void NotePaid(World world, int paidScore, int meterMultiplier)
+    {
+        if (!world.TryGet(out RunRecorder? recorder)) return;
+        recorder.paid = paidScore;
+        recorder.multiplier = meterMultiplier;
     }
 
     protected override void Awake()
@@ -38,6 +49,7 @@ public sealed class RunRecorder : Component
         if (watched != null && player != watched) EndRun();
         if (player == null) return;
         watched = player;
+        tutorial |= TutorialManager.IsRunning;
         level = Math.Max(level, player.level);
         kills = player.killCount;
         score = player.scoreCount;
@@ -45,15 +57,16 @@ public sealed class RunRecorder : Component
 
     void EndRun()
     {
-        if (kills > 0 || score > 0)
+        if (!tutorial && (kills > 0 || score > 0))
         {
-            var run = new RunResult(score, level, kills, World.Services.Clock.Now);
+            var run = new RunResult(score, level, kills, World.Services.Clock.Now, paid, multiplier);
             Progress.Add(run);
             Progress.Save(World.Services.DataFolder, World.Log);
-            if (Best.Add(run)) Best.Save(World.Services.DataFolder, World.Log);
-            World.Log.Info("run recorded: score {0}, level {1}, {2} fish", score, level, kills);
+            if (run.WasPaid && Best.Add(run)) Best.Save(World.Services.DataFolder, World.Log);
+            World.Log.Info("run recorded: score {0}, paid {1} (x{2}), level {3}, {4} fish", score, paid, multiplier, level, kills);
         }
         watched = null;
-        level = kills = score = 0;
+        tutorial = false;
+        level = kills = score = paid = multiplier = 0;
     }
 }

@@ -1,10 +1,17 @@
+using System.Globalization;
 using Reefbite.Engine.Physics;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
+using Reefbite.Game.Scenes;
+using Reefbite.Game.Scenes.Game;
 using Reefbite.Game.Scenes.Menu;
+using Reefbite.Game.Scenes.Tutorial;
 using Reefbite.Game.Shell;
 using Reefbite.Game.StandIns;
+using Reefbite.Game.Tests.Flow;
+using Reefbite.Game.Tests.Scenes;
 
 namespace Reefbite.Game.Tests.Shell;
 
@@ -12,10 +19,16 @@ public class PlayRecordTests
 {
     static readonly DateTime Day = new(2026, 3, 14, 15, 9, 26, DateTimeKind.Local);
 
-    /// <summary>Plays a run of the real game scene in which the player eats <paramref name="fish"/> level-1 fish, then leaves it for the menu.</summary>
-    static void PlayRun(string folder, int fish)
+    public enum Ending { Claimed, Multiplied, Left }
+
+    /// <summary>
+    /// Plays a run of the real game scene in which the player eats <paramref name="fish"/> level-1 fish, then
+    /// ends it: the last heart lost and the result panel claimed, or multiplied with the meter's pin at x5,
+    /// or the run left for the menu before its payout.
+    /// </summary>
+    static void PlayRun(string folder, int fish, Ending ending = Ending.Claimed, IPreferences? prefs = null)
     {
-        var app = new ShellWorld(ShellWorld.PrefsWith((SharedPref.PrivacyDisplayer, "true")), folder).Start("-Game");
+        var app = new ShellWorld(prefs ?? ShellWorld.PrefsWith((SharedPref.PrivacyDisplayer, "true")), folder).Start("-Game");
         app.Host.RunFrames(2);
         for (int i = 0; i < fish; i++)
         {
@@ -28,8 +41,33 @@ public class PlayRecordTests
             app.Host.RunSeconds(0.5f);
         }
         Assert.Equal(fish, Player.instance!.killCount);
-        app.World.Scenes.LoadScene(MainMenuScene.SceneName);
+        if (ending == Ending.Left) app.World.Scenes.LoadScene(MainMenuScene.SceneName);
+        else EndThroughTheResultPanel(app, ending);
         app.Host.RunFrames(3);
+        Assert.Equal(MainMenuScene.SceneName, app.Scene);
+    }
+
+    static void EndThroughTheResultPanel(ShellWorld app, Ending ending)
+    {
+        Player.instance!.health = 0;
+        Player.instance.Health();
+        var skip = () => app.World.Find(GameScene.RevivePanelName) is { } panel ? app.World.ButtonOn(GameScene.RevivePanelName, GameScene.SkipButtonName) : null;
+        Assert.True(app.Host.RunUntil(() => skip() is { Interactable: true }, 50 * 10), "no revive panel");
+        skip()!.Click();
+        Assert.True(app.Host.RunUntil(() => app.Shows(GameScene.SurvivalPopupName), 50 * 5), "no result panel");
+        app.Host.RunFrames(2);
+        if (ending == Ending.Multiplied)
+        {
+            var meter = GameButtons.GB.spinMeterController!;
+            meter.GetComponent<MeterPinSwing>()!.Enabled = false;
+            meter.pinRectTransform.LocalRotation = 10; // x5
+            app.World.ButtonOn(GameScene.SurvivalPopupName, ResultPanelBuilder.MultiplyName).Click();
+            app.Host.RunFrames(2);
+            GameButtons.GB.MultiplyRewarded(); // the watched video's reward
+        }
+        else app.World.ButtonOn(GameScene.SurvivalPopupName, ResultPanelBuilder.ClaimName).Click();
+        app.Host.RunFrames(2);
+        app.World.ButtonOn(LeaderBoardBuilder.PanelName, LeaderBoardBuilder.NextName).Click();
     }
 
     [Fact]
@@ -172,6 +210,73 @@ public class PlayRecordTests
         File.WriteAllText(Path.Combine(folder.Path, BestRuns.FileName), "{\"Runs\":[" + runs + "]}");
         var best = BestRuns.Load(folder.Path, new MemoryLog());
         Assert.Equal(Enumerable.Range(3, 10).Reverse().Select(i => i * 10), best.Runs.Select(r => r.Score));
+    }
+
+    /// <summary>The menu's best score, the best-runs panel's first row and its meter cell, and the progress file's best as paid.</summary>
+    static (string menuBest, string firstRow, string meter, string progressFile) BestShown(string folder, IPreferences prefs)
+    {
+        var app = new ShellWorld(prefs, folder).Start(MainMenuScene.SceneName);
+        app.Host.Step();
+        app.Tap("BestrunsButton");
+        return (app.Get<Text>(MainMenuScene.HighScoreTextName).Content,
+            Labels(app, MenuPanelsBuilder.LeaderBoardPanelName, "Score")[0],
+            Labels(app, MenuPanelsBuilder.LeaderBoardPanelName, "Meter")[0],
+            File.ReadAllText(Path.Combine(folder, PlayProgress.FileName)));
+    }
+
+    [Theory]
+    [InlineData(Ending.Claimed, "x1")]
+    [InlineData(Ending.Multiplied, "x5")]
+    public void The_menu_the_best_runs_and_the_progress_file_show_the_same_best_score_as_paid(Ending ending, string meter)
+    {
+        using var folder = new TempFolder();
+        var prefs = ShellWorld.PrefsWith((SharedPref.PrivacyDisplayer, "true"));
+        PlayRun(folder.Path, 3, ending, prefs);
+        int paid = prefs.GetInt(SharedPref.HighScore);
+        Assert.True(paid > 0);
+
+        var (menuBest, firstRow, shownMeter, progress) = BestShown(folder.Path, prefs);
+        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), menuBest);
+        Assert.Equal(paid.ToString("N0", CultureInfo.InvariantCulture), firstRow);
+        Assert.Equal(meter, shownMeter);
+        Assert.Contains($"\"BestPaidScore\": {paid}", progress);
+    }
+
+    [Fact]
+    public void The_tutorial_run_is_not_counted_as_a_run_or_a_best_run()
+    {
+        using var folder = new TempFolder();
+        var app = new ShellWorld(dataFolder: folder.Path).Start(TutorialScene.SceneName);
+        app.Host.RunFrames(2);
+        Player.instance!.killCount = 2;
+        Player.instance.scoreCount = 40;
+        app.Host.RunFrames(2);
+        app.World.Scenes.LoadScene(MainMenuScene.SceneName);
+        app.Host.RunFrames(3);
+        Assert.False(File.Exists(Path.Combine(folder.Path, PlayProgress.FileName)));
+        Assert.False(File.Exists(Path.Combine(folder.Path, BestRuns.FileName)));
+    }
+
+    [Fact]
+    public void Files_of_an_earlier_build_still_load_and_their_rows_rank_by_their_score_beside_runs_paid_since()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, BestRuns.FileName),
+            "{\"Runs\":[{\"Score\":40,\"Level\":3,\"Date\":\"2026-01-01T00:00:00\"},{\"Score\":5,\"Level\":1,\"Date\":\"2026-01-02T00:00:00\"}]}");
+        File.WriteAllText(Path.Combine(folder.Path, PlayProgress.FileName), "{\"BestLevel\":3,\"FishEaten\":9,\"RunsFinished\":2,\"BestScore\":40}");
+        PlayRun(folder.Path, 3, Ending.Multiplied);
+
+        var app = new ShellWorld(dataFolder: folder.Path).Start(MainMenuScene.SceneName);
+        app.Host.Step();
+        app.Tap("BestrunsButton");
+        var scores = Labels(app, MenuPanelsBuilder.LeaderBoardPanelName, "Score");
+        int paid = BestRuns.Load(folder.Path, new MemoryLog()).Runs.Single(r => r.Multiplier == 5).Paid;
+        Assert.True(paid > 40, "three fish times five beat the old best");
+        Assert.Equal([paid.ToString("N0", CultureInfo.InvariantCulture), "40", "5"], scores);
+        Assert.Equal(["x5", "", ""], Labels(app, MenuPanelsBuilder.LeaderBoardPanelName, "Meter"));
+        var progress = PlayProgress.Load(folder.Path, new MemoryLog());
+        Assert.Equal((3, 12, 3, paid), (progress.BestLevel, progress.FishEaten, progress.RunsFinished, progress.BestPaidScore));
+        Assert.Equal(40, progress.BestScore); // the new run's own score stays below it
     }
 
     static List<string> Labels(ShellWorld app, string panel, string name)

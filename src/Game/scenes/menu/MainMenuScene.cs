@@ -68,7 +68,7 @@ public sealed class MainMenuScene : SceneBuilder
         Ui.Icon(top, "CoinIcon", Box.Size(TopBarHeight, TopBarHeight), ArtKit.Coin);
         var coinsText = Ui.Label(top, CoinsTextName, Box.Size(FigureWidth, TopBarHeight), "0", Styles.Heading.Left.Tinted(Palette.Gold));
         Ui.Node(top, "Space", Box.Size(TopBarWidth - TopBarHeight - 2 * FigureWidth - BestWidth - 4 * TopBarGap, TopBarHeight));
-        Ui.Label(top, "BestLabel", Box.Size(BestWidth, TopBarHeight), "Best", Styles.Body.Right.Tinted(Palette.Sand));
+        Ui.Label(top, "BestLabel", Box.Size(BestWidth, TopBarHeight), "Best score", Styles.Body.Right.Tinted(Palette.Sand));
         var bestText = Ui.Label(top, HighScoreTextName, Box.Size(FigureWidth, TopBarHeight), "0", Styles.Heading.Left.Tinted(Palette.Gold));
         var coins = canvas.AddComponent<MainMenuCoinsSystem>();
         coins.coinsText = coinsText;

@@ -151,7 +151,8 @@ public static class MenuPanelsBuilder
         }
         var column = Column(frame, RunGap);
         // Headings and cells share the columns, so each heading stands over its values.
-        (string name, float width)[] columns = [("Rank", 80), ("Score", 180), ("Level", 160), ("Date", 280)];
+        // The score as paid, the meter's multiplier beside it: the figure the menu shows as its best.
+        (string name, float width)[] columns = [("Rank", 70), ("Score", 170), ("Meter", 90), ("Level", 130), ("Date", 250)];
         const float cellGap = 16, rowWidth = 780;
         var headings = Ui.Row(column, "Headings", Box.Size(rowWidth, RunRowHeight), cellGap);
         foreach (var (name, width) in columns) Ui.Label(headings, name + "Heading", Box.Size(width, RunRowHeight), name, Styles.Caption.Left.Tinted(Palette.Sand));
@@ -163,7 +164,8 @@ public static class MenuPanelsBuilder
                 i == 0 ? Palette.Gold.WithAlpha(0.9f) : Palette.Sea.WithAlpha(0.8f), UiShape.Bar);
             var cells = Ui.Row(row, "Cells", Box.Fill, cellGap);
             var style = i == 0 ? Styles.Body.Left.OnLight : Styles.Body.Left;
-            string[] texts = [(i + 1).ToString(c) + ".", run.Score.ToString("N0", c), "level " + run.Level.ToString(c), run.Date.ToString("yyyy-MM-dd HH:mm", c)];
+            string meter = run.Multiplier > 0 ? "x" + run.Multiplier.ToString(c) : "";
+            string[] texts = [(i + 1).ToString(c) + ".", run.BestScore().ToString("N0", c), meter, "level " + run.Level.ToString(c), run.Date.ToString("yyyy-MM-dd HH:mm", c)];
             for (int k = 0; k < columns.Length; k++) Ui.Label(cells, columns[k].name, Box.Size(columns[k].width, RunRowHeight), texts[k], style);
         }
         return frame;
