@@ -152,7 +152,8 @@ public static class MenuPanelsBuilder
         var column = Column(frame, RunGap);
         // Headings and cells share the columns, so each heading stands over its values.
         // The score as paid, the meter's multiplier beside it: the figure the menu shows as its best.
-        (string name, float width)[] columns = [("Rank", 70), ("Score", 170), ("Meter", 90), ("Level", 130), ("Date", 250)];
+        // Together 714 wide with their gaps, so the rank stands clear of the row's round end.
+        (string name, float width)[] columns = [("Rank", 60), ("Score", 150), ("Meter", 80), ("Level", 120), ("Date", 240)];
         const float cellGap = 16, rowWidth = 780;
         var headings = Ui.Row(column, "Headings", Box.Size(rowWidth, RunRowHeight), cellGap);
         foreach (var (name, width) in columns) Ui.Label(headings, name + "Heading", Box.Size(width, RunRowHeight), name, Styles.Caption.Left.Tinted(Palette.Sand));
