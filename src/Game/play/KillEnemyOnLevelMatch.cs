@@ -53,7 +53,9 @@ public class KillEnemyOnLevelMatch : Component
         World.Log.Info("Collision detected");
         if (!other.CompareTag("Player")) return;
         var player = FindPlayer(other.GameObject);
-        if (player == null) return;
+        // Once the run has ended (the last heart gone, or won) contacts count for nothing: no score the
+        // result would not pay, no level-up, no second ending.
+        if (player == null || player.RunEnded) return;
 
         if (Player.instance!.isLevelIncreased)
         {
