@@ -53,11 +53,19 @@ public class KillEnemyOnLevelMatch : Component
         World.Log.Info("Collision detected");
         if (!other.CompareTag("Player")) return;
         var player = FindPlayer(other.GameObject);
-        // Once the run has ended (the last heart gone, or won) contacts count for nothing: no score the
-        // result would not pay, no level-up, no second ending.
-        if (player == null || player.RunEnded) return;
+        if (player == null) return;
 
-        if (Player.instance!.isLevelIncreased)
+        bool rage = Player.instance!.isLevelIncreased;
+        if (!rage && player.level < enemylevel)
+        {
+            Bite(player);
+            return;
+        }
+        // Once the run has ended (the last heart gone, or won) nothing eaten counts: no score the result
+        // would not pay, no level-up, no second ending.
+        if (player.RunEnded) return;
+
+        if (rage)
         {
             // Rage: anything is eaten, for a kill only.
             SpawnEatEffect();
@@ -69,8 +77,7 @@ public class KillEnemyOnLevelMatch : Component
             return;
         }
 
-        if (player.level < enemylevel) Bite(player);
-        else Eat(player);
+        Eat(player);
     }
 
     void Bite(Player player)

@@ -123,16 +123,12 @@ public class RunEndTests
         bool died = ending != Ending.WinThenDeath;
         switch (ending)
         {
-            case Ending.DeathThenWin:
-                LoseLastHeart(run);
-                FillBar(player);
-                Touch(run, 1);
-                break;
             case Ending.WinThenDeath:
                 FillBar(player);
                 Touch(run, 1);
                 LoseLastHeart(run);
                 break;
+            case Ending.DeathThenWin:
             case Ending.LevelUpDuringDeathSlide:
                 LoseLastHeart(run);
                 FillBar(player);
