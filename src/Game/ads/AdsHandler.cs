@@ -4,6 +4,7 @@ using Reefbite.Engine.Routines;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Flow;
 using Reefbite.Game.Platform;
 using Reefbite.Game.Shell;
 
@@ -309,16 +310,20 @@ public sealed class AdsHandler : Component
         if (Online || oneTime) return;
         oneTime = true;
         HideMrecBannerAd();
-        World.Time.TimeScale = 0;
         noInternet?.SetActive(true);
+        if (noInternet != null) PauseRule.Of(World).Hold(noInternet);
+        else World.Time.TimeScale = 0;
     }
 
     public void CloseNoInternet()
     {
         if (!Online) return;
         oneTime = false;
-        World.Time.TimeScale = 1;
+        var pause = PauseRule.Of(World);
+        if (noInternet != null) pause.Release(noInternet);
         noInternet?.SetActive(false);
+        // Another pausing panel (the revive panel) keeps time stopped.
+        pause.TimeOne(log: false);
         okbtn = true;
     }
 

@@ -1,5 +1,6 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Physics;
+using Reefbite.Game.Play;
 
 namespace Reefbite.Game.Flow;
 
@@ -34,6 +35,8 @@ public sealed class BoosterController : Component
 
     void PickUp(GameObject booster, int kind)
     {
+        // No offer once the run has ended: it would open over the revive or result panel.
+        if (Player.instance is { RunEnded: true }) return;
         Destroy(booster);
         uIManager.boosterPanel.SetActive(true);
         var pictures = uIManager.boosterImages;

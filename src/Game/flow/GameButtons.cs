@@ -102,7 +102,7 @@ public class GameButtons : Component
     {
         Haptic(HapticPreset.RigidImpact);
         settingPanel.SetActive(false);
-        PauseGuard.TimeOne(World);
+        TimeOne();
     }
 
     /// <summary>
@@ -346,10 +346,10 @@ public class GameButtons : Component
     public void MainMenuNoButtonClicked()
     {
         AdsHandler.Instance?.HideMrecBannerAd();
-        PauseGuard.TimeOne(World);
+        TimeOne();
         Click();
-        PauseGuard.Close(mainMenuPanel);
-        PauseGuard.TimeOne(World, log: false);
+        Close(mainMenuPanel);
+        PauseRule.Of(World).TimeOne(log: false);
     }
 
     public void banner() => AdsHandler.Instance?.ShowBannerAd(AdPosition.Bottom);
@@ -366,11 +366,7 @@ public class GameButtons : Component
 
     // ---- helpers ----
 
-    void TimeOne()
-    {
-        World.Time.TimeScale = 1;
-        World.Log.Error("time 1");
-    }
+    void TimeOne() => PauseRule.Of(World).TimeOne();
 
     static void Click() => Sfx.Play(Sound.BtnClick);
 

@@ -98,7 +98,7 @@ public sealed class SpinWheelRotation : Component
         buttons.spinWheelRewardPanel.SetActive(true);
         yield return oneSecond;
         // A reward taken within that second leaves play running.
-        if (!buttons.SpinRewardAccepted) World.Time.TimeScale = 0;
+        if (!buttons.SpinRewardAccepted) PauseRule.Of(World).Hold(buttons.spinWheelRewardPanel);
     }
 
     static float Normalised(float degrees) => ((degrees % 360) + 360) % 360;

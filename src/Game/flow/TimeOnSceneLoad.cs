@@ -1,12 +1,11 @@
 using Reefbite.Engine;
 using Reefbite.Engine.Scenes;
-using Reefbite.Game.Ads;
 
 namespace Reefbite.Game.Flow;
 
 /// <summary>
 /// Every scene starts with time running: a scene loaded from a paused state (a restart from a popup)
-/// would otherwise freeze. Only the persistent no-network popup keeps its pause across the load.
+/// would otherwise freeze. Only a pausing panel that survives the load (the no-network popup) keeps its pause.
 /// </summary>
 public static class TimeOnSceneLoad
 {
@@ -14,8 +13,7 @@ public static class TimeOnSceneLoad
 
     static void Reset(World world, Scene scene)
     {
-        var ads = AdsHandler.Instance;
-        if (ads != null && !ads.IsDestroyed && ads.noInternet is { ActiveInHierarchy: true }) return;
+        if (PauseRule.Of(world).PanelOpen) return;
         world.Time.TimeScale = 1;
     }
 }

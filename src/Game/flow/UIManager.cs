@@ -222,10 +222,10 @@ public sealed class UIManager : Component
         if (fillerSliderOnUpgradeDecider != null) fillerSliderOnUpgradeDecider.Value = timeForUpgrade;
         var p = Player.instance!;
         if (!p.isDead) return;
-        World.Time.TimeScale = 0;
         // A booster offer left open would otherwise sit over the revive panel.
         boosterPanel?.SetActive(false);
         p.restartPanel.SetActive(true);
+        PauseRule.Of(World).Hold(p.restartPanel);
         Death = false;
         p.isPannel = true;
         ActivateDeadPlayerSprite();
@@ -281,8 +281,7 @@ public sealed class UIManager : Component
     internal void UpgradeRewarded()
     {
         AudioController.Instance?.PlaySfxSound(Sound.Upgraded);
-        World.Time.TimeScale = 1;
-        World.Log.Error("time 1");
+        PauseRule.Of(World).TimeOne();
         isUpgraded = false;
         SlideDeciderOut(0.5f);
         playerUpgradePanel.GetComponent<PanelHandler>()!.ChangePopupScale();
@@ -296,8 +295,7 @@ public sealed class UIManager : Component
 
     public void PlayerUpgradePanelCloseButtonClicked()
     {
-        World.Time.TimeScale = 1;
-        World.Log.Error("time 1");
+        PauseRule.Of(World).TimeOne();
         AudioController.Instance?.PlaySfxSound(Sound.BtnClick);
         playerUpgradePanel.GetComponent<PanelHandler>()!.ChangePopupScale();
         isUpgraded = false;
@@ -313,9 +311,9 @@ public sealed class UIManager : Component
 
     public void BoosterNoButtonClicked()
     {
-        PauseGuard.TimeOne(World);
+        PauseRule.Of(World).TimeOne();
         Sfx.Play(Sound.BtnClick);
-        PauseGuard.Close(boosterPanel);
+        boosterPanel.GetComponent<PanelHandler>()!.ChangePopupScale();
     }
 
     /// <summary>Requests a video whose reward is the named booster's effect; an unknown name requests nothing.</summary>
@@ -334,8 +332,8 @@ public sealed class UIManager : Component
 
     void BeginEffect()
     {
-        PauseGuard.TimeOne(World);
-        PauseGuard.Close(boosterPanel);
+        PauseRule.Of(World).TimeOne();
+        boosterPanel.GetComponent<PanelHandler>()!.ChangePopupScale();
     }
 
     internal void BombEffect()

@@ -55,7 +55,17 @@ public class KillEnemyOnLevelMatch : Component
         var player = FindPlayer(other.GameObject);
         if (player == null) return;
 
-        if (Player.instance!.isLevelIncreased)
+        bool rage = Player.instance!.isLevelIncreased;
+        if (!rage && player.level < enemylevel)
+        {
+            Bite(player);
+            return;
+        }
+        // Once the run has ended (the last heart gone, or won) nothing eaten counts: no score the result
+        // would not pay, no level-up, no second ending.
+        if (player.RunEnded) return;
+
+        if (rage)
         {
             // Rage: anything is eaten, for a kill only.
             SpawnEatEffect();
@@ -67,8 +77,7 @@ public class KillEnemyOnLevelMatch : Component
             return;
         }
 
-        if (player.level < enemylevel) Bite(player);
-        else Eat(player);
+        Eat(player);
     }
 
     void Bite(Player player)

@@ -65,6 +65,9 @@ public class Player : Component
     // never pays the same points twice.
     int paidScore;
     bool winPaid;
+    // Set when the last heart goes (until a revive) or the bar fills at the top level: the first of the
+    // two decides the run's end, and nothing eaten after it counts.
+    bool runEnded;
 
     Action? bobDone;
     WaitUntil? waitForBob;
@@ -79,6 +82,9 @@ public class Player : Component
 
     /// <summary>Score already paid into the coin system in this run.</summary>
     public int PaidScore => paidScore;
+
+    /// <summary>Whether the run has come to its end: the last heart is gone and no revive came, or it was won.</summary>
+    public bool RunEnded => runEnded;
 
     protected override void Start()
     {
@@ -104,7 +110,8 @@ public class Player : Component
     /// <summary>The death check after every bite.</summary>
     public void Health()
     {
-        if (health > 0) return;
+        if (health > 0 || runEnded) return;
+        runEnded = true;
         isDead = true;
         StartCoroutine(uiManager.DeathAnimWait());
         uiManager.isUpgraded = false;
@@ -128,6 +135,7 @@ public class Player : Component
     {
         if (winPaid) return;
         winPaid = true;
+        runEnded = true;
         PayUnpaidScore();
     }
 
@@ -142,10 +150,14 @@ public class Player : Component
     internal void Revive()
     {
         World.Log.Error("AFTER AD");
-        World.Time.TimeScale = 1;
+        // The revive panel closes here: it gives up its hold before time restarts.
+        var pause = PauseRule.Of(World);
+        pause.Release(restartPanel);
+        pause.TimeOne(log: false);
         Sfx.Play(Sound.Revive);
         isImmune = true;
         instance!.isDead = false;
+        runEnded = false;
         reviveImmunityLeft = ReviveImmunitySeconds;
         StopCoroutine(reviveImmunity);
         reviveImmunity = StartCoroutine(ImmunePlayerAfterRevive());
@@ -216,8 +228,8 @@ public class Player : Component
     {
         moverControl.GetClampPoints();
         moverControl.SetMoveSpeed();
-        // The upgrade decider opens only once the zoom is over, and never at the top level.
-        if (level <= MaxLevel - 1 && uiManager.isUpgraded)
+        // The upgrade decider opens only once the zoom is over, never at the top level, and not once the run has ended.
+        if (level <= MaxLevel - 1 && uiManager.isUpgraded && !runEnded)
         {
             uiManager.upgradeDeciderPanel!.SetActive(true);
             uiManager.MovingUpgradeDeciderPanel();

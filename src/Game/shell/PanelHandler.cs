@@ -1,10 +1,14 @@
 using System.Collections;
 using Reefbite.Engine;
 using Reefbite.Engine.Routines;
+using Reefbite.Game.Flow;
 
 namespace Reefbite.Game.Shell;
 
-/// <summary>Sits on every popup panel: closing goes through here, which restarts game time and hides the panel a moment later.</summary>
+/// <summary>
+/// Sits on every popup panel: closing goes through here, which restarts game time (unless another panel
+/// still pauses it) and hides the panel a moment later.
+/// </summary>
 public sealed class PanelHandler : Component
 {
     public GameObject? Bg;
@@ -24,8 +28,11 @@ public sealed class PanelHandler : Component
 
     IEnumerator ClosePopup()
     {
-        World.Time.TimeScale = 1;
-        yield return new WaitForSeconds(0.01f);
+        var pause = PauseRule.Of(World);
+        pause.Release(GameObject);
+        pause.TimeOne(log: false);
+        // Under a pause the moment would never pass: the panel goes at once.
+        if (!pause.Paused) yield return new WaitForSeconds(0.01f);
         GameObject.SetActive(false);
     }
 }

@@ -20,11 +20,11 @@ public class PauseTests
                 break;
             case Pausing.SpinReward:
                 run.Buttons.spinWheelRewardPanel.SetActive(true);
-                run.World.Time.TimeScale = 0;
+                PauseRule.Of(run.World).Hold(run.Buttons.spinWheelRewardPanel);
                 break;
             case Pausing.NoNetwork:
                 AdsHandler.Instance!.noInternet!.SetActive(true);
-                run.World.Time.TimeScale = 0;
+                PauseRule.Of(run.World).Hold(AdsHandler.Instance.noInternet);
                 break;
         }
     }
@@ -91,7 +91,11 @@ public class PauseTests
         var run = new RunScene();
         run.Buttons.SettingsButtonClicked();
         run.World.Time.TimeScale = 0;
-        if (noNetwork) AdsHandler.Instance!.noInternet!.SetActive(true);
+        if (noNetwork)
+        {
+            AdsHandler.Instance!.noInternet!.SetActive(true);
+            PauseRule.Of(run.World).Hold(AdsHandler.Instance.noInternet);
+        }
         run.Buttons.Restart();
         run.Host.RunFrames(2);
         Assert.Equal(expected, run.World.Time.TimeScale);
