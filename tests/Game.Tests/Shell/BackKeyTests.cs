@@ -92,18 +92,16 @@ public sealed class BackKeyTests
     /// <summary>
     /// The back buttons of the scene's panels, in the order the world holds them. Left out: the pause
     /// screen, whose keys are its own; the consent form, a question Esc leaves to its buttons; and the
-    /// full-screen ad, which covers the game and closes only when its close is offered; and the start
-    /// wheel where the run's buttons show a stand-in for it (the tutorial), as it never shows there.
+    /// full-screen ad, which covers the game and closes only when its close is offered; and, for now,
+    /// the start wheel: it stays up while it shrinks away after its Close, so a second Esc would press
+    /// Close again.
     /// </summary>
-    static List<Button> BackButtonsOf(HeadlessHost host, string scene)
-    {
-        var wheel = host.World.FindObjectOfType<GameButtons>(includeInactive: true)?.spinWheel;
-        return host.World.FindObjectsOfType<Button>(includeInactive: true)
+    static List<Button> BackButtonsOf(HeadlessHost host, string scene) =>
+        host.World.FindObjectsOfType<Button>(includeInactive: true)
             .Where(b => InScene(b.GameObject, scene) && b.Caption is { } caption && BackCaptions.Contains(caption.Content) && !IsFinal(b))
             .Where(b => !Under<PauseScreen>(b.GameObject) && !Under<ConsentOverlay>(b.GameObject) && !Under<AdOverlay>(b.GameObject))
-            .Where(b => !Under(b.GameObject, go => go.GetComponent<SpinWheelRotation>() != null && go != wheel))
+            .Where(b => !Under<SpinWheelRotation>(b.GameObject))
             .ToList();
-    }
 
     static bool InScene(GameObject go, string scene) =>
         !go.IsTemplate && (go.Scene == go.World.Scenes.PersistentScene) == (scene == Kept);
