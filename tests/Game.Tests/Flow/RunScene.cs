@@ -90,9 +90,12 @@ class RunScene
 
     public void AbandonVideo()
     {
-        if (!Host.RunUntil(() => AdScreens.AdCanClose(World), 50 * 10)) throw new InvalidOperationException("No video shows.");
+        // The overlay offers its close from its own next frame: a press before that would do nothing.
+        if (!Host.RunUntil(() => AdScreens.AdClose(World) is { Interactable: true, IsActiveAndEnabled: true }, 50 * 10))
+            throw new InvalidOperationException("No video shows.");
         AdScreens.AdClose(World)!.Click();
         Host.RunFrames(10);
+        if (AdScreens.ShowingAd(World) != null) throw new InvalidOperationException("The video is still showing after its close was pressed.");
     }
 
     public void Tap(Vector2 at) => Host.Tap(at);

@@ -42,7 +42,7 @@ public static class BoosterPanelBuilder
         ui.BoosterNameText = Ui.Label(column, "Message", Box.Size(dialog.Content.RectTransform!.SizeDelta.X, MessageHeight), "", Styles.Body);
         var accept = dialog.AddButton(AcceptName, "Watch video", toast.CheckVideo, UiShape.ButtonGreen, AcceptWidth);
         accept.OnClick.AddListener(ui.BoosterYesButtonClicked);
-        var decline = dialog.AddButton(DeclineName, "No thanks", ui.BoosterNoButtonClicked, UiShape.ButtonRed, DeclineWidth);
+        var decline = dialog.AddBack(DeclineName, "No thanks", ui.BoosterNoButtonClicked, UiShape.ButtonRed, DeclineWidth);
         panel.SetActive(false);
         ui.boosterPanel = panel;
 

@@ -58,7 +58,7 @@ public static class RunMenuBuilder
         buttons.musicOn.SetActive(false);
         buttons.vibrationOn.SetActive(false);
         Ui.Button(column, "RestartButton", Box.Size(SwitchWidth, SwitchHeight), "Restart", buttons.Restart);
-        Ui.Button(column, "ResumeButton", Box.Size(SwitchWidth, SwitchHeight), "Resume", buttons.Resumne, UiShape.ButtonGreen);
+        BackButton.Mark(panel, Ui.Button(column, "ResumeButton", Box.Size(SwitchWidth, SwitchHeight), "Resume", buttons.Resumne, UiShape.ButtonGreen));
         panel.SetActive(false);
         buttons.settingPanel = panel;
         return panel;
@@ -71,7 +71,7 @@ public static class RunMenuBuilder
         var panel = dialog.Root;
         panel.AddComponent<PanelHandler>();
         var yes = dialog.AddButton(YesName, "Yes", buttons.MainMenuYesButtonClicked, UiShape.ButtonRed, AnswerWidth);
-        var no = dialog.AddButton(NoName, "No", buttons.MainMenuNoButtonClicked, UiShape.ButtonGreen, AnswerWidth);
+        var no = dialog.AddBack(NoName, "No", buttons.MainMenuNoButtonClicked, UiShape.ButtonGreen, AnswerWidth);
         panel.SetActive(false);
         buttons.mainMenuPanel = panel;
         return (panel, yes, no);

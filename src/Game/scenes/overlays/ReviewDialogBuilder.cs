@@ -33,7 +33,7 @@ public static class ReviewDialogBuilder
             stars[i] = Ui.Button(row, "Star" + count, Box.Size(StarSize, StarSize), count.ToString(), () => answer(count), UiShape.Circle, Styles.Button.OnLight);
             stars[i].GetComponent<Image>()!.Color = Palette.Gold;
         }
-        var notNow = dialog.AddButton(LocalStoreReview.NotNowName, "Not now", () => answer(0));
+        var notNow = dialog.AddBack(LocalStoreReview.NotNowName, "Not now", () => answer(0), UiShape.Button);
         dialog.Root.SetActive(false);
         return new ReviewDialog(dialog.Root, stars, notNow);
     }

@@ -42,14 +42,14 @@ public static class MoneyWheelBuilder
         var lines = Ui.Column(win.Content, "Lines", Box.Fill, 4, Stack.Packing.Centre);
         Ui.Label(lines, "Title", Box.Size(WheelParts.ResultTextWidth, 30), "You won!", Styles.Body.Tinted(Palette.Sand));
         var prize = Ui.Label(lines, "Prize", Box.Size(WheelParts.ResultTextWidth, 60), "", Styles.Title.Tinted(Palette.Gold));
-        var winOk = win.AddButton(RewardScreenParts.OkButtonName, "OK", manager.OkWin, width: OkWidth);
+        var winOk = win.AddBack(RewardScreenParts.OkButtonName, "OK", manager.OkWin, UiShape.Button, OkWidth);
         win.Root.SetActive(false);
 
         var low = WheelParts.Result(slot, "LowBalance");
         var message = Ui.Column(low.Content, "Lines", Box.Fill, 8, Stack.Packing.Centre);
         Ui.Label(message, "Title", Box.Size(WheelParts.ResultTextWidth, 36), "Not enough money", Styles.Body.Tinted(Palette.Coral));
         Ui.Label(message, "Message", Box.Size(WheelParts.ResultTextWidth, 36), "A spin costs " + WheelManager.SpinPrice + "$", Styles.Body);
-        var lowOk = low.AddButton(RewardScreenParts.OkButtonName, "OK", manager.ok, width: OkWidth);
+        var lowOk = low.AddBack(RewardScreenParts.OkButtonName, "OK", manager.ok, UiShape.Button, OkWidth);
         low.Root.SetActive(false);
 
         manager.Wheel.offSet = ArtTurn;
