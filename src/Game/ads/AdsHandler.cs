@@ -296,10 +296,14 @@ public sealed class AdsHandler : Component
 
     public void RewardPlayer() => StartCoroutine(Reward());
 
-    /// <summary>Five ends of frame after the reward, the stored action runs; it stays stored.</summary>
+    /// <summary>
+    /// The stored action runs at the end of the first frame the game runs after the reward (it stays
+    /// stored). Under a full-screen ad the game is suspended, so that is the frame the ad closes: the
+    /// reward has landed before the player can press anything on the panel that asked for it.
+    /// </summary>
     public IEnumerator Reward()
     {
-        for (int i = 0; i < 5; i++) yield return WaitForEndOfFrame.Instance;
+        yield return WaitForEndOfFrame.Instance;
         rewardedCallBack?.Invoke();
     }
 

@@ -88,11 +88,15 @@ public sealed class UIManager : Component
     public MoverControl? moverControl;
     public bool oneTime;
 
-    /// <summary>The booster effect shown on the HUD and the game time its period ends; none before the first.</summary>
+    /// <summary>The booster effect shown on the HUD; none before the first.</summary>
     public BoosterKind? activeBooster;
-    public double boosterEndsAt;
 
-    const float RageSeconds = 5f;
+    // Game times at which the running periods end. Overlapping periods share one clearing: the first to
+    // end clears the effect for all of them (immunity and double score together, rage on its own).
+    readonly List<double> immunityPeriodEnds = new();
+    readonly List<double> ragePeriodEnds = new();
+
+    public const float RageSeconds = 5f;
     const float BombEffectSeconds = 2f;
     static readonly Color YouColor = new(1f, 0.92156863f, 0.015686275f, 1f);
     readonly List<GameObject> enemies = new();
@@ -381,26 +385,34 @@ public sealed class UIManager : Component
         if (p.activePlayerFish != null) p.activePlayerFish.Transform.LocalScale *= 2;
         World.Log.Info("Increased camera size: " + p.increasedCameraSize);
         p.BoosterIncreasedCameraSize();
-        ShowBooster(BoosterKind.LevelBooster, RageSeconds);
+        activeBooster = BoosterKind.LevelBooster;
         StartCoroutine(RagePeriod());
     }
 
     void StartImmunityPeriod(BoosterKind kind)
     {
-        ShowBooster(kind, immunityTime);
+        activeBooster = kind;
         StartCoroutine(ImmunityPeriod());
     }
 
-    void ShowBooster(BoosterKind kind, float seconds)
+    /// <summary>The game time the shown booster's effect ends (the first of its running periods to end), or null when none runs.</summary>
+    public double? BoosterEndsAt()
     {
-        activeBooster = kind;
-        boosterEndsAt = World.Time.Time + seconds;
+        if (activeBooster is not { } kind) return null;
+        var ends = kind == BoosterKind.LevelBooster ? ragePeriodEnds : immunityPeriodEnds;
+        if (ends.Count == 0) return null;
+        double first = ends[0];
+        for (int i = 1; i < ends.Count; i++) first = Math.Min(first, ends[i]);
+        return first;
     }
 
     /// <summary>Clears both immunity and double score, whichever booster started it.</summary>
     public IEnumerator ImmunityPeriod()
     {
+        double end = World.Time.Time + immunityTime;
+        immunityPeriodEnds.Add(end);
         yield return new WaitForSeconds(immunityTime);
+        immunityPeriodEnds.Remove(end);
         var p = Player.instance!;
         p.isImmune = false;
         p.isDoubleScore = false;
@@ -408,7 +420,10 @@ public sealed class UIManager : Component
 
     public IEnumerator RagePeriod()
     {
+        double end = World.Time.Time + RageSeconds;
+        ragePeriodEnds.Add(end);
         yield return new WaitForSeconds(RageSeconds);
+        ragePeriodEnds.Remove(end);
         var p = Player.instance!;
         p.isLevelIncreased = false;
         // Halves whichever model is active now: a level-up during rage changed it.

@@ -147,4 +147,36 @@ public class BoosterTests
         run.Host.RunSeconds(7f);
         Assert.False(run.IsUp(BoosterPanelBuilder.IndicatorName));
     }
+    /// <summary>A second booster taken while the first runs: the first period to end clears what both share.</summary>
+    [Theory]
+    [InlineData(BoosterKind.Immunity, BoosterKind.ScoreBooster)]
+    [InlineData(BoosterKind.ScoreBooster, BoosterKind.Immunity)]
+    [InlineData(BoosterKind.LevelBooster, BoosterKind.LevelBooster)]
+    public void The_hud_badge_counts_down_to_when_the_shared_clearing_ends_the_effect_and_then_goes(BoosterKind first, BoosterKind second)
+    {
+        var run = new RunScene();
+        var ui = run.Ui;
+        Take(ui, first);
+        run.Host.RunSeconds(2.5f);
+        Take(ui, second);
+        run.Host.RunFrames(2);
+        var seconds = run.World.FindObjectOfType<BoosterIndicator>()!.seconds;
+        float length = first == BoosterKind.LevelBooster ? UIManager.RageSeconds : ui.immunityTime;
+        Assert.Equal(UIManager.SecondsText(MathF.Ceiling(length - 2.5f)), seconds.Content);
+
+        run.Host.RunSeconds(length - 2.5f + 0.1f); // the first period has ended
+        var p = run.Player;
+        Assert.False(p.isImmune || p.isDoubleScore || p.isLevelIncreased);
+        Assert.False(run.IsUp(BoosterPanelBuilder.IndicatorName));
+    }
+
+    static void Take(UIManager ui, BoosterKind kind)
+    {
+        switch (kind)
+        {
+            case BoosterKind.Immunity: ui.ImmunityEffect(); break;
+            case BoosterKind.ScoreBooster: ui.ScoreEffect(); break;
+            case BoosterKind.LevelBooster: ui.RageEffect(); break;
+        }
+    }
 }

@@ -81,11 +81,25 @@ class RunScene
     /// <summary>Watches the rewarded video that is showing to its end and closes it; the reward action runs.</summary>
     public void WatchVideo()
     {
+        WatchVideoToItsClose();
+        // The game was suspended under the ad; the reward arrives a few frames after it closes.
+        Host.RunFrames(8);
+    }
+
+    /// <summary>Watches the video to its end and closes it; in the very next frame, presses a button of the panel if it is still open.</summary>
+    public void WatchVideoThenPress(string panel, string button)
+    {
+        WatchVideoToItsClose();
+        Host.RunFrames(1);
+        if (IsUp(panel)) Press(panel, button);
+        Host.RunFrames(8);
+    }
+
+    void WatchVideoToItsClose()
+    {
         if (!Host.RunUntil(() => AdScreens.RewardEarned(World), 50 * 60)) throw new InvalidOperationException("No video was earned.");
         Host.RunFrames(6);
         AdScreens.AdClose(World)!.Click();
-        // The game was suspended under the ad; the reward arrives a few frames after it closes.
-        Host.RunFrames(8);
     }
 
     public void AbandonVideo()
