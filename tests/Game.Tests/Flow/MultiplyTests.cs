@@ -8,7 +8,7 @@ namespace Reefbite.Game.Tests.Flow;
 public class MultiplyTests
 {
     /// <summary>A result panel of a 300-point run (200 coins) with the pin held at an angle and videos loaded.</summary>
-    static (RunScene run, SpinMeterController meter) ResultWithVideos(float pinDegrees, int storedHighScore = 100)
+    internal static (RunScene run, SpinMeterController meter) ResultWithVideos(float pinDegrees, int storedHighScore = 100)
     {
         var run = new RunScene(ads: true);
         run.Prefs.SetInt(SharedPref.HighScore, storedHighScore);

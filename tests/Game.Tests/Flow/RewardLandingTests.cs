@@ -35,16 +35,7 @@ public class RewardLandingTests
             }
             case Offer.MultiplyThenClaim:
             {
-                var run = new RunScene(ads: true);
-                run.Prefs.SetInt(SharedPref.HighScore, 100);
-                Assert.True(run.WaitForVideo());
-                run.Die(score: 300);
-                run.Skip();
-                var meter = run.Buttons.spinMeterController!;
-                meter.GetComponent<MeterPinSwing>()!.Enabled = false;
-                meter.pinRectTransform.LocalRotation = 10; // x5
-                run.Host.RunFrames(2);
-                Assert.True(run.WaitForVideo());
+                var (run, meter) = MultiplyTests.ResultWithVideos(pinDegrees: 10); // x5 of 300, over a best of 100
                 run.Press(GameScene.SurvivalPopupName, ResultPanelBuilder.MultiplyName);
                 run.WatchVideoThenPress(GameScene.SurvivalPopupName, ResultPanelBuilder.ClaimName);
                 Assert.Equal(1500, run.Prefs.GetInt(SharedPref.HighScore));
