@@ -21,9 +21,9 @@ public sealed class RewardedTests
         rig.Host.RunFrames(20);
         Assert.Equal(0, runs); // the game, and with it the reward sequence, waits while the ad covers it
 
-        rig.CloseAd(); // the resume, then two of the five ends of frame before the action
+        AdScreens.AdClose(rig.World)!.Click();
         Assert.Equal(0, runs);
-        rig.Host.RunFrames(2);
+        rig.Host.Step(); // the frame the close is handled in: the game resumes and the action runs at its end
         Assert.Equal(1, runs);
         rig.Host.RunSeconds(2);
         Assert.Equal(1, runs);
