@@ -14,18 +14,19 @@ namespace Reefbite.Game.Tests.Bot;
 public class BotLongRunTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// Twenty minutes with ads on: the bot spins the wheel, takes boosters, revives once, and its runs end
+    /// Twenty-five minutes with ads on: the bot spins the wheel, takes boosters, revives once, and its runs end
     /// on the leaderboard with coins and a high score stored.
     /// </summary>
     [Fact]
-    public void Twenty_minutes_with_ads_store_coins_and_a_high_score_over_several_whole_runs()
+    public void Twenty_five_minutes_with_ads_store_coins_and_a_high_score_over_several_whole_runs()
     {
         var prefs = new InMemoryPreferences();
         prefs.SetString(SharedPref.PrivacyDisplayer, "true");
         var host = GameSceneRig.Open(1, prefs);
-        // Twenty minutes of play: the game stands still under full-screen ads, so the frames an ad
-        // covers do not count towards them.
-        string json = PlayOutsideAds(host, seconds: 1200);
+        // Twenty-five minutes of play outside full-screen ads: the game stands still under them, so the
+        // frames an ad covers do not count. A booster's reward lands as its video closes, so runs with
+        // boosters last long: on this seed twenty minutes end only two runs with a payout.
+        string json = PlayOutsideAds(host, seconds: 1500);
         output.WriteLine(json);
         var figures = JsonDocument.Parse(json).RootElement;
         int Figure(string name) => figures.GetProperty(name).GetInt32();
