@@ -92,7 +92,12 @@ public class ShellBotTests
         }
         Assert.True(spun);
         Assert.Equal("-Game", app.Scene);
-        Assert.Equal(2, JsonDocument.Parse(bot.FiguresJson()).RootElement.GetProperty("menu_visits").GetInt32());
+        var figures = JsonDocument.Parse(bot.FiguresJson()).RootElement;
+        Assert.Equal(2, figures.GetProperty("menu_visits").GetInt32());
+        // The bot leaves the menu while the wheel may still turn: leaving settles the spin.
+        int spins = figures.GetProperty("money_wheel_spins").GetInt32();
+        Assert.True(spins >= 1, "no spin counted");
+        Assert.Equal(spins, figures.GetProperty("money_wheel_spins_paid").GetInt32());
         Assert.Equal(0, app.World.ExceptionCount);
     }
 }
