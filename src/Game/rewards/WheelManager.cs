@@ -75,7 +75,6 @@ public sealed class WheelManager : Component
         if (stakes <= 0) return;
         World.Prefs.SetInt(StakesKey, 0);
         RewardMoney.Add(World.Prefs, stakes, RewardMoney.WheelDefault);
-        WheelTally.Of(World).Settled += stakes / SpinPrice;
         World.Log.Info("money wheel: {0} from spins the game ended during given back", stakes);
     }
 

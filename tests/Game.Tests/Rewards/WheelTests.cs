@@ -245,6 +245,9 @@ public class WheelTests
         Assert.Equal(settled - WheelManager.SpinPrice, prefs.GetInt("money"));
         Assert.True(app.Host.RunUntil(() => manager.Turning == 0, 50 * 20));
         Assert.True(prefs.GetInt("money") > settled - WheelManager.SpinPrice);
+        // This session's tally counts this session's spins only: the stake an earlier one gave back is not among them.
+        var tally = WheelTally.Of(app.World);
+        Assert.Equal(tally.Spins, tally.Settled);
         Assert.Equal(0, app.World.ExceptionCount);
     }
 
