@@ -15,42 +15,14 @@ public static class EngineBench
     public const int Objects = 300;
     const float HalfWidth = 24, HalfHeight = 12;
 
-    sealed class Swimmer : Component
-    {
-        public Vector2 Velocity;
-        public int Touches;
-
-        protected override void Update()
-        {
-            var p = Transform.Position;
-            float dt = World.Time.DeltaTime;
-            p.X += Velocity.X * dt;
-            p.Y += Velocity.Y * dt;
-            if (p.X > HalfWidth) p.X -= 2 * HalfWidth;
-            if (p.X < -HalfWidth) p.X += 2 * HalfWidth;
-            if (p.Y > HalfHeight || p.Y < -HalfHeight) Velocity.Y = -Velocity.Y;
-            Transform.Position = p;
-        }
-
-        protected override void OnTriggerEnter(Collider other) => Touches++;
-    }
-
     public static int Run(string[] args)
     {
         int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 5000;
         var host = HeadlessHost.CreateInMemory(seed: 3);
         var world = host.World;
         var random = new Random(5);
-        for (int i = 0; i < Objects; i++)
-        {
-            var go = world.CreateObject("swimmer");
-            go.Transform.Position = new Vector3(Next(random, HalfWidth), Next(random, HalfHeight), 0);
-            go.AddComponent<Swimmer>().Velocity = new Vector2(Next(random, 4), Next(random, 2));
-            var c = go.AddComponent<CircleCollider>();
-            c.Radius = 0.4f;
-            c.IsTrigger = true;
-        }
-        var baseline = new ArrayBaseline(Objects, HalfWidth, HalfHeight, 0.4f, new Random(5), r => (Next(r, 4), Next(r, 2)));
+        for (int i = 0; i < Objects; i++) Swimmer.Release(world, random, HalfWidth, HalfHeight);
+        var baseline = new ArrayBaseline(Objects, HalfWidth, HalfHeight, Swimmer.Radius, new Random(5), r => (Swimmer.Next(r, 4), Swimmer.Next(r, 2)));
 
         // Warm up long enough for the runtime to finish optimising both sides.
         for (int i = 0; i < 3; i++)
@@ -83,6 +55,4 @@ public static class EngineBench
             $"{{\"engine_vs_baseline\":{ratio:F3},\"bytes_per_frame\":{(double)allocated / frames:F1},\"objects\":{Objects},\"frames\":{frames}}}"));
         return 0;
     }
-
-    static float Next(Random r, float half) => (float)(r.NextDouble() * 2 - 1) * half;
 }

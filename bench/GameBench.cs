@@ -12,29 +12,38 @@ using Reefbite.Game.Shell;
 namespace Reefbite.Bench;
 
 /// <summary>
-/// One frame of the game scene at the height of a horde (every component, contacts, routines, tweens)
+/// The game scene played as a player plays it: the real file log, the spawner releasing fish and
+/// boosters, and a held touch that sweeps the player's fish round the field. Each frame is timed
 /// against the same frame's work written by hand (<see cref="GameFrameBaseline"/>: as many objects,
-/// colliders, moving fish and HUD texts), both warmed into optimised code first.
-/// Allocation is counted on frames that create no object and no tween.
+/// colliders, moving fish and HUD texts as the frame had), both warmed into optimised code first.
+/// Allocation is counted on frames that create no object and no tween (steady frames while
+/// steering), and for a fish copied from its template and its first frame.
 /// </summary>
 public static class GameBench
 {
-    /// <summary>A log that keeps nothing: the game's log lines are not what is measured.</summary>
-    sealed class SilentLog : ILog
-    {
-        public void Info(string message, params object?[] args) { }
-        public void Warning(string message, params object?[] args) { }
-        public void Error(string message, params object?[] args) { }
-        public void Exception(Exception exception, string context) { }
-    }
-
     public static int Run(string[] args)
     {
         int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 250;
         // GAMEBENCH_TRACE=1 names every steady frame that allocated.
         bool trace = Environment.GetEnvironmentVariable("GAMEBENCH_TRACE") != null;
-        var host = new HeadlessHost(new World(new EngineServices { Log = new SilentLog(), Random = new SeededRandom(3), Prefs = new InMemoryPreferences() }));
+        string folder = Path.Combine(Path.GetTempPath(), "reefbite-gamebench-" + Guid.NewGuid().ToString("N"));
+        using var log = new FileLog(Path.Combine(folder, "reefbite.log"), new SystemClock());
+        try
+        {
+            return Measure(log, frames, trace);
+        }
+        finally
+        {
+            log.Dispose();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    static int Measure(FileLog log, int frames, bool trace)
+    {
+        var host = new HeadlessHost(new World(new EngineServices { Log = log, Random = new SeededRandom(3), Prefs = new InMemoryPreferences() }));
         var world = host.World;
+        host.AfterFrame += log.FlushIfDue; // as the hosts do once a frame
         Bootstrap.Start(world, GameScene.SceneName);
         host.Step();
         // As a player starts a run: the start wheel closed without a spin, then a first touch.
@@ -47,47 +56,47 @@ public static class GameBench
         player.level = 6;
         player.UpgradePlayer();
         player.IncreaseCameraSize();
+        var finger = new SweepingTouch(host);
 
         // Play on (immune, so the run goes on) until the wave is nearly over: the sea is at its fullest.
         bool inWave = false;
         for (int i = 0; i < 50 * 200 && !(inWave && spawner.hoardWavedisableTimer > 0.4f); i++)
         {
             player.isImmune = true;
+            finger.Move();
             host.Step();
             inWave |= spawner.hoardWavedisableTimer > 0;
         }
-        spawner.GameObject.SetActive(false); // no more releases: the measured frames create nothing
-        // A second more lets the contact sets grow to the crowd's size once (the fish bunch up after a wave).
-        host.RunFrames(50);
 
         // Both sides warmed into optimised code before timing. The runtime counts a method's calls only
         // once start-up jitting has calmed down, then optimises it in the background: so each side is
-        // called again after pauses. The game is kept short of frames here, as fish that leave the field stay gone.
+        // called again after pauses.
         var warmup = new GameFrameBaseline(world.LiveObjectCount, world.Physics.ColliderCount, CountMoving(world), new Random(5));
         for (int i = 0; i < 4; i++)
         {
-            host.RunFrames(40);
+            for (int k = 0; k < 40; k++) PlayFrame(host, player, finger);
             for (int k = 0; k < 4000; k++) warmup.Frame(host.FrameSeconds);
             Thread.Sleep(250);
         }
         int moving = CountMoving(world), colliders = world.Physics.ColliderCount, liveObjects = world.LiveObjectCount;
         Console.WriteLine($"horde at its height: {moving} moving fish and boosters, {liveObjects} objects, {colliders} colliders");
-        var baseline = new GameFrameBaseline(liveObjects, colliders, moving, new Random(5));
-        for (int k = 0; k < 200; k++) baseline.Frame(host.FrameSeconds);
 
         double gameSeconds = 0, baselineSeconds = 0;
         long steadyBytes = 0, allBytes = 0;
-        int steadyFrames = 0;
+        int steadyFrames = 0, begins = 0;
         const int rounds = 5;
         var sw = new Stopwatch();
         for (int r = 0; r < rounds; r++)
         {
+            // The baseline of each round does the work of a frame of the sea as the round finds it.
+            var baseline = new GameFrameBaseline(world.LiveObjectCount, world.Physics.ColliderCount, CountMoving(world), new Random(5));
+            for (int k = 0; k < 200; k++) baseline.Frame(host.FrameSeconds);
             for (int i = 0; i < frames / rounds; i++)
             {
                 int objects = world.LiveObjectCount, tweens = world.Tweens.Count;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
-                host.Step();
+                PlayFrame(host, player, finger);
                 gameSeconds += sw.Elapsed.TotalSeconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 allBytes += bytes;
@@ -104,20 +113,51 @@ public static class GameBench
                 baseline.Frame(host.FrameSeconds);
                 baselineSeconds += sw.Elapsed.TotalSeconds;
             }
+            begins += baseline.Begins;
         }
 
         int movingAtEnd = CountMoving(world);
+        spawner.GameObject.SetActive(false); // the copies below are the only releases
         var (spawnMicroseconds, spawnBytes) = MeasureSpawns(host, spawner);
 
         int measured = frames / rounds * rounds;
         double ratio = gameSeconds / baselineSeconds;
-        Console.WriteLine($"game:     {gameSeconds * 1e6 / measured:F1} us/frame, {movingAtEnd} moving at the end, errors {world.ExceptionCount}");
-        Console.WriteLine($"baseline: {baselineSeconds * 1e6 / measured:F1} us/frame, {liveObjects} objects visited, {colliders} circles of which {moving} move, {baseline.Begins} contact begins");
-        Console.WriteLine($"allocated: {(double)allBytes / measured:F1} bytes per frame over all frames (a bob tween starts once a second)");
-        Console.WriteLine($"spawn:    {spawnMicroseconds:F1} us and {spawnBytes:F0} bytes per fish released (the copy of a template and its first frame)");
+        Console.WriteLine($"game:     {gameSeconds * 1e6 / measured:F1} us/frame, {movingAtEnd} moving at the end, errors {world.ExceptionCount}, log lines to {log.FilePath}");
+        Console.WriteLine($"baseline: {baselineSeconds * 1e6 / measured:F1} us/frame over the same counts, {begins} contact begins");
+        Console.WriteLine($"allocated: {(double)allBytes / measured:F1} bytes per frame over all frames (the log's included)");
+        Console.WriteLine($"spawn:    {spawnMicroseconds:F1} us and {spawnBytes:F0} bytes per fish copied from its template (the copy and its first frame)");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"game_vs_baseline\":{ratio:F3},\"bytes_per_frame\":{(steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames):F1},\"us_per_spawn\":{spawnMicroseconds:F1},\"bytes_per_spawn\":{spawnBytes:F0},\"steady_frames\":{steadyFrames},\"moving\":{moving},\"frames\":{measured}}}"));
         return 0;
+    }
+
+    /// <summary>One frame of play: the player kept immune (so the run goes on) and the finger moved on.</summary>
+    static void PlayFrame(HeadlessHost host, Player player, SweepingTouch finger)
+    {
+        player.isImmune = true;
+        finger.Move();
+        host.Step();
+    }
+
+    /// <summary>
+    /// A finger held down and moved round an ellipse: the steering pulls the fish towards the point its
+    /// movement names, so the fish swims round the field, facing left and right in turn.
+    /// </summary>
+    sealed class SweepingTouch(HeadlessHost host)
+    {
+        const float RadiusX = 300, RadiusY = 150, RadiansPerFrame = 0.06f;
+        readonly Vector2 centre = new(640, 360);
+        float angle;
+        bool down;
+
+        public void Move()
+        {
+            angle += RadiansPerFrame;
+            var at = centre + new Vector2(RadiusX * MathF.Sin(angle), -RadiusY * MathF.Cos(angle));
+            if (down) host.TouchMove(at);
+            else host.TouchDown(at);
+            down = true;
+        }
     }
 
     /// <summary>
@@ -160,5 +200,4 @@ public static class GameBench
             if (go.ActiveInHierarchy && (go.GetComponent<EnemyRunMovesTowardLeft>() != null || go.GetComponent<EnemyRunMovesTowardRight>() != null)) n++;
         return n;
     }
-
 }

@@ -9,13 +9,14 @@ public static class Program
         switch (which)
         {
             case "engine": return EngineBench.Run(args);
+            case "scale": return ScaleBench.Run(args);
             case "game": return GameBench.Run(args);
             case "render": return RenderBench.Run(args[1..]);
             case "startup": return StartupBench.Run(args);
             case "headless": return HeadlessBench.Run(args);
             case "balance": return BalanceBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|game|render [frames] | startup [runs] | headless [runs] | balance [folder]   (render and startup need a display or xvfb-run)");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|scale|game|render [frames] | startup [runs] | headless [runs] | balance [folder]   (render and startup need a display or xvfb-run)");
                 return 2;
         }
     }
