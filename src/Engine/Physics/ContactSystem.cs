@@ -5,11 +5,14 @@ using System.Runtime.InteropServices;
 namespace Reefbite.Engine.Physics;
 
 /// <summary>
-/// Finds touching collider pairs each physics step with a sort-and-sweep along x (the order is kept
-/// between steps, so the insertion sort is nearly linear; the live colliders' shapes are then copied
-/// out in that order, so the sweep reads memory straight through), then compares this step's pairs with the
-/// last step's to deliver begin, stay and end calls; touching solid colliders of bodies are pushed apart
-/// first (<see cref="BodyContact"/>). Begins and stays go out in the order the sweep met the pairs, then
+/// Finds touching collider pairs each physics step with a sort-and-sweep along x inside horizontal
+/// strips (<see cref="StripGrid"/>), so only shapes near each other on both axes are compared. The sweep
+/// order is by left edge, then by registration; it is kept between steps, with colliders that come
+/// put into their places and those that go taken out, so the insertion sort stays nearly linear. The
+/// live colliders' shapes are copied out in that order, so the sweep reads memory straight through.
+/// This step's pairs are then compared with the last step's to deliver begin, stay and end calls;
+/// touching solid colliders of bodies are pushed apart first (<see cref="BodyContact"/>). Begins and
+/// stays go out in the order of the sweep (by the first collider's place, then the second's), then
 /// ends in the order the last step met them. Steady-state steps allocate nothing.
 /// </summary>
 public sealed class ContactSystem
@@ -20,17 +23,23 @@ public sealed class ContactSystem
     Pair[] touching = Array.Empty<Pair>(), touchedBefore = Array.Empty<Pair>();
     int touchingCount, touchedBeforeCount;
     // Where each pair of the last step sits in touchedBefore (then where it sits in touching); a pair leaves when it ends.
-    readonly Dictionary<PairKey, int> placeOfPair = new();
+    readonly PairPlaces placeOfPair = new();
     readonly Collision collisionA = new();
     readonly Collision collisionB = new();
+    // The colliders' places in the list, in sweep order; the first `placed` were sorted last step,
+    // the rest registered since and not yet put into their places.
     int[] order = Array.Empty<int>();
+    int placed;
     // This step's shape of each collider (by its place in the list), and the live ones' in sweep order.
     Shape[] shapes = Array.Empty<Shape>(), sorted = Array.Empty<Shape>();
     bool[] live = Array.Empty<bool>();
-    int[] sortedIndex = Array.Empty<int>();
+    // The live colliders and their objects in sweep order, so the sweep compares and notes pairs without reaching into them.
+    Collider[] sortedColliders = Array.Empty<Collider>();
+    GameObject[] sortedObjects = Array.Empty<GameObject>();
+    int[] newPlace = Array.Empty<int>();
+    readonly StripGrid strips = new();
     int nextId = 1;
     int bodyCount;
-    bool orderDirty = true;
 
     internal ContactSystem(World world) => this.world = world;
 
@@ -48,64 +57,125 @@ public sealed class ContactSystem
         if (c.Registered) return;
         c.Registered = true;
         c.Id = nextId++;
+        int place = colliders.Count;
         colliders.Add(c);
-        orderDirty = true;
+        EnsureCapacity(colliders.Count);
+        shapes[place] = default;
+        order[place] = place; // put into its place in the sweep order at the next step
     }
 
     internal void Unregister(Collider c)
     {
         if (!c.Registered) return;
-        c.Registered = false;
-        orderDirty = true; // the list itself is compacted at the destroy point
+        c.Registered = false; // the list itself is compacted at the destroy point
     }
 
+    /// <summary>Drops the unregistered colliders from the list and from the sweep order, keeping the order of the rest.</summary>
     internal void CompactDestroyed()
     {
-        int kept = 0;
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].Registered) colliders[kept++] = colliders[i];
-        if (kept < colliders.Count)
+        int n = colliders.Count, kept = 0;
+        for (int i = 0; i < n; i++)
         {
-            colliders.RemoveRange(kept, colliders.Count - kept);
-            orderDirty = true;
+            if (!colliders[i].Registered)
+            {
+                newPlace[i] = -1;
+                continue;
+            }
+            newPlace[i] = kept;
+            shapes[kept] = shapes[i];
+            colliders[kept++] = colliders[i];
         }
+        if (kept == n) return;
+        colliders.RemoveRange(kept, n - kept);
+        int at = 0, placedKept = 0;
+        for (int k = 0; k < n; k++)
+        {
+            int moved = newPlace[order[k]];
+            if (moved < 0) continue;
+            if (k < placed) placedKept++;
+            order[at++] = moved;
+        }
+        placed = placedKept;
     }
 
     internal void Step()
     {
         int n = colliders.Count;
-        if (orderDirty) RebuildOrder(n);
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
             live[i] = c.Registered && c.IsActiveAndEnabled;
             if (!live[i]) continue;
             c.GetWorldShape(out var center, out var half);
-            shapes[i] = new Shape(center, half, c is CircleCollider);
+            shapes[i] = new Shape(center, half, c is CircleCollider, c.Id);
         }
+        PlaceNew(n);
         SortOrder(n);
         int m = GatherLive(n);
 
         (touching, touchedBefore) = (touchedBefore, touching);
         touchedBeforeCount = touchingCount;
         touchingCount = 0;
-        var sweep = sorted.AsSpan(0, m);
+        FindTouching(sorted.AsSpan(0, m));
+        if (bodyCount > 0) SeparateBodies();
+        Deliver();
+    }
+
+    /// <summary>
+    /// Every touching pair, in sweep order: for each shape, the shapes after it in its strips whose left
+    /// edge lies within its right edge and whose height range meets its own (give or take the strips'
+    /// margin). A pair sharing several strips is taken in the lowest of them only; the partners met in
+    /// several strips are sorted back into sweep order.
+    /// </summary>
+    void FindTouching(ReadOnlySpan<Shape> sweep)
+    {
+        strips.Fill(sweep);
+        var members = strips.Members;
+        var partners = strips.Partners;
+        float margin = strips.Margin;
         for (int a = 0; a < sweep.Length; a++)
         {
             ref readonly var left = ref sweep[a];
-            for (int b = a + 1; b < sweep.Length; b++)
+            var (low, high) = strips.Span(a);
+            float bottom = left.MinY - margin, top = left.MaxY + margin;
+            int found = 0;
+            for (int s = low; s <= high; s++)
             {
-                if (sweep[b].MinX > left.MaxX) break;
+                int end = strips.End(s);
+                for (int k = strips.TakeNext(s) + 1; k < end; k++)
+                {
+                    int b = members[k];
+                    ref readonly var right = ref sweep[b];
+                    if (right.MinX > left.MaxX) break;
+                    if ((right.MinY > top) | (right.MaxY < bottom)) continue;
+                    if (Math.Max(low, strips.Span(b).Low) == s) partners[found++] = b;
+                }
+            }
+            if (high > low) SortByInsertion(partners, found);
+            for (int p = 0; p < found; p++)
+            {
+                int b = partners[p];
                 if (!Shape.Touching(left, sweep[b])) continue;
-                var ci = colliders[sortedIndex[a]];
-                var cj = colliders[sortedIndex[b]];
-                if (ci.GameObject == cj.GameObject) continue;
-                if (ci.Id < cj.Id) NoteTouching(ci, cj);
-                else NoteTouching(cj, ci);
+                if (sortedObjects[a] == sortedObjects[b]) continue;
+                if (left.Id < sweep[b].Id) NoteTouching(sortedColliders[a], sortedColliders[b]);
+                else NoteTouching(sortedColliders[b], sortedColliders[a]);
             }
         }
-        if (bodyCount > 0) SeparateBodies();
-        Deliver();
+    }
+
+    /// <summary>Sorts a shape's few partners, a sorted run per strip.</summary>
+    static void SortByInsertion(int[] partners, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            int item = partners[i], j = i - 1;
+            while (j >= 0 && partners[j] > item)
+            {
+                partners[j + 1] = partners[j];
+                j--;
+            }
+            partners[j + 1] = item;
+        }
     }
 
     /// <summary>
@@ -121,7 +191,7 @@ public sealed class ContactSystem
     /// <summary>Adds a touching pair of this step, found in the last step's pairs with one look-up.</summary>
     void NoteTouching(Collider first, Collider second)
     {
-        ref int place = ref CollectionsMarshal.GetValueRefOrAddDefault(placeOfPair, new PairKey(first.Id, second.Id), out bool touchedLastStep);
+        ref int place = ref placeOfPair.PlaceOf(first.Id, second.Id, out bool touchedLastStep);
         if (touchedLastStep) touchedBefore[place].Continues = true;
         place = touchingCount;
         if (touchingCount == touching.Length) Array.Resize(ref touching, Math.Max(16, touching.Length * 2));
@@ -143,7 +213,7 @@ public sealed class ContactSystem
     {
         // The ended pairs leave the book before any call goes out, so a call that throws leaves it whole.
         for (int i = 0; i < touchedBeforeCount; i++)
-            if (!touchedBefore[i].Continues) placeOfPair.Remove(new PairKey(touchedBefore[i].First.Id, touchedBefore[i].Second.Id));
+            if (!touchedBefore[i].Continues) placeOfPair.Remove(touchedBefore[i].First.Id, touchedBefore[i].Second.Id);
         for (int i = 0; i < touchingCount; i++)
             Send(touching[i], touching[i].Began ? ContactPhase.Begin : ContactPhase.Stay);
         for (int i = 0; i < touchedBeforeCount; i++)
@@ -184,12 +254,6 @@ public sealed class ContactSystem
         for (int i = 0; i < count && i < comps.Count; i++) world.Lifecycle.CallContact(comps[i], phase, other, collision);
     }
 
-    /// <summary>
-    /// The ids of a pair, lower first. Its hash mixes both ids: a pair packed into a long would hash as
-    /// the two ids xor-ed, which many pairs of nearby ids share, and the look-ups would walk long chains.
-    /// </summary>
-    readonly record struct PairKey(int First, int Second);
-
     /// <summary>Copies the live colliders' shapes out in sweep order, so the sweep reads memory straight through; returns how many there are.</summary>
     int GatherLive(int n)
     {
@@ -198,20 +262,23 @@ public sealed class ContactSystem
         {
             int i = order[a];
             if (!live[i]) continue;
-            sortedIndex[m] = i;
+            sortedColliders[m] = colliders[i];
+            sortedObjects[m] = sortedColliders[m].GameObject;
             sorted[m++] = shapes[i];
         }
         return m;
     }
 
-    /// <summary>A collider's world bounding box, centre and radius (-1 for a box) in one step.</summary>
-    readonly struct Shape
+    /// <summary>A collider's world bounding box, centre, radius (-1 for a box) and id in one step.</summary>
+    internal readonly struct Shape
     {
         public readonly float MinX, MaxX, MinY, MaxY, CenterX, CenterY, Radius;
+        public readonly int Id;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public Shape(Vector2 center, Vector2 half, bool circle)
+        public Shape(Vector2 center, Vector2 half, bool circle, int id)
         {
+            Id = id;
             (CenterX, CenterY) = (center.X, center.Y);
             Radius = circle ? half.X : -1;
             (MinX, MaxX, MinY, MaxY) = (center.X - half.X, center.X + half.X, center.Y - half.Y, center.Y + half.Y);
@@ -249,19 +316,38 @@ public sealed class ContactSystem
         }
     }
 
-    void RebuildOrder(int n)
+    void EnsureCapacity(int n)
     {
-        if (order.Length < n)
+        if (order.Length >= n) return;
+        int size = Math.Max(Math.Max(n, 16), order.Length * 2);
+        Array.Resize(ref order, size);
+        Array.Resize(ref shapes, size);
+        Array.Resize(ref live, size);
+        Array.Resize(ref newPlace, size);
+        Array.Resize(ref sorted, size);
+        Array.Resize(ref sortedColliders, size);
+        Array.Resize(ref sortedObjects, size);
+    }
+
+    /// <summary>
+    /// Puts the colliders registered since the last step into their places in the sweep order, found by
+    /// a binary search on this step's shapes (the order is nearly sorted; the sort that follows settles it).
+    /// </summary>
+    void PlaceNew(int n)
+    {
+        for (; placed < n; placed++)
         {
-            int size = Math.Max(n, order.Length * 2);
-            order = new int[size];
-            live = new bool[size];
-            shapes = new Shape[size];
-            sorted = new Shape[size];
-            sortedIndex = new int[size];
+            int item = order[placed];
+            int lo = 0, hi = placed;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (After(order[mid], item)) hi = mid;
+                else lo = mid + 1;
+            }
+            Array.Copy(order, lo, order, lo + 1, placed - lo);
+            order[lo] = item;
         }
-        for (int i = 0; i < n; i++) order[i] = i;
-        orderDirty = false;
     }
 
     void SortOrder(int n)
@@ -269,14 +355,22 @@ public sealed class ContactSystem
         for (int i = 1; i < n; i++)
         {
             int item = order[i];
-            float key = shapes[item].MinX;
             int j = i - 1;
-            while (j >= 0 && shapes[order[j]].MinX > key)
+            while (j >= 0 && After(order[j], item))
             {
                 order[j + 1] = order[j];
                 j--;
             }
             order[j + 1] = item;
         }
+    }
+
+    /// <summary>Whether collider place p comes after q in the sweep: by left edge, then the later registered.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool After(int p, int q)
+    {
+        ref readonly var a = ref shapes[p];
+        ref readonly var b = ref shapes[q];
+        return a.MinX > b.MinX || (a.MinX == b.MinX && a.Id > b.Id);
     }
 }
