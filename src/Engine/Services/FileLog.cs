@@ -89,13 +89,25 @@ public sealed class FileLog : LogBase, IDisposable
         file = null;
     }
 
-    protected override void WriteLine(LogLevel level, string text, LineSource source)
+    protected override void WriteLine(LogLevel level, string text, LineSource source) => WriteLine(level, text.AsSpan(), source);
+
+    // The time and level are formatted on the stack and the line goes to the file's buffer piece by
+    // piece: the rules log lines every frame, and building each as a string was most of what a frame allocated.
+    protected override void WriteLine(LogLevel level, ReadOnlySpan<char> text, LineSource source)
     {
-        string line = clock.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [" + Label(level) + "] " + text;
+        Span<char> head = stackalloc char[24];
+        clock.Now.TryFormat(head, out int length, "HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        " [".CopyTo(head[length..]);
+        length += 2;
+        Label(level).CopyTo(head[length..]);
+        length += Label(level).Length;
+        "] ".CopyTo(head[length..]);
+        head = head[..(length + 2)];
+
         bool fault = source != LineSource.Game || level == LogLevel.Warning;
         if (fault || EchoEverything)
         {
-            (level == LogLevel.Error ? errors : output).WriteLine(line);
+            (level == LogLevel.Error ? errors : output).WriteLine(string.Concat(head, text));
         }
 
         if (file is null)
@@ -105,8 +117,10 @@ public sealed class FileLog : LogBase, IDisposable
 
         try
         {
-            file.WriteLine(line);
-            fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+            file.Write(head);
+            file.Write(text);
+            file.WriteLine();
+            fileBytes += Encoding.UTF8.GetByteCount(head) + Encoding.UTF8.GetByteCount(text) + 1;
             if (fileBytes > MaxBytesBeforeRollover)
             {
                 RollOver();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Reefbite.Engine.Services;
 
@@ -27,6 +28,20 @@ public abstract class LogBase : ILog
 
     public void Info(string message, params object?[] args) => Write(LogLevel.Info, Fill(message, args));
 
+    public void Info(ref DefaultInterpolatedStringHandler line)
+    {
+        try
+        {
+            ReadOnlySpan<char> text = line.Text;
+            WriteLine(LogLevel.Info, text, LineSource.Game);
+            Written?.Invoke(LogLevel.Info, text.ToString());
+        }
+        finally
+        {
+            line.Clear();
+        }
+    }
+
     public void Warning(string message, params object?[] args) => Write(LogLevel.Warning, Fill(message, args));
 
     public void Error(string message, params object?[] args) => Write(LogLevel.Error, Fill(message, args));
@@ -43,6 +58,9 @@ public abstract class LogBase : ILog
 
     /// <summary>Puts one finished line where this log keeps its lines.</summary>
     protected abstract void WriteLine(LogLevel level, string text, LineSource source);
+
+    /// <summary>Puts one finished line held in a buffer; a log that can write it from there without a string overrides this.</summary>
+    protected virtual void WriteLine(LogLevel level, ReadOnlySpan<char> text, LineSource source) => WriteLine(level, text.ToString(), source);
 
     private void Write(LogLevel level, string text, LineSource source = LineSource.Game)
     {

@@ -109,7 +109,7 @@ public class KillEnemyOnLevelMatch : Component
     void Eat(Player player)
     {
         int score = ScoreValue(enemylevel);
-        World.Log.Info("Level: " + enemylevel + " score: " + score);
+        World.Log.Info($"Level: {enemylevel} score: {score}");
         SpawnEatEffect();
         Sfx.Play(Sound.EatEnemy);
         Destroy(GameObject);
@@ -123,10 +123,10 @@ public class KillEnemyOnLevelMatch : Component
         if (!player.isImmune && TryGetFill(p, enemylevel, out float fill))
         {
             fillAmountValue = fill;
-            World.Log.Info("Player Level is: " + p + " & Fill Amount Value: " + fill);
+            World.Log.Info($"Player Level is: {p} & Fill Amount Value: {fill}");
             player.upgradeSliderValue += fill;
             World.Tweens.SliderValue(player.levelBar, player.upgradeSliderValue, 1f);
-            World.Log.Info("Player level is: " + p + " & bar value is: " + player.levelBar.Value);
+            World.Log.Info($"Player level is: {p} & bar value is: {player.levelBar.Value}");
         }
 
         player.scoreCount += player.isDoubleScore ? 2 * score : score;
