@@ -1,0 +1,88 @@
+using Reefbite.Engine.Services;
+
+namespace Reefbite.Engine.Tests.Services;
+
+/// <summary>Lines from interpolated strings: the same text as a built string, in every kind of log, and no allocation once warm.</summary>
+[Collection(AllocationCountCollection.Name)]
+public sealed class FileLogLineTests : IDisposable
+{
+    private static readonly DateTime At = new(2025, 3, 4, 13, 4, 5, 678);
+    private readonly TempFolder temp = new();
+    private readonly int level = 3, score = 13;
+    private readonly float fill = 0.35f, bar = 1.2f;
+    private readonly string name = "Fish 4";
+
+    public void Dispose() => temp.Dispose();
+
+    /// <summary>The lines as the rules write them: interpolated, the values formatted into the log.</summary>
+    private void WriteLines(ILog log)
+    {
+        log.Info($"Level: {level} score: {score}");
+        log.Info($"Player Level is: {level} & Fill Amount Value: {fill}");
+        log.Info($"Player level is: {level} & bar value is: {bar}");
+        log.Info($"Moved Scale of {name}is: {-fill}");
+        log.Info("Moved left");
+    }
+
+    /// <summary>The same texts built as strings, as the rules once did.</summary>
+    private string[] BuiltTexts() =>
+    [
+        "Level: " + level + " score: " + score,
+        "Player Level is: " + level + " & Fill Amount Value: " + fill,
+        "Player level is: " + level + " & bar value is: " + bar,
+        "Moved Scale of " + name + "is: " + -fill,
+        "Moved left",
+    ];
+
+    [Fact]
+    public void AFileLogWritesAnInterpolatedLineAsItsBuiltStringWouldBe()
+    {
+        string path = temp.Combine("game.log");
+        var seen = new List<string>();
+        using (var log = new FileLog(path, new ManualClock(At)))
+        {
+            log.Written += (_, text) => seen.Add(text);
+            WriteLines(log);
+        }
+
+        Assert.Equal(BuiltTexts().Select(text => "13:04:05.678 [INFO] " + text), File.ReadAllLines(path));
+        Assert.Equal(BuiltTexts(), seen);
+    }
+
+    [Fact]
+    public void AMemoryLogAndALogThatTakesOnlyStringsGetTheSameTexts()
+    {
+        var memory = new MemoryLog();
+        var plain = new StringsOnlyLog();
+        WriteLines(memory);
+        WriteLines(plain);
+
+        Assert.Equal(BuiltTexts(), memory.Entries.Select(e => e.Text));
+        Assert.All(memory.Entries, e => Assert.Equal(LogLevel.Info, e.Level));
+        Assert.Equal(BuiltTexts(), plain.Lines);
+    }
+
+    [Fact]
+    public void LinesToAFileLogAllocateNothingOnceWarm()
+    {
+        using var log = new FileLog(temp.Combine("game.log"), new ManualClock(At));
+        WriteLines(log);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) WriteLines(log);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        log.Flush();
+        Assert.Equal(201 * BuiltTexts().Length, File.ReadAllLines(log.FilePath).Length);
+    }
+
+    private sealed class StringsOnlyLog : ILog
+    {
+        public List<string> Lines { get; } = new();
+        public void Info(string message, params object?[] args) => Lines.Add(message);
+        public void Warning(string message, params object?[] args) { }
+        public void Error(string message, params object?[] args) { }
+        public void Exception(Exception exception, string context) { }
+    }
+}
