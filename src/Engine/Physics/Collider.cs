@@ -11,6 +11,7 @@ public abstract class Collider : Component
     public bool IsTrigger { get; set; }
     public Vector2 Offset { get; set; }
     internal int Id { get; set; }
+    internal int Slot { get; set; }
     internal bool Registered { get; set; }
 
     public Vector2 WorldCenter

@@ -18,7 +18,12 @@ namespace Reefbite.Engine.Physics;
 public sealed class ContactSystem
 {
     readonly World world;
-    readonly List<Collider> colliders = new();
+    // Each registered collider keeps a slot; the slot of one that goes is taken by the next that comes,
+    // so neither a collider nor its shape ever moves while it is registered.
+    Collider?[] slots = Array.Empty<Collider?>();
+    int slotCount;
+    readonly Stack<int> freeSlots = new();
+    readonly List<int> leaving = new();
     // The pairs touching in this step and in the last, each in the order the sweep met them.
     Pair[] touching = Array.Empty<Pair>(), touchedBefore = Array.Empty<Pair>();
     int touchingCount, touchedBeforeCount;
@@ -26,24 +31,23 @@ public sealed class ContactSystem
     readonly PairPlaces placeOfPair = new();
     readonly Collision collisionA = new();
     readonly Collision collisionB = new();
-    // The colliders' places in the list, in sweep order; the first `placed` were sorted last step,
-    // the rest registered since and not yet put into their places.
+    // The registered colliders' slots in sweep order; the first `placed` were sorted last step, the
+    // rest registered since and not yet put into their places.
     int[] order = Array.Empty<int>();
-    int placed;
-    // This step's shape of each collider (by its place in the list), and the live ones' in sweep order.
+    int orderCount, placed;
+    // This step's shape of each collider (by its slot), and the live ones' in sweep order.
     Shape[] shapes = Array.Empty<Shape>(), sorted = Array.Empty<Shape>();
     bool[] live = Array.Empty<bool>();
     // The live colliders and their objects in sweep order, so the sweep compares and notes pairs without reaching into them.
     Collider[] sortedColliders = Array.Empty<Collider>();
     GameObject[] sortedObjects = Array.Empty<GameObject>();
-    int[] newPlace = Array.Empty<int>();
     readonly StripGrid strips = new();
     int nextId = 1;
     int bodyCount;
 
     internal ContactSystem(World world) => this.world = world;
 
-    public int ColliderCount => colliders.Count;
+    public int ColliderCount => orderCount;
 
     /// <summary>How many pairs touched in the last step.</summary>
     public int ContactCount => touchingCount;
@@ -57,61 +61,52 @@ public sealed class ContactSystem
         if (c.Registered) return;
         c.Registered = true;
         c.Id = nextId++;
-        int place = colliders.Count;
-        colliders.Add(c);
-        EnsureCapacity(colliders.Count);
-        shapes[place] = default;
-        order[place] = place; // put into its place in the sweep order at the next step
+        int slot = freeSlots.Count > 0 ? freeSlots.Pop() : slotCount++;
+        EnsureCapacity(slotCount);
+        slots[slot] = c;
+        c.Slot = slot;
+        shapes[slot] = default;
+        order[orderCount++] = slot; // put into its place in the sweep order at the next step
     }
 
     internal void Unregister(Collider c)
     {
         if (!c.Registered) return;
-        c.Registered = false; // the list itself is compacted at the destroy point
+        c.Registered = false;
+        leaving.Add(c.Slot); // its slot is freed at the destroy point
     }
 
-    /// <summary>Drops the unregistered colliders from the list and from the sweep order, keeping the order of the rest.</summary>
+    /// <summary>Frees the slots of the colliders unregistered since the last call and takes them out of the sweep order, keeping the order of the rest.</summary>
     internal void CompactDestroyed()
     {
-        int n = colliders.Count, kept = 0;
-        for (int i = 0; i < n; i++)
-        {
-            if (!colliders[i].Registered)
-            {
-                newPlace[i] = -1;
-                continue;
-            }
-            newPlace[i] = kept;
-            shapes[kept] = shapes[i];
-            colliders[kept++] = colliders[i];
-        }
-        if (kept == n) return;
-        colliders.RemoveRange(kept, n - kept);
+        if (leaving.Count == 0) return;
+        foreach (int slot in leaving) slots[slot] = null;
         int at = 0, placedKept = 0;
-        for (int k = 0; k < n; k++)
+        for (int k = 0; k < orderCount; k++)
         {
-            int moved = newPlace[order[k]];
-            if (moved < 0) continue;
+            int slot = order[k];
+            if (slots[slot] == null) continue;
             if (k < placed) placedKept++;
-            order[at++] = moved;
+            order[at++] = slot;
         }
-        placed = placedKept;
+        (orderCount, placed) = (at, placedKept);
+        foreach (int slot in leaving) freeSlots.Push(slot);
+        leaving.Clear();
     }
 
     internal void Step()
     {
-        int n = colliders.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < slotCount; i++)
         {
-            var c = colliders[i];
-            live[i] = c.Registered && c.IsActiveAndEnabled;
+            live[i] = slots[i] is { Registered: true, IsActiveAndEnabled: true };
             if (!live[i]) continue;
+            var c = slots[i]!;
             c.GetWorldShape(out var center, out var half);
             shapes[i] = new Shape(center, half, c is CircleCollider, c.Id);
         }
-        PlaceNew(n);
-        SortOrder(n);
-        int m = GatherLive(n);
+        PlaceNew(orderCount);
+        SortOrder(orderCount);
+        int m = GatherLive(orderCount);
 
         (touching, touchedBefore) = (touchedBefore, touching);
         touchedBeforeCount = touchingCount;
@@ -122,14 +117,36 @@ public sealed class ContactSystem
     }
 
     /// <summary>
-    /// Every touching pair, in sweep order: for each shape, the shapes after it in its strips whose left
-    /// edge lies within its right edge and whose height range meets its own (give or take the strips'
-    /// margin). A pair sharing several strips is taken in the lowest of them only; the partners met in
-    /// several strips are sorted back into sweep order.
+    /// Every touching pair, in sweep order: for each shape, the shapes after it whose left edge lies
+    /// within its right edge, in the strips it reaches into when the field has them
+    /// (<see cref="StripGrid"/>), else along x alone.
     /// </summary>
     void FindTouching(ReadOnlySpan<Shape> sweep)
     {
-        strips.Fill(sweep);
+        if (strips.Fill(sweep)) SweepInStrips(sweep);
+        else SweepAlongX(sweep);
+    }
+
+    void SweepAlongX(ReadOnlySpan<Shape> sweep)
+    {
+        for (int a = 0; a < sweep.Length; a++)
+        {
+            float right = sweep[a].MaxX;
+            for (int b = a + 1; b < sweep.Length; b++)
+            {
+                if (sweep[b].MinX > right) break;
+                NoteIfTouching(sweep, a, b);
+            }
+        }
+    }
+
+    /// <summary>
+    /// In each strip a shape reaches into, the shapes after it within its right edge whose height range
+    /// meets its own (give or take the strips' margin). A pair sharing several strips is taken in the
+    /// lowest of them only; the partners met in several strips are sorted back into sweep order.
+    /// </summary>
+    void SweepInStrips(ReadOnlySpan<Shape> sweep)
+    {
         var members = strips.Members;
         var partners = strips.Partners;
         float margin = strips.Margin;
@@ -152,15 +169,17 @@ public sealed class ContactSystem
                 }
             }
             if (high > low) SortByInsertion(partners, found);
-            for (int p = 0; p < found; p++)
-            {
-                int b = partners[p];
-                if (!Shape.Touching(left, sweep[b])) continue;
-                if (sortedObjects[a] == sortedObjects[b]) continue;
-                if (left.Id < sweep[b].Id) NoteTouching(sortedColliders[a], sortedColliders[b]);
-                else NoteTouching(sortedColliders[b], sortedColliders[a]);
-            }
+            for (int p = 0; p < found; p++) NoteIfTouching(sweep, a, partners[p]);
         }
+    }
+
+    /// <summary>Notes shapes a and b (a first in the sweep) when they touch and belong to different objects.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void NoteIfTouching(ReadOnlySpan<Shape> sweep, int a, int b)
+    {
+        if (!Shape.Touching(sweep[a], sweep[b]) || sortedObjects[a] == sortedObjects[b]) return;
+        if (sweep[a].Id < sweep[b].Id) NoteTouching(sortedColliders[a], sortedColliders[b]);
+        else NoteTouching(sortedColliders[b], sortedColliders[a]);
     }
 
     /// <summary>Sorts a shape's few partners, a sorted run per strip.</summary>
@@ -262,7 +281,7 @@ public sealed class ContactSystem
         {
             int i = order[a];
             if (!live[i]) continue;
-            sortedColliders[m] = colliders[i];
+            sortedColliders[m] = slots[i]!;
             sortedObjects[m] = sortedColliders[m].GameObject;
             sorted[m++] = shapes[i];
         }
@@ -320,10 +339,10 @@ public sealed class ContactSystem
     {
         if (order.Length >= n) return;
         int size = Math.Max(Math.Max(n, 16), order.Length * 2);
+        Array.Resize(ref slots, size);
         Array.Resize(ref order, size);
         Array.Resize(ref shapes, size);
         Array.Resize(ref live, size);
-        Array.Resize(ref newPlace, size);
         Array.Resize(ref sorted, size);
         Array.Resize(ref sortedColliders, size);
         Array.Resize(ref sortedObjects, size);
@@ -365,7 +384,7 @@ public sealed class ContactSystem
         }
     }
 
-    /// <summary>Whether collider place p comes after q in the sweep: by left edge, then the later registered.</summary>
+    /// <summary>Whether the collider in slot p comes after the one in slot q in the sweep: by left edge, then the later registered.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool After(int p, int q)
     {

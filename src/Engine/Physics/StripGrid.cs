@@ -12,6 +12,8 @@ internal sealed class StripGrid
     const int MaxStrips = 1024;
     // Shapes are filed a little beyond their edges, so a pair whose edges meet to within rounding shares a strip.
     const float MarginOfHeight = 1f / 64;
+    // Strips pay once the sweep along x alone meets this many shapes for each shape.
+    const float MinMetAlongX = 6;
 
     int[] low = Array.Empty<int>(), high = Array.Empty<int>();
     int[] start = new int[2], next = new int[1];
@@ -36,28 +38,37 @@ internal sealed class StripGrid
     /// <summary>Where, in <see cref="Members"/>, the shape the sweep takes now sits in strip s's list; the next call gives the next.</summary>
     public int TakeNext(int strip) => next[strip]++;
 
-    /// <summary>Files this step's shapes, given in sweep order, into strips over the height they cover.</summary>
-    public void Fill(ReadOnlySpan<ContactSystem.Shape> sweep)
+    /// <summary>
+    /// Files this step's shapes, given in sweep order, into strips over the height they cover; false
+    /// when strips would not pay, and the sweep along x alone should be used: few shapes meet each
+    /// other's x ranges, or the field has no finite height (a shape far off or not a number).
+    /// </summary>
+    public bool Fill(ReadOnlySpan<ContactSystem.Shape> sweep)
     {
         int m = sweep.Length;
-        Grow(ref low, m);
-        Grow(ref high, m);
-        Grow(ref partners, m);
-
-        float bottom = float.PositiveInfinity, top = float.NegativeInfinity, heights = 0;
+        if (m == 0) return false;
+        float bottom = float.PositiveInfinity, top = float.NegativeInfinity, right = float.NegativeInfinity;
+        float heights = 0, widths = 0;
         foreach (ref readonly var shape in sweep)
         {
             if (shape.MinY < bottom) bottom = shape.MinY;
             if (shape.MaxY > top) top = shape.MaxY;
+            if (shape.MaxX > right) right = shape.MaxX;
             heights += shape.MaxY - shape.MinY;
+            widths += shape.MaxX - shape.MinX;
         }
-        // A field without a finite height (an empty one, a shape far off or not a number) takes one
-        // strip: the sweep along x alone.
-        float range = top - bottom, height = heights / Math.Max(1, m);
-        float strips = range / height;
-        stripCount = float.IsFinite(strips) && strips > 1 ? (int)MathF.Min(strips, MathF.Min(MaxStrips, m)) : 1;
-        float perUnit = stripCount > 1 ? stripCount / range : 0;
-        float margin = Margin = stripCount > 1 ? height * MarginOfHeight : float.PositiveInfinity;
+        // How many shapes the sweep along x meets for each shape, on average; below a few, strips only add work.
+        float metAlongX = widths / (right - sweep[0].MinX);
+        float range = top - bottom, height = heights / m;
+        float strips = MathF.Min(range / height, MathF.Min(MaxStrips, m));
+        if (!(metAlongX >= MinMetAlongX) || !(strips >= 2) || !float.IsFinite(range)) return false;
+
+        stripCount = (int)strips;
+        float perUnit = stripCount / range;
+        float margin = Margin = height * MarginOfHeight;
+        Grow(ref low, m);
+        Grow(ref high, m);
+        Grow(ref partners, m);
         Grow(ref start, stripCount + 1);
         Grow(ref next, stripCount);
 
@@ -74,10 +85,10 @@ internal sealed class StripGrid
         for (int i = 0; i < m; i++)
             for (int s = low[i]; s <= high[i]; s++) members[next[s]++] = i;
         Array.Copy(start, next, stripCount);
+        return true;
     }
 
-    int Strip(float y, float bottom, float perUnit) =>
-        stripCount == 1 ? 0 : (int)Math.Clamp((y - bottom) * perUnit, 0, stripCount - 1); // not a number: strip 0
+    int Strip(float y, float bottom, float perUnit) => (int)Math.Clamp((y - bottom) * perUnit, 0, stripCount - 1); // not a number: strip 0
 
     static void Grow(ref int[] array, int length)
     {

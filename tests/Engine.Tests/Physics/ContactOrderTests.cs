@@ -16,25 +16,31 @@ public class ContactOrderTests
 {
     const float HalfWidth = 12, HalfHeight = 6;
 
-    public static TheoryData<string> Runs => new()
+    // 70 shapes meet few others along x and are swept along x alone; 400 crowd the field, which is then cut into strips.
+    public static TheoryData<string, int> Runs => new()
     {
-        "swim",
-        "release",
-        "destroy",
-        "release and destroy",
-        "remove collider",
-        "hide and show",
-        "walls",
-        "one spot",
-        "far off",
+        { "swim", 70 },
+        { "swim", 400 },
+        { "release", 70 },
+        { "release", 400 },
+        { "destroy", 70 },
+        { "release and destroy", 400 },
+        { "remove collider", 400 },
+        { "hide and show", 70 },
+        { "hide and show", 400 },
+        { "walls", 70 },
+        { "walls", 400 },
+        { "one spot", 70 },
+        { "one spot", 400 },
+        { "far off", 400 },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void Every_step_sends_the_calls_the_reference_expects_in_its_order(string run)
+    public void Every_step_sends_the_calls_the_reference_expects_in_its_order(string run, int shapes)
     {
         var pond = new Pond(run == "walls");
-        for (int i = 0; i < 70; i++)
+        for (int i = 0; i < shapes; i++)
         {
             // A still shoal of equal circles at one spot: their left edges tie, so the order they were made in decides.
             if (run == "one spot" && i % 3 == 0) pond.Shoal(Vector2.Zero);
@@ -194,10 +200,12 @@ public class ContactOrderTests
                         touching.Add(live[i].Made < live[j].Made ? (live[i], live[j]) : (live[j], live[i]));
 
             var calls = new List<string>();
+            var before = touchedBefore.ToHashSet();
+            var now = touching.ToHashSet();
             foreach (var pair in touching)
-                Note(calls, pair, touchedBefore.Contains(pair) ? "Stay" : "Enter");
+                Note(calls, pair, before.Contains(pair) ? "Stay" : "Enter");
             foreach (var pair in touchedBefore)
-                if (!touching.Contains(pair) && !pair.First.Unregistered && !pair.Second.Unregistered) Note(calls, pair, "Exit");
+                if (!now.Contains(pair) && !pair.First.Unregistered && !pair.Second.Unregistered) Note(calls, pair, "Exit");
             touchedBefore = touching;
             return calls;
         }
