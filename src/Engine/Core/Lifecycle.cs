@@ -18,6 +18,9 @@ internal sealed class Lifecycle
     readonly World world;
     readonly List<Component> incoming = new();
     readonly List<Component> starting = new();
+    // Whether a component came in or was enabled since the last Start pass: only then can one of the
+    // waiting components be due, so a frame without either skips the pass over them.
+    bool startsDue;
     readonly List<Component> fixedUpdating = new();
     readonly List<Component> updating = new();
     readonly List<Component> lateUpdating = new();
@@ -72,6 +75,7 @@ internal sealed class Lifecycle
         if (shouldBeEnabled && !c.WasEnabledCallSent)
         {
             c.WasEnabledCallSent = true;
+            startsDue = true;
             Call(c, Phase.OnEnable);
         }
         else if (!shouldBeEnabled && c.WasEnabledCallSent)
@@ -91,6 +95,7 @@ internal sealed class Lifecycle
             if (c.Life == LifeState.Destroyed) continue;
             all.Add(c);
             starting.Add(c);
+            startsDue = true;
             var o = OverridesOf(c);
             if ((o & Overrides.FixedUpdate) != 0) fixedUpdating.Add(c);
             if ((o & Overrides.Update) != 0) updating.Add(c);
@@ -101,6 +106,8 @@ internal sealed class Lifecycle
 
     public void RunStarts()
     {
+        if (!startsDue) return;
+        startsDue = false;
         int kept = 0;
         for (int i = 0; i < starting.Count; i++)
         {

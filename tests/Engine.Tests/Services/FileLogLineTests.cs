@@ -66,15 +66,24 @@ public sealed class FileLogLineTests : IDisposable
     public void LinesToAFileLogAllocateNothingOnceWarm()
     {
         using var log = new FileLog(temp.Combine("game.log"), new ManualClock(At));
-        WriteLines(log);
+        // New code first runs unoptimised, which may box a value to format it, and is optimised in the
+        // background after enough calls: the lines are warmed until that has happened, as in a played game.
+        int written = 0;
+        for (int round = 0; round < 300 && LinesAllocate(log, 50, ref written) > 0; round++) Thread.Sleep(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) WriteLines(log);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = LinesAllocate(log, 200, ref written);
 
         Assert.Equal(0, allocated);
         log.Flush();
-        Assert.Equal(201 * BuiltTexts().Length, File.ReadAllLines(log.FilePath).Length);
+        Assert.Equal(written * BuiltTexts().Length, File.ReadAllLines(log.FilePath).Length);
+    }
+
+    private long LinesAllocate(FileLog log, int times, ref int written)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < times; i++) WriteLines(log);
+        written += times;
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private sealed class StringsOnlyLog : ILog
