@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Reefbite.Engine.Services;
@@ -96,13 +95,12 @@ public sealed class FileLog : LogBase, IDisposable
     protected override void WriteLine(LogLevel level, ReadOnlySpan<char> text, LineSource source)
     {
         Span<char> head = stackalloc char[24];
-        clock.Now.TryFormat(head, out int length, "HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        " [".CopyTo(head[length..]);
-        length += 2;
-        Label(level).CopyTo(head[length..]);
-        length += Label(level).Length;
-        "] ".CopyTo(head[length..]);
-        head = head[..(length + 2)];
+        WriteTime(clock.Now.TimeOfDay, head);
+        " [".CopyTo(head[12..]);
+        string label = Label(level);
+        label.CopyTo(head[14..]);
+        "] ".CopyTo(head[(14 + label.Length)..]);
+        head = head[..(16 + label.Length)];
 
         bool fault = source != LineSource.Game || level == LogLevel.Warning;
         if (fault || EchoEverything)
@@ -138,6 +136,23 @@ public sealed class FileLog : LogBase, IDisposable
         {
             Fail(ex);
         }
+    }
+
+    // HH:mm:ss.fff, digit by digit: a custom date format is parsed again on every call.
+    private static void WriteTime(TimeSpan time, Span<char> to)
+    {
+        Digits(time.Hours, to[..2]);
+        to[2] = ':';
+        Digits(time.Minutes, to[3..5]);
+        to[5] = ':';
+        Digits(time.Seconds, to[6..8]);
+        to[8] = '.';
+        Digits(time.Milliseconds, to[9..12]);
+    }
+
+    private static void Digits(int value, Span<char> to)
+    {
+        for (int i = to.Length - 1; i >= 0; i--, value /= 10) to[i] = (char)('0' + value % 10);
     }
 
     private void OpenFile()

@@ -6,7 +6,7 @@ namespace Reefbite.Engine.Tests.Services;
 [Collection(AllocationCountCollection.Name)]
 public sealed class FileLogLineTests : IDisposable
 {
-    private static readonly DateTime At = new(2025, 3, 4, 13, 4, 5, 678);
+    private static readonly DateTime At = new(2025, 3, 4, 9, 4, 5, 7);
     private readonly TempFolder temp = new();
     private readonly int level = 3, score = 13;
     private readonly float fill = 0.35f, bar = 1.2f;
@@ -45,7 +45,7 @@ public sealed class FileLogLineTests : IDisposable
             WriteLines(log);
         }
 
-        Assert.Equal(BuiltTexts().Select(text => "13:04:05.678 [INFO] " + text), File.ReadAllLines(path));
+        Assert.Equal(BuiltTexts().Select(text => "09:04:05.007 [INFO] " + text), File.ReadAllLines(path));
         Assert.Equal(BuiltTexts(), seen);
     }
 
