@@ -15,7 +15,7 @@ namespace Reefbite.Bench;
 
 /// <summary>
 /// The cost of a frame with 300 swimming fish and their level badges over the backdrop, against raylib
-/// drawing 300 plain rectangles through the same off-screen target, in the same run. Needs a display
+/// drawing 300 plain rectangles over the same backdrop through the same off-screen target, in the same run. Needs a display
 /// (xvfb-run works). The last line is JSON with render_vs_rects.
 /// </summary>
 public static class RenderBench
@@ -34,7 +34,7 @@ public static class RenderBench
         Raylib.SetTargetFPS(0);
         try
         {
-            // "render --screenshot PATH" also writes the measured scene, to see what was timed.
+            // "render --screenshot PATH" also writes the measured scenes (the rectangles' as PATH-rects.png), to see what was timed.
             int at = Array.IndexOf(args, "--screenshot");
             return Measure(at >= 0 && at + 1 < args.Length ? args[at + 1] : null);
         }
@@ -50,7 +50,9 @@ public static class RenderBench
         var fishWorld = fishHost.World;
         using var renderer = new Renderer(fishWorld.Log);
         BuildFishTank(fishWorld);
+        // The rectangles are drawn over the same backdrop as the fish: a world with only the camera.
         var empty = HeadlessHost.CreateInMemory(seed: 3).World;
+        AddCamera(empty);
         var rects = new Rectangle[Fish];
         var rectColors = new Raylib_cs.Color[Fish];
         var random = new Random(5);
@@ -93,7 +95,11 @@ public static class RenderBench
                 rectTimes.Add(clock.Elapsed.TotalMilliseconds);
             }
         }
-        if (screenshot != null) renderer.Frame(fishWorld, t, screenshot);
+        if (screenshot != null)
+        {
+            renderer.Frame(fishWorld, t, screenshot);
+            renderer.Frame(empty, t, Path.ChangeExtension(screenshot, null) + "-rects.png", drawRects);
+        }
         long showcaseBytes = ShowcaseAllocations(renderer, t);
         double fishMs = Median(fishTimes), rectMs = Median(rectTimes);
         var inv = CultureInfo.InvariantCulture;
@@ -123,12 +129,18 @@ public static class RenderBench
         return bytes / FramesPerRound;
     }
 
-    /// <summary>A camera, the backdrop and 300 fish of every level swimming back and forth.</summary>
-    static void BuildFishTank(World world)
+    /// <summary>The main camera, under which the renderer draws the backdrop.</summary>
+    static void AddCamera(World world)
     {
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>().OrthographicSize = 9;
+    }
+
+    /// <summary>A camera, the backdrop and 300 fish of every level swimming back and forth.</summary>
+    static void BuildFishTank(World world)
+    {
+        AddCamera(world);
         var random = new Random(11);
         for (int i = 0; i < Fish; i++)
         {
