@@ -38,9 +38,8 @@ public sealed class ContactSystem
     // This step's shape of each collider (by its slot), and the live ones' in sweep order.
     Shape[] shapes = Array.Empty<Shape>(), sorted = Array.Empty<Shape>();
     bool[] live = Array.Empty<bool>();
-    // The live colliders and their objects in sweep order, so the sweep compares and notes pairs without reaching into them.
-    Collider[] sortedColliders = Array.Empty<Collider>();
-    GameObject[] sortedObjects = Array.Empty<GameObject>();
+    // The slot of each live collider in sweep order.
+    int[] sortedSlots = Array.Empty<int>();
     readonly StripGrid strips = new();
     int nextId = 1;
     int bodyCount;
@@ -177,9 +176,12 @@ public sealed class ContactSystem
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void NoteIfTouching(ReadOnlySpan<Shape> sweep, int a, int b)
     {
-        if (!Shape.Touching(sweep[a], sweep[b]) || sortedObjects[a] == sortedObjects[b]) return;
-        if (sweep[a].Id < sweep[b].Id) NoteTouching(sortedColliders[a], sortedColliders[b]);
-        else NoteTouching(sortedColliders[b], sortedColliders[a]);
+        if (!Shape.Touching(sweep[a], sweep[b])) return;
+        var ca = slots[sortedSlots[a]]!;
+        var cb = slots[sortedSlots[b]]!;
+        if (ca.GameObject == cb.GameObject) return;
+        if (sweep[a].Id < sweep[b].Id) NoteTouching(ca, cb);
+        else NoteTouching(cb, ca);
     }
 
     /// <summary>Sorts a shape's few partners, a sorted run per strip.</summary>
@@ -281,8 +283,7 @@ public sealed class ContactSystem
         {
             int i = order[a];
             if (!live[i]) continue;
-            sortedColliders[m] = slots[i]!;
-            sortedObjects[m] = sortedColliders[m].GameObject;
+            sortedSlots[m] = i;
             sorted[m++] = shapes[i];
         }
         return m;
@@ -344,8 +345,7 @@ public sealed class ContactSystem
         Array.Resize(ref shapes, size);
         Array.Resize(ref live, size);
         Array.Resize(ref sorted, size);
-        Array.Resize(ref sortedColliders, size);
-        Array.Resize(ref sortedObjects, size);
+        Array.Resize(ref sortedSlots, size);
     }
 
     /// <summary>
