@@ -28,9 +28,13 @@ public static class ScaleBench
         {
             int n = Sizes[i];
             float grow = MathF.Sqrt((float)n / DensityFish);
-            fixedField[i] = Measure(Populate(n, HalfWidth, HalfHeight), n).Steady;
-            constantDensity[i] = Measure(Populate(n, HalfWidth * grow, HalfHeight * grow), n).Steady;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n,5} fish: fixed field {fixedField[i],8:F1} us/frame, constant density {constantDensity[i],8:F1} us/frame"));
+            var packed = Populate(n, HalfWidth, HalfHeight);
+            fixedField[i] = Measure(packed, n).Steady;
+            var spread = Populate(n, HalfWidth * grow, HalfHeight * grow);
+            constantDensity[i] = Measure(spread, n).Steady;
+            // The touching pairs: each is delivered every frame, so in a fixed field they alone grow as N squared.
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{n,5} fish: fixed field {fixedField[i],8:F1} us/frame ({packed.World.Physics.ContactCount} touching pairs), constant density {constantDensity[i],8:F1} us/frame ({spread.World.Physics.ContactCount} pairs)"));
         }
 
         int largest = Sizes[^1];
