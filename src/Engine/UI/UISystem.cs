@@ -66,7 +66,7 @@ public sealed class UISystem
                 if (target == null) return;
                 pressed = SelectableOf(target);
                 pressedCanvas = canvas;
-                if (pressed == null || !pressed.Interactable || !pressed.IsActiveAndEnabled)
+                if (pressed == null || !pressed.TakesPresses)
                 {
                     pressed = null;
                     return;
@@ -84,7 +84,7 @@ public sealed class UISystem
                 pressed = null;
                 if (released == null) return;
                 released.IsPressed = false;
-                bool inside = touch.Phase == TouchPhase.Ended && released.IsActiveAndEnabled && released.Interactable &&
+                bool inside = touch.Phase == TouchPhase.Ended && released.TakesPresses &&
                               pressedCanvas != null &&
                               released.RectTransform.GetRect().Contains(pressedCanvas.ScreenToCanvas(touch.Position));
                 try

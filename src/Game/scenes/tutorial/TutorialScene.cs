@@ -58,6 +58,7 @@ public sealed class TutorialScene : SceneBuilder
         var noWheel = Ui.Node(field.Hud.Canvas, "NoSpinWheel", Box.Fill);
         noWheel.SetActive(false);
         field.Buttons.spinWheel = noWheel;
+        world.Destroy(field.Wheel.Panel);
         var noSpawner = world.CreateObject("NoSpawner");
         noSpawner.SetActive(false);
         field.Buttons.enemySpawner = noSpawner;
