@@ -98,8 +98,12 @@ public class ResultPanelTests
             summary.SetKillCount(new[] { total });
             Assert.Equal(coins, summary.coinAmount);
         }
-        summary.SetUnlockProgress(0.5f);
-        Assert.Equal("Next Fish Unlock Progress: 50%", summary.unlockProgressText.Content);
+        // A plain decimal number, without the float's last-digit noise (0.59 * 100 is 58.999996 as a float).
+        foreach (var (progress, shown) in new[] { (0.5f, "50"), (0.59f, "59"), (1f / 3, "33.333"), (1f, "100") })
+        {
+            summary.SetUnlockProgress(progress);
+            Assert.Equal($"Next Fish Unlock Progress: {shown}%", summary.unlockProgressText.Content);
+        }
         summary.OnClaimButtonClicked();
         Assert.True(run.Log.Contains(LogLevel.Info, "Claimed 1 coins."));
     }
