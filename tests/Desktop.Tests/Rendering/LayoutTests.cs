@@ -40,7 +40,7 @@ public class LayoutTests(ITestOutputHelper output)
     /// <summary>Overhangs and overlaps that are meant to be, each with its reason.</summary>
     static readonly LayoutException[] Exceptions =
     [
-        new(["-Game", "Game 1", "Money wheel", "Message wheel", "-Main Menu"], "*/Wheel", "*/Pointer",
+        new(["-Game", "Money wheel", "Message wheel", "-Main Menu"], "*/Wheel", "*/Pointer",
             "a wheel's pointer reaches over its rim to mark the slice it stops on"),
         new(["-Game", "Game 1"], "*/Meter/Band[*]", "*/Meter/Band[*]",
             "each band of the result meter's arc is a row of dots that overlap into one stripe"),
