@@ -21,7 +21,7 @@ public sealed class BackgroundSetup
 
     public BackgroundSetup(HostOptions options, AtlasCache cache)
     {
-        var font = Task.Run(FontGlyphs.Find);
+        var font = Task.Run(FontSource.Find);
         Glyphs = font.ContinueWith(f => FontGlyphs.Rasterize(f.Result, FontBook.Sizes), TaskScheduler.Default);
         var key = font.ContinueWith(f => ArtBook.KeyFor(f.Result.Path), TaskScheduler.Default);
         var painting = key.ContinueWith(k => cache.MayHold(k.Result) ? null : MainPagePainter.Paint(k.Result, ArtBook.KnownSprites()), TaskScheduler.Default);

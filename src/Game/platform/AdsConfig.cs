@@ -14,6 +14,9 @@ public sealed class AdsConfig
 {
     public const string FileName = "ads.json";
 
+    /// <summary>The longest any delay or duration of the settings may be.</summary>
+    public const double MaxSeconds = 120;
+
     public string NetworkName { get; set; } = "LocalAds";
     public string RequestKeyword { get; set; } = "arcade-fish";
     public string StoreUrl { get; set; } = "https://reefbite.example/store";
@@ -158,29 +161,40 @@ public sealed class AdsConfig
         TestRewardedUnit ??= defaults.TestRewardedUnit;
         TestBannerUnit ??= defaults.TestBannerUnit;
         TestAppOpenUnit ??= defaults.TestAppOpenUnit;
-        // A number too large for a double reads as infinity, which no delay or rate can mean.
-        double Finite(double value, double fallback, string name)
+        // Past these bounds a setting stalls the game rather than tunes it: an ad that cannot be closed
+        // for a year, a load never answered. A number too large for a double reads as infinity.
+        double InRange(double value, double min, double max, double fallback, string name, string unit)
         {
-            if (double.IsFinite(value)) return value;
-            log.Warning("{0}: {1} must be a finite number; the built-in {2} is used", path, name, fallback);
+            if (value >= min && value <= max) return value; // false for NaN too
+            log.Warning("{0}: {1} must be from {2} to {3}{4}, not {5}; the built-in {6} is used", path, name, min, max, unit, Spelled(value), fallback);
             return fallback;
         }
+        double Seconds(double value, double fallback, string name) => InRange(value, 0, MaxSeconds, fallback, name, " seconds");
+        double Rate(double value, double fallback, string name) => InRange(value, 0, 1, fallback, name, "");
         var sim = defaults.Simulation;
-        Simulation.LoadDelaySeconds = Finite(Simulation.LoadDelaySeconds, sim.LoadDelaySeconds, "simulation.loadDelaySeconds");
-        Simulation.ErrorRate = Finite(Simulation.ErrorRate, sim.ErrorRate, "simulation.errorRate");
-        Simulation.FillRate = Finite(Simulation.FillRate, sim.FillRate, "simulation.fillRate");
-        Simulation.ShowFailureRate = Finite(Simulation.ShowFailureRate, sim.ShowFailureRate, "simulation.showFailureRate");
-        Simulation.InterstitialSeconds = Finite(Simulation.InterstitialSeconds, sim.InterstitialSeconds, "simulation.interstitialSeconds");
-        Simulation.RewardedSeconds = Finite(Simulation.RewardedSeconds, sim.RewardedSeconds, "simulation.rewardedSeconds");
-        Simulation.AppOpenSeconds = Finite(Simulation.AppOpenSeconds, sim.AppOpenSeconds, "simulation.appOpenSeconds");
-        Simulation.BannerRefreshSeconds = Finite(Simulation.BannerRefreshSeconds, sim.BannerRefreshSeconds, "simulation.bannerRefreshSeconds");
-        Consent.DelaySeconds = Finite(Consent.DelaySeconds, defaults.Consent.DelaySeconds, "consent.delaySeconds");
+        Simulation.LoadDelaySeconds = Seconds(Simulation.LoadDelaySeconds, sim.LoadDelaySeconds, "simulation.loadDelaySeconds");
+        Simulation.ErrorRate = Rate(Simulation.ErrorRate, sim.ErrorRate, "simulation.errorRate");
+        Simulation.FillRate = Rate(Simulation.FillRate, sim.FillRate, "simulation.fillRate");
+        Simulation.ShowFailureRate = Rate(Simulation.ShowFailureRate, sim.ShowFailureRate, "simulation.showFailureRate");
+        Simulation.InterstitialSeconds = Seconds(Simulation.InterstitialSeconds, sim.InterstitialSeconds, "simulation.interstitialSeconds");
+        Simulation.RewardedSeconds = Seconds(Simulation.RewardedSeconds, sim.RewardedSeconds, "simulation.rewardedSeconds");
+        Simulation.AppOpenSeconds = Seconds(Simulation.AppOpenSeconds, sim.AppOpenSeconds, "simulation.appOpenSeconds");
+        Simulation.BannerRefreshSeconds = Seconds(Simulation.BannerRefreshSeconds, sim.BannerRefreshSeconds, "simulation.bannerRefreshSeconds");
+        Consent.DelaySeconds = Seconds(Consent.DelaySeconds, defaults.Consent.DelaySeconds, "consent.delaySeconds");
+        if (Consent.UpdateFailures < 0)
+        {
+            log.Warning("{0}: consent.updateFailures must be 0 or more, not {1}; the built-in {2} is used", path, Consent.UpdateFailures, defaults.Consent.UpdateFailures);
+            Consent.UpdateFailures = defaults.Consent.UpdateFailures;
+        }
         if (TestDeviceIds is not { Length: 2 } || !IsDeviceId(TestDeviceIds[0]) || !IsDeviceId(TestDeviceIds[1]))
         {
             log.Warning("{0}: testDeviceIds must hold two ids of 32 upper-case hexadecimal digits; the built-in ids are used", path);
             TestDeviceIds = defaults.TestDeviceIds;
         }
     }
+
+    // The console and the log show plain ASCII: no infinity sign.
+    static string Spelled(double value) => double.IsNaN(value) ? "NaN" : double.IsInfinity(value) ? (value > 0 ? "infinity" : "minus infinity") : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static bool IsDeviceId(string? id)
     {
