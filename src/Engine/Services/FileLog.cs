@@ -203,7 +203,7 @@ public sealed class FileLog : LogBase, IDisposable
         var stream = StoredFiles.OpenForAppend(fs, FilePath);
         fileBytes = stream.Length;
         file = new StreamWriter(stream, new UTF8Encoding(false), BufferBytes);
-        if (fileBytes > 0 && !EndsWithNewline(stream))
+        if (fileBytes > 0 && fileBytes <= MaxBytesBeforeRollover && !EndsWithNewline(stream))
         {
             // A write cut short by a full disk left half a line: the next line starts on its own.
             file.WriteLine();
