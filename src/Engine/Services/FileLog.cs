@@ -173,8 +173,14 @@ public sealed class FileLog : LogBase, IDisposable
             return false;
         }
 
-        // Whether the disk takes lines again only a flush tells: the next one that works says so.
-        resuming = reopen.Failures > 0;
+        if (reopen.Failures > 0)
+        {
+            // Whether the disk takes lines again only a flush tells: the first that works says so on the console.
+            resuming = true;
+            file!.WriteLine(ResumedLine());
+            unflushedLines++;
+        }
+
         return true;
     }
 
@@ -182,13 +188,12 @@ public sealed class FileLog : LogBase, IDisposable
     {
         resuming = false;
         reopen.Succeeded();
-        string line = clock.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [INFO] log file " + FilePath + " is written again; "
-            + linesLost.ToString(CultureInfo.InvariantCulture) + " lines could not be written meanwhile";
+        output.WriteLine(ResumedLine());
         linesLost = 0;
-        output.WriteLine(line);
-        file!.WriteLine(line);
-        file.Flush();
     }
+
+    private string ResumedLine() => clock.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [INFO] log file " + FilePath + " is written again; "
+        + linesLost.ToString(CultureInfo.InvariantCulture) + " lines could not be written meanwhile";
 
     private void OpenFile()
     {
