@@ -1,8 +1,8 @@
 using Reefbite.Desktop.Audio;
 using Reefbite.Desktop.Cli;
 using Reefbite.Desktop.Rendering;
-using Reefbite.Engine.Services;
 using Reefbite.Engine.Hosting;
+using Reefbite.Engine.Services;
 using Reefbite.Game.Shell;
 
 namespace Reefbite.Desktop.Hosting;
