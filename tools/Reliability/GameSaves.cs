@@ -4,6 +4,7 @@ using Reefbite.Engine.Services;
 using Reefbite.Game.Rewards;
 using Reefbite.Game.Shell;
 using Reefbite.Game.StandIns;
+using Files = Reefbite.Engine.Services.StoredFiles;
 
 namespace Reefbite.Reliability;
 
@@ -22,7 +23,7 @@ static class GameSaves
         RewardSave(RewardActive.SaveName, n => new SaveRewardActive(n, 1), r => r.timePass),
         RewardSave(TimeRewardManager.SaveName, n => new SaveDateTime(moment.AddSeconds(n), n), r => r.index),
         RewardSave(RewardManager.SaveName + ".pending", n => new SavePending(n), r => r.step),
-        Json("progress", PlayProgress.FileName, PlayProgress.Load, (p, folder, log) => p.Save(folder, log),
+        Json("progress", PlayProgress.FileName, (folder, log) => PlayProgress.Load(new Files(folder, log)), (p, folder, log) => p.Save(new Files(folder, log)),
             (p, n) => p.Add(new RunResult(n * 10, n % 40 + 1, 3, moment)),
             // Fish eaten grows by three a run: a file mixing two writes would show it.
             p => p.RunsFinished == 0 ? null : p.FishEaten == p.RunsFinished * 3 ? p.RunsFinished : -1,
@@ -30,7 +31,7 @@ static class GameSaves
                 new("wrong type: a text for a number", "{\"BestLevel\": \"high\"}"u8.ToArray()),
                 new("huge number", "{\"FishEaten\": 99999999999999999999}"u8.ToArray()),
             ]),
-        Json("best runs", BestRuns.FileName, BestRuns.Load, (b, folder, log) => b.Save(folder, log),
+        Json("best runs", BestRuns.FileName, (folder, log) => BestRuns.Load(new Files(folder, log)), (b, folder, log) => b.Save(new Files(folder, log)),
             (b, n) => b.Add(new RunResult(n, 2, 5, moment)),
             b => b.Runs.Count == 0 ? null : b.Runs[0].Score,
             [
@@ -38,8 +39,8 @@ static class GameSaves
                 new("a run that is null", "{\"Runs\": [null, {\"Score\": 5, \"Level\": 1}]}"u8.ToArray()),
                 new("wrong type: a date", "{\"Runs\": [{\"Score\": 5, \"Date\": \"yesterday\"}]}"u8.ToArray()),
             ]),
-        Json("review", LocalStoreReview.FileName, LocalStoreReview.Load,
-            (a, folder, log) => StoredJson.Save(folder, LocalStoreReview.FileName, a, log),
+        Json("review", LocalStoreReview.FileName, (folder, log) => LocalStoreReview.Load(new Files(folder, log)),
+            (a, folder, log) => StoredJson.Save(new Files(folder, log), LocalStoreReview.FileName, a),
             (a, n) => a.Answers.Add(new ReviewAnswer { Stars = n % (LocalStoreReview.Stars + 1), Time = moment }),
             a => a.Answers.Count == 0 ? null : a.Answers.Count,
             [

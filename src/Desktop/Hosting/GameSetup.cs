@@ -21,6 +21,8 @@ public sealed class GameSetup : IDisposable
         World = world;
     }
 
+    public const string LogFileName = "reefbite.log";
+
     public World World { get; }
     public FileLog Log => log;
 
@@ -29,14 +31,16 @@ public sealed class GameSetup : IDisposable
     /// from the log once it exists. Throws <see cref="ArgumentException"/> for an unknown scene name and
     /// for a data folder that is a file.
     /// </summary>
-    public static GameSetup Create(HostOptions options, Func<ILog, IAudioOutput> audio)
+    public static GameSetup Create(HostOptions options, Func<ILog, IAudioOutput> audio, StoredFiles? files = null)
     {
-        string folder = DataFolder.Resolve(options.DataDir);
+        string folder = files?.Folder ?? DataFolder.Resolve(options.DataDir);
         string source = options.DataDir != null ? "--data-dir"
             : string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable)) ? "the data folder" : DataFolder.EnvironmentVariable;
         if (CommandLine.UnusableFolder(source, folder) is { } why) throw new ArgumentException(why);
-        var log = new FileLog(Path.Combine(folder, "reefbite.log"), new SystemClock()) { EchoEverything = options.Verbose };
-        var prefs = new JsonFilePreferences(folder, log, keyTypes: StoredKeyTypes.All);
+        files ??= new StoredFiles(folder);
+        var log = new FileLog(files.PathOf(LogFileName), new SystemClock(), fileSystem: files.FileSystem) { EchoEverything = options.Verbose };
+        files.AttachLog(log);
+        var prefs = new JsonFilePreferences(files, StoredKeyTypes.All);
         int seed = options.Seed ?? Environment.TickCount;
         log.Host(LogLevel.Info, "data folder {0}, seed {1}; the log is {2}", folder, seed, log.FilePath);
         var services = new EngineServices
@@ -52,6 +56,7 @@ public sealed class GameSetup : IDisposable
             // Without a window nothing is heard: the sounds are never made.
             Clips = new SoundBank(log, makeAhead: !options.Headless),
             DataFolder = folder,
+            Files = files,
         };
         var world = new World(services);
         world.Screen.Width = Renderer.VirtualWidth;
@@ -85,6 +90,7 @@ public sealed class GameSetup : IDisposable
             log.Warning("settings could not be saved: {0}", e.Message);
         }
         prefs.Dispose();
+        World.Services.Files.WritePending();
         log.Dispose();
     }
 }

@@ -31,9 +31,10 @@ public static class WindowRun
         }
         // What needs no window starts now, on other threads, while the window opens.
         var cache = new AtlasCache(CacheFolder.Resolve(options.CacheDir));
-        var starting = new BackgroundSetup(options, cache);
-        string folder = DataFolder.Resolve(options.DataDir);
-        var remembered = WindowSettings.Load(folder, out string? problem);
+        // The data folder's files, whose faults wait for the log the setup makes.
+        var files = new StoredFiles(DataFolder.Resolve(options.DataDir));
+        var remembered = WindowSettings.Load(files);
+        var starting = new BackgroundSetup(options, cache, files);
         var placement = WindowPlacement.Before(options, remembered);
         try
         {
@@ -57,7 +58,7 @@ public static class WindowRun
         try
         {
             placement.Restore(remembered);
-            return Loop(options, error, starting, cache, folder, placement, problem);
+            return Loop(options, error, starting, cache, files, placement);
         }
         finally
         {
@@ -65,7 +66,7 @@ public static class WindowRun
         }
     }
 
-    static int Loop(HostOptions options, TextWriter error, BackgroundSetup starting, AtlasCache cache, string folder, WindowPlacement placement, string? settingsProblem)
+    static int Loop(HostOptions options, TextWriter error, BackgroundSetup starting, AtlasCache cache, StoredFiles files, WindowPlacement placement)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading input while it waits
@@ -82,14 +83,13 @@ public static class WindowRun
             error.WriteLine("reefbite: " + e.Message);
             return CommandLine.BadUsage;
         }
-        if (settingsProblem != null) setup.Log.Warning(settingsProblem);
         try
         {
             return Frames(options, error, setup, audio, cache, starting, placement);
         }
         finally
         {
-            placement.Settings.Save(folder, setup.Log);
+            placement.Settings.Save(files);
             audio?.Dispose();
             setup.Dispose();
         }

@@ -98,40 +98,30 @@ public sealed class AdsConfig
     };
 
     /// <summary>
-    /// The defaults, overridden by the data folder's file when there is one. A file that cannot be read
-    /// or parsed is moved aside (".corrupt", or ".corrupt.N" beside earlier copies) with a warning that
-    /// names it, and the defaults are used; so is a folder in its place, which stays where it is.
+    /// The defaults, overridden by the data folder's file when there is one. A file that does not parse
+    /// is moved aside (".corrupt", or ".corrupt.N" beside earlier copies) with a warning that names it, and
+    /// the defaults are used; one that cannot be read (a folder, a link, no permission) stays where it is.
     /// </summary>
-    public static AdsConfig Load(string dataFolder, ILog log)
+    public static AdsConfig Load(string dataFolder, ILog log) => Load(new StoredFiles(dataFolder, log));
+
+    /// <inheritdoc cref="Load(string, ILog)"/>
+    public static AdsConfig Load(StoredFiles files)
     {
-        if (string.IsNullOrEmpty(dataFolder)) return new AdsConfig();
-        string path = Path.Combine(dataFolder, FileName);
-        if (Directory.Exists(path))
-        {
-            log.Warning("ad settings file {0} is a folder, not a file; the built-in ad settings are used", path);
-            return new AdsConfig();
-        }
-        if (!File.Exists(path)) return new AdsConfig();
+        var read = files.Read(FileName);
+        if (read.Status != StoredReadStatus.Read) return new AdsConfig();
+        string path = files.PathOf(FileName);
         try
         {
             // Decoded leniently: a stray byte becomes a replacement character instead of a failure.
-            string text = System.Text.Encoding.UTF8.GetString(SafeFile.ReadContent(path));
+            string text = System.Text.Encoding.UTF8.GetString(read.Bytes).TrimStart('\uFEFF');
             var config = JsonSerializer.Deserialize<AdsConfig>(text, options)
                          ?? throw new JsonException("the file holds null");
-            config.Repair(log, path);
+            config.Repair(files.Log, path);
             return config;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException || SafeFile.IsFileError(e))
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
-            try
-            {
-                string aside = SafeFile.MoveAside(path);
-                log.Warning("ad settings file {0} is damaged ({1}); it was moved to {2} and the built-in ad settings are used", path, e.Message, aside);
-            }
-            catch (Exception moveError) when (SafeFile.IsFileError(moveError))
-            {
-                log.Warning("ad settings file {0} is damaged ({1}); the built-in ad settings are used", path, e.Message);
-            }
+            files.SetAside(FileName, e.Message + "; the built-in ad settings are used");
             return new AdsConfig();
         }
     }

@@ -78,11 +78,11 @@ public class PlayRecordTests
         PlayRun(folder.Path, 2);
 
         var log = new MemoryLog();
-        var progress = PlayProgress.Load(folder.Path, log);
+        var progress = PlayProgress.Load(new StoredFiles(folder.Path, log));
         Assert.Equal(5, progress.FishEaten);
         Assert.Equal(2, progress.RunsFinished);
         Assert.True(progress.BestScore > 0);
-        var best = BestRuns.Load(folder.Path, log);
+        var best = BestRuns.Load(new StoredFiles(folder.Path, log));
         Assert.Equal(2, best.Runs.Count);
         Assert.True(best.Runs[0].Score > best.Runs[1].Score);
         Assert.Equal(Day, best.Runs[0].Date);
@@ -164,9 +164,9 @@ public class PlayRecordTests
         Assert.Single(review.Answers);
         PlayRun(folder.Path, fish: 1);
         var log = new MemoryLog();
-        Assert.Equal(1, PlayProgress.Load(folder.Path, log).RunsFinished);
-        Assert.Single(BestRuns.Load(folder.Path, log).Runs);
-        Assert.Single(LocalStoreReview.Load(folder.Path, log).Answers);
+        Assert.Equal(1, PlayProgress.Load(new StoredFiles(folder.Path, log)).RunsFinished);
+        Assert.Single(BestRuns.Load(new StoredFiles(folder.Path, log)).Runs);
+        Assert.Single(LocalStoreReview.Load(new StoredFiles(folder.Path, log)).Answers);
         Assert.Empty(log.Entries);
     }
 
@@ -208,7 +208,7 @@ public class PlayRecordTests
         using var folder = new TempFolder();
         var runs = string.Join(",", Enumerable.Range(1, 12).Select(i => $"{{\"Score\":{i * 10},\"Level\":2,\"Date\":\"2026-01-01T00:00:00\"}}"));
         File.WriteAllText(Path.Combine(folder.Path, BestRuns.FileName), "{\"Runs\":[" + runs + "]}");
-        var best = BestRuns.Load(folder.Path, new MemoryLog());
+        var best = BestRuns.Load(new StoredFiles(folder.Path, new MemoryLog()));
         Assert.Equal(Enumerable.Range(3, 10).Reverse().Select(i => i * 10), best.Runs.Select(r => r.Score));
     }
 
@@ -270,11 +270,11 @@ public class PlayRecordTests
         app.Host.Step();
         app.Tap("BestrunsButton");
         var scores = Labels(app, MenuPanelsBuilder.LeaderBoardPanelName, "Score");
-        int paid = BestRuns.Load(folder.Path, new MemoryLog()).Runs.Single(r => r.Multiplier == 5).Paid;
+        int paid = BestRuns.Load(new StoredFiles(folder.Path, new MemoryLog())).Runs.Single(r => r.Multiplier == 5).Paid;
         Assert.True(paid > 40, "three fish times five beat the old best");
         Assert.Equal([paid.ToString("N0", CultureInfo.InvariantCulture), "40", "5"], scores);
         Assert.Equal(["x5", "", ""], Labels(app, MenuPanelsBuilder.LeaderBoardPanelName, "Meter"));
-        var progress = PlayProgress.Load(folder.Path, new MemoryLog());
+        var progress = PlayProgress.Load(new StoredFiles(folder.Path, new MemoryLog()));
         Assert.Equal((3, 12, 3, paid), (progress.BestLevel, progress.FishEaten, progress.RunsFinished, progress.BestPaidScore));
         Assert.Equal(40, progress.BestScore); // the new run's own score stays below it
     }
