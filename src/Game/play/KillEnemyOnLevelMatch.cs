@@ -40,6 +40,9 @@ public class KillEnemyOnLevelMatch : Component
         return true;
     }
 
+    /// <summary>Whether the player eats this fish on contact now: rage eats anything, else a level up to the player's own.</summary>
+    public bool IsFoodFor(Player player) => player.isLevelIncreased || player.level >= enemylevel;
+
     protected override void Start() => mainCamera = World.MainCamera!;
 
     protected override void Update()
