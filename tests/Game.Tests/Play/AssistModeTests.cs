@@ -6,8 +6,8 @@ using Reefbite.Game.Play;
 using Reefbite.Game.Scenes.Game;
 using Reefbite.Game.Scenes.Menu;
 using Reefbite.Game.Shell;
-using Reefbite.Game.Tests.Shell;
 using Reefbite.Game.Tests.Scenes;
+using Reefbite.Game.Tests.Shell;
 
 namespace Reefbite.Game.Tests.Play;
 
@@ -21,7 +21,7 @@ public class AssistModeTests
         var host = GameSceneRig.Open(prefs: prefs);
         host.StartRun();
         host.Step();
-        var spawner = GameButtons.GB!.enemySpawner.GetComponent<EnemySpawnerNew>()!;
+        var spawner = host.World.Spawner();
         spawner.GameObject.SetActive(false);
         return (host, host.World.PlayerFish(), spawner);
     }

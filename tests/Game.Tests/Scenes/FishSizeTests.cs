@@ -13,7 +13,7 @@ public class FishSizeTests
     static float DrawnLength(GameObject fish) =>
         fish.GetComponent<SpriteRenderer>()!.Sprite!.Width * MathF.Abs(fish.Transform.LossyScale.X);
 
-    /// <summary>The contact circles' radii the play was tuned on: a tenth of a unit and a half at level 1, a sixth more a level.</summary>
+    /// <summary>The contact circles' radii the play was tuned on: 0.24 world units at level 1, a sixth more a level.</summary>
     static float TunedContactRadius(int level) => 0.24f * MathF.Pow(1.17f, level - 1);
 
     [Fact]
@@ -22,7 +22,7 @@ public class FishSizeTests
         var host = GameSceneRig.Open();
         host.Step();
         var world = host.World;
-        var spawner = world.FindObjectOfType<Reefbite.Game.Flow.GameButtons>()!.enemySpawner.GetComponent<EnemySpawnerNew>()!;
+        var spawner = world.Spawner();
         var player = world.PlayerFish();
         for (int level = 1; level <= ArtKit.EnemyLevels; level++)
         {
@@ -56,7 +56,7 @@ public class FishSizeTests
         var host = GameSceneRig.Open();
         host.StartRun();
         var world = host.World;
-        var spawner = world.FindObjectOfType<Reefbite.Game.Flow.GameButtons>()!.enemySpawner.GetComponent<EnemySpawnerNew>()!;
+        var spawner = world.Spawner();
         spawner.GameObject.SetActive(false);
         var player = world.PlayerFish();
         player.isImmune = true;

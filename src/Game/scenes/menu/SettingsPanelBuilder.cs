@@ -1,6 +1,6 @@
 using Reefbite.Engine;
-using Reefbite.Engine.UI;
 using Reefbite.Engine.Services;
+using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes.Kit;
