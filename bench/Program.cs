@@ -15,7 +15,7 @@ public static class Program
             case "headless": return HeadlessBench.Run(args);
             case "balance": return BalanceBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|game|render [frames] | startup [runs] | headless [runs] | balance [folder]   (render and startup need a display or xvfb-run)");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|game|render [frames] | startup [runs] | headless [runs] | balance [folder] [--assist]   (render and startup need a display or xvfb-run)");
                 return 2;
         }
     }

@@ -12,6 +12,9 @@ public sealed record HostOptions
     public float? Seconds { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>Turn the assist mode on (stored, as the settings switch stores it).</summary>
+    public bool Assist { get; init; }
     public bool FixedStep { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;

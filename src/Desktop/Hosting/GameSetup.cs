@@ -4,6 +4,7 @@ using Reefbite.Desktop.Rendering;
 using Reefbite.Engine;
 using Reefbite.Engine.Audio;
 using Reefbite.Engine.Services;
+using Reefbite.Game.Play;
 using Reefbite.Game.Shell;
 
 namespace Reefbite.Desktop.Hosting;
@@ -61,6 +62,7 @@ public sealed class GameSetup : IDisposable
         var world = new World(services);
         world.Screen.Width = Renderer.VirtualWidth;
         world.Screen.Height = Renderer.VirtualHeight;
+        if (options.Assist) AssistMode.Set(prefs, true);
         var setup = new GameSetup(log, prefs, world);
         // A crash still leaves the buffered lines in the file.
         AppDomain.CurrentDomain.UnhandledException += setup.FlushOnCrash;

@@ -63,14 +63,24 @@ public static class ArtKit
     static readonly Sprite[][] unlockFrames = new Sprite[Player.MaxLevel][];
 
     /// <summary>
-    /// How much longer a fish is than one a level below, for the player's models and the enemies alike:
-    /// a higher number always looks bigger, and since the camera widens by at most 7/6 a level, the
-    /// player's fish still grows on screen at every level.
+    /// How much bigger a fish of one level looks on screen than one a level below, for the player's
+    /// models and the enemies alike: about 2.7 times from level 1 to 14, and a fish one level above the
+    /// player's is larger at once, beside it on the same screen.
     /// </summary>
-    public const float LengthGrowthPerLevel = 1.17f;
+    public const float OnScreenGrowthPerLevel = 1.08f;
 
-    /// <summary>World length of a fish of the level in play.</summary>
-    public static float FishLength(int level) => 0.8f * MathF.Pow(LengthGrowthPerLevel, level - 1);
+    /// <summary>
+    /// World length of a fish of the level in play. The sea the camera shows is one unit taller a level
+    /// (6 at level 1), so the length keeps pace with it and grows by <see cref="OnScreenGrowthPerLevel"/>
+    /// on top: the player's fish grows on screen by the same share at every level-up.
+    /// </summary>
+    public static float FishLength(int level) => 0.8f * (5 + level) / 6f * MathF.Pow(OnScreenGrowthPerLevel, level - 1);
+
+    /// <summary>
+    /// The length a fish's contact circle is measured on: the sizes the play was tuned on, a sixth more
+    /// a level. Drawing the fish larger leaves the contacts as they were.
+    /// </summary>
+    public static float ContactLength(int level) => 0.8f * MathF.Pow(1.17f, level - 1);
 
     /// <summary>The local scale that gives a fish model of the level its length in play; the sprite keeps the art's own size.</summary>
     public static float FishModelScale(int level, bool isPlayer) =>

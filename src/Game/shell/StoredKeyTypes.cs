@@ -24,5 +24,6 @@ public static class StoredKeyTypes
         [MainMenuButtons.IsRateKey] = typeof(string),
         [SharedPref.RateTraching + MainMenuButtons.RateOpenedSuffix] = typeof(int),
         [Rewards.RewardMoney.Key] = typeof(int),
+        [Play.AssistMode.PrefKey] = typeof(int),
     };
 }

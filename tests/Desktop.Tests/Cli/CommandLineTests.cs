@@ -128,7 +128,23 @@ public class CommandLineTests
         var (outcome, output, _) = Parse("--help");
         Assert.Equal(0, outcome.ExitCode);
         Assert.Null(outcome.Options);
-        foreach (var flag in new[] { "--data-dir", "--cache-dir", "--seed", "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--window-size" })
+        foreach (var flag in new[] { "--data-dir", "--cache-dir", "--seed", "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--assist", "--window-size" })
             Assert.Contains(flag, output);
+    }
+
+    /// <summary>The README's table of flags names every flag the help lists.</summary>
+    [Fact]
+    public void Every_flag_of_the_help_is_in_the_readmes_table_of_flags()
+    {
+        var (_, output, _) = Parse("--help");
+        var flags = System.Text.RegularExpressions.Regex.Matches(output, @"^\s*(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).Where(f => f is not "--help" and not "--version").ToList();
+        Assert.Contains("--assist", flags);
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var table = File.ReadAllLines(Path.Combine(dir!.FullName, "README.md")).Where(l => l.StartsWith("| `--", StringComparison.Ordinal)).ToList();
+        foreach (var flag in flags)
+            Assert.True(table.Any(row => row.Split('|')[1].Contains("`" + flag, StringComparison.Ordinal)), flag + " is missing from the README's table of flags");
     }
 }
