@@ -122,6 +122,17 @@ public sealed class ReplayPlayback : IDisposable
         return !Finished;
     }
 
+    /// <summary>
+    /// A seek: the replay played again from its start, without drawing, up to the given session frame
+    /// (a world cannot be wound back, so every seek re-plays).
+    /// </summary>
+    public static ReplayPlayback At(Replay replay, int frame)
+    {
+        var playback = Open(replay);
+        playback.RunTo(frame);
+        return playback;
+    }
+
     /// <summary>Plays up to the given session frame (or the end) without drawing.</summary>
     public void RunTo(int frame)
     {

@@ -40,6 +40,9 @@ public sealed class SessionRecorder : IDisposable
     public TapedRandom Random { get; }
     public Tape Tape => tape;
 
+    /// <summary>Runs that ended and were handed to the writing thread.</summary>
+    public int RunsEnded { get; private set; }
+
     /// <summary>The path of the last replay saved, once its write is done.</summary>
     public string? LastSaved { get; private set; }
 
@@ -69,6 +72,7 @@ public sealed class SessionRecorder : IDisposable
 
     void Save(int startFrame, RunOutcome outcome, IReadOnlyList<RunCheckpoint> checkpoints)
     {
+        RunsEnded++;
         if (tape.Full)
         {
             if (!fullNoted) log.Warning("replays: this session is too long to record; its later runs have no replay");
