@@ -1,7 +1,7 @@
+using System.Collections.Concurrent;
 using Reefbite.Engine;
 using Reefbite.Engine.Replays;
 using Reefbite.Engine.Services;
-using System.Collections.Concurrent;
 using Reefbite.Game.Replays;
 
 namespace Reefbite.Desktop.Replays;
