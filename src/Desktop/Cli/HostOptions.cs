@@ -24,6 +24,9 @@ public sealed record HostOptions
 
     /// <summary>Echo every line of the log on the console, not only the host's messages and the faults.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>A replay file to play instead of a game.</summary>
+    public string? Replay { get; init; }
 }
 
 /// <summary>The parse result: options to run with, or an exit code (help printed: 0, bad input: 2).</summary>

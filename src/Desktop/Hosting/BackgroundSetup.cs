@@ -34,7 +34,7 @@ public sealed class BackgroundSetup
             var made = GameSetup.Create(options, log => audio = new RaylibAudioOutput(log), files);
             // The first frame opens the scene the start leads to; it takes no time and can take no
             // input (there is no window yet), so it runs here too.
-            made.World.Step(0);
+            made.Step(0);
             return made;
         });
     }

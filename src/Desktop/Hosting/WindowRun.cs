@@ -123,9 +123,9 @@ public static class WindowRun
             shown.Focus(focused);
             if (focus.Update(focused) is { } paused)
             {
-                world.SetApplicationPaused(paused);
-                if (paused) PauseScreen.Of(world)?.OnFocusLost(); // after the app's own pause calls
-                else delta = 1f / 60; // time spent away is not game time
+                setup.Replays.Focus(paused);
+                FocusChange.Apply(world, paused);
+                if (!paused) delta = 1f / 60; // time spent away is not game time
             }
             ReadKeys(world.Input, held, pump);
             if (watch != null)
@@ -138,7 +138,7 @@ public static class WindowRun
             world.Input.SetSteering(SteeringReader.Read());
 
             bot?.BeforeFrame();
-            world.Step(delta);
+            setup.Step(delta);
             audio?.Update();
             placement.Track();
             setup.Log.FlushIfDue();

@@ -25,6 +25,9 @@ public sealed class InputState
 
     public int TouchCount { get; private set; }
 
+    /// <summary>Told of what the host feeds: every key, every pointer change, every steering call.</summary>
+    public IInputListener? Listener { get; set; }
+
     /// <summary>The pointer position in screen pixels, touched or not.</summary>
     public Vector2 PointerPosition => pointerPosition;
 
@@ -59,6 +62,7 @@ public sealed class InputState
     /// <summary>The pointer's state as the host sees it now (the left mouse button or a finger).</summary>
     public void SetPointer(bool isDown, Vector2 screenPosition)
     {
+        if (Listener != null && (isDown != pointerDown || screenPosition != pointerPosition)) Listener.Pointer(isDown, screenPosition);
         if (isDown != pointerDown)
         {
             // Changes alternate, so the two oldest are a whole press and release (or release and press).
@@ -73,17 +77,22 @@ public sealed class InputState
         pointerPosition = screenPosition;
     }
 
-    public void SetSteering(Vector2 direction) =>
+    public void SetSteering(Vector2 direction)
+    {
+        Listener?.Steering(direction);
         Steering = direction.LengthSquared() > 1 ? Vector2.Normalize(direction) : direction;
+    }
 
     public void PressKey(Key key)
     {
+        Listener?.Key(key, pressed: true);
         pressedSinceLastFrame[(int)key] = true;
         held[(int)key] = true;
     }
 
     public void ReleaseKey(Key key)
     {
+        Listener?.Key(key, pressed: false);
         releasedSinceLastFrame[(int)key] = true;
         held[(int)key] = false;
     }
