@@ -19,6 +19,7 @@ public sealed class RewardSaves
 
     readonly string folder;
     readonly ILog log;
+    readonly IRewardFiles files;
 
     // Names whose file this session leaves alone, with the record kept in its place (null: none yet).
     readonly Dictionary<string, object?> inMemory = new();
@@ -30,11 +31,12 @@ public sealed class RewardSaves
     // A failing data folder is said once, not at every save of every timer, until a write lands again.
     bool writesFailing;
 
-    public RewardSaves(IClock clock, ILog log, string folder)
+    public RewardSaves(IClock clock, ILog log, string folder, IRewardFiles? files = null)
     {
         Clock = clock;
         this.log = log;
         this.folder = folder;
+        this.files = files ?? RewardFiles.Disk;
     }
 
     /// <summary>The world's record keeper, made on first use from the world's clock, log and data folder.</summary>
@@ -61,11 +63,11 @@ public sealed class RewardSaves
         if (folder.Length == 0) return null;
 
         string path = PathOf(name);
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            if (!File.Exists(path)) return null;
-            bytes = SafeFile.ReadContent(path);
+            bytes = files.Read(path);
+            if (bytes == null) return null;
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
@@ -99,7 +101,7 @@ public sealed class RewardSaves
         string path = PathOf(name);
         try
         {
-            SafeFile.WriteAtomically(path, RewardSaveFormat.Encode(T.TypeTag, record.ToPayload()));
+            files.Write(path, RewardSaveFormat.Encode(T.TypeTag, record.ToPayload()));
             unwritten.Remove(name);
             if (writesFailing) log.Info("{0} written again", path);
             writesFailing = false;
@@ -124,7 +126,7 @@ public sealed class RewardSaves
         string path = PathOf(name);
         try
         {
-            File.Delete(path);
+            files.Delete(path);
             unwritten.Remove(name);
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
@@ -138,7 +140,7 @@ public sealed class RewardSaves
     {
         try
         {
-            string aside = SafeFile.MoveAside(path);
+            string aside = files.MoveAside(path);
             log.Warning("{0} is damaged ({1}); moved it aside to {2}, the timer starts fresh", path, problem, aside);
             return null;
         }
