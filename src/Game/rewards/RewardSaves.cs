@@ -227,10 +227,14 @@ public sealed class RewardSaves : IFrameDriven
         if (bytes == null) return;
 
         var frame = RewardSaveFormat.Decode(bytes);
+        if (frame.Kind == SaveFrameKind.Newer)
+        {
+            log.Warning("{0} was written by a newer version of the game (format {1}); it is left untouched", path, frame.Version);
+            return;
+        }
         string? problem = frame.Kind switch
         {
             SaveFrameKind.Damaged => frame.Problem,
-            SaveFrameKind.Newer => "format " + frame.Version.ToString(CultureInfo.InvariantCulture) + " never held a waiting reward",
             _ when frame.TypeTag != SavePending.TypeTag => "it holds a record of type " + frame.TypeTag.ToString(CultureInfo.InvariantCulture) + ", not a waiting reward",
             _ when SavePending.FromPayload(frame.Payload) == null => "it holds a value no timer writes",
             _ => null,
