@@ -17,16 +17,25 @@ public interface IRewardFiles
     void Delete(string path);
 }
 
-/// <summary>The records on the real disk, through <see cref="SafeFile"/>.</summary>
-public sealed class RewardFiles : IRewardFiles
+/// <summary>The records on the disk, through the stored files' moves: no link is followed, writes are atomic, nothing damaged is overwritten.</summary>
+public sealed class RewardFiles(IFileSystem fileSystem) : IRewardFiles
 {
-    public static readonly RewardFiles Disk = new();
+    public static readonly RewardFiles Disk = new(LocalFileSystem.Instance);
 
-    public byte[]? Read(string path) => File.Exists(path) ? SafeFile.ReadContent(path) : null;
+    public byte[]? Read(string path)
+    {
+        var read = StoredFiles.ReadEntry(fileSystem, path);
+        return read.Status switch
+        {
+            StoredReadStatus.Missing => null,
+            StoredReadStatus.Unreadable => throw new IOException(read.Problem),
+            _ => read.Bytes,
+        };
+    }
 
-    public void Write(string path, byte[] content) => SafeFile.WriteAtomically(path, content);
+    public void Write(string path, byte[] content) => StoredFiles.WriteAtomically(fileSystem, path, stream => stream.Write(content), flushToDisk: true);
 
-    public string MoveAside(string path) => SafeFile.MoveAside(path);
+    public string MoveAside(string path) => StoredFiles.MoveAside(fileSystem, path);
 
-    public void Delete(string path) => File.Delete(path);
+    public void Delete(string path) => fileSystem.Delete(path);
 }
