@@ -1,6 +1,6 @@
 using Reefbite.Engine;
-using Reefbite.Game.Ads;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Ads;
 using Reefbite.Game.Art;
 using Reefbite.Game.Scenes.Kit;
 using Reefbite.Game.Scenes.Menu;
