@@ -103,7 +103,7 @@ public static class WindowRun
         string? screenshot = options.Screenshot;
         int? frameLimit = options.Frames ?? (options.Seconds == null && screenshot != null ? ScreenshotFrames : null);
         var held = new bool[KeyMap.Count];
-        var focus = new FocusTracker();
+        var attention = new WindowAttention();
         var shown = new WindowLog(setup.Log);
         var (watching, unwatched) = starting.Watch;
         using var watch = watching;
@@ -120,13 +120,16 @@ public static class WindowRun
             last = now;
 
             bool focused = Raylib.IsWindowFocused();
+            bool visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
             shown.Focus(focused);
-            if (focus.Update(focused) is { } paused)
+            shown.Visible(visible);
+            var calls = attention.Update(focused, visible);
+            if (calls.AppPaused is { } away)
             {
-                setup.Replays.Focus(paused);
-                FocusChange.Apply(world, paused);
-                if (!paused) delta = 1f / 60; // time spent away is not game time
+                Attend(setup, away ? FocusChange.AppPaused : FocusChange.AppResumed);
+                if (!away) delta = 1f / 60; // time spent away is not game time
             }
+            if (calls.FocusLost) Attend(setup, FocusChange.FocusLost); // after the app's own pause calls
             ReadKeys(world.Input, held, pump);
             if (watch != null)
             {
@@ -183,5 +186,12 @@ public static class WindowRun
             held[i] = false;
             input.ReleaseKey(KeyMap.EngineKey(i));
         }
+    }
+
+    /// <summary>Tells the game what the window's attention did, and records it for the session's replay.</summary>
+    static void Attend(GameSetup setup, byte change)
+    {
+        setup.Replays.Focus(change);
+        FocusChange.Apply(setup.World, change);
     }
 }

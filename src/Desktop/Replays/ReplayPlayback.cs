@@ -24,7 +24,7 @@ public sealed class ReplayPlayback : IDisposable
     readonly FileLog log;
     readonly JsonFilePreferences prefs;
     readonly string folder;
-    readonly Action<bool> focusChanged;
+    readonly Action<byte> focusChanged;
     bool ended;
 
     ReplayPlayback(Replay replay, string folder)
@@ -52,7 +52,7 @@ public sealed class ReplayPlayback : IDisposable
             DataFolder = folder,
         };
         World = GameSetup.NewWorld(services);
-        focusChanged = paused => FocusChange.Apply(World, paused);
+        focusChanged = change => FocusChange.Apply(World, change);
         watch = new RunWatch(World);
         watch.CheckpointTaken += OnCheckpoint;
         watch.RunEnded += OnRunEnded;

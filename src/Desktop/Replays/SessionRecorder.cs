@@ -68,7 +68,7 @@ public sealed class SessionRecorder : IDisposable
     }
 
     /// <summary>The window lost (true) or regained the focus; recorded before the game hears of it.</summary>
-    public void Focus(bool paused) => frames.Focus(paused);
+    public void Focus(byte change) => frames.Focus(change);
 
     void Save(int startFrame, RunOutcome outcome, IReadOnlyList<RunCheckpoint> checkpoints)
     {

@@ -47,11 +47,11 @@ public sealed class TapeFrames
         if (recorded != (ulong)draws) tape.NoteMismatch($"the frame drew {draws} random numbers where the recording has {recorded}");
     }
 
-    /// <summary>Recording: the window lost (true) or regained the focus.</summary>
-    public void Focus(bool paused)
+    /// <summary>Recording: what the window's attention did (the host's code for it: hidden, shown again, focus lost).</summary>
+    public void Focus(byte change)
     {
         tape.Write(TapeToken.Focus);
-        tape.WriteByte(paused ? (byte)1 : (byte)0);
+        tape.WriteByte(change);
     }
 
     /// <summary>
@@ -59,7 +59,7 @@ public sealed class TapeFrames
     /// the input past, for a run the bot plays again) and the focus changes to <paramref name="focus"/>,
     /// and gives the frame's time step. False at the end of the tape or where it no longer fits.
     /// </summary>
-    public bool Next(InputState? fed, Action<bool> focus, out float deltaSeconds)
+    public bool Next(InputState? fed, Action<byte> focus, out float deltaSeconds)
     {
         deltaSeconds = 0;
         while (tape.Mismatch == null)
@@ -75,7 +75,7 @@ public sealed class TapeFrames
                     tape.NoteMismatch("the recording holds a frame time out of range");
                     return false;
                 case TapeToken.Focus:
-                    focus(tape.ReadByte() == 1);
+                    focus(tape.ReadByte());
                     break;
                 case TapeToken.PointerDown or TapeToken.PointerUp or TapeToken.Steering or TapeToken.KeyDown or TapeToken.KeyUp:
                     input.Play(token, fed);
