@@ -83,7 +83,7 @@ public sealed class MainMenuScene : SceneBuilder
 
         var play = Ui.Button(canvas, PlayButtonName, Box.At(0, -120, 320, 96), "Play", menu.PlayButtonClicked, UiShape.ButtonGreen, Styles.Title.Tinted(Palette.Text));
         play.OnClick.AddListener(play.GameObject.AddComponent<NextScene>().LoadNextScene);
-        var hint = Ui.Label(canvas, HintName, Box.At(0, -192, 600, 36), "Tap Play to dive in", Styles.Body.Tinted(Palette.Sand));
+        var hint = Ui.Label(canvas, HintName, Box.At(0, -192, 600, 36), "Click Play to dive in", Styles.Body.Tinted(Palette.Sand));
         hint.GameObject.AddComponent<OnAndOff>().onAndOffTime = 4;
 
         var row = Ui.Row(canvas, "PanelButtons", Box.At(0, -262, 1240, PanelButtonHeight), PanelButtonGap);
