@@ -53,6 +53,8 @@ public class ResultPanelTests
             Assert.Same(number.Transform.Parent, label.Transform.Parent);
             Assert.Equal((words, value), (label.Content, number.Content));
         }
+        // The meter's figure changes as the pin swings; its caption says what it would pay.
+        Assert.Equal("Score paid if you multiply", run.World.Named("MultipliedScoreCaption").GetComponent<Text>()!.Content);
     }
 
     [Fact]
