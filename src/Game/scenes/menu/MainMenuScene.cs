@@ -100,7 +100,8 @@ public sealed class MainMenuScene : SceneBuilder
         menu.mainMenuUI.AddRange([top, play.GameObject, row, group.GameObject]);
 
         var settings = SettingsPanelBuilder.Build(canvas, menu, world.Services.Haptics?.Enabled ?? true);
-        var panels = MenuPanelsBuilder.Build(canvas, progress, recorder?.Best ?? new BestRuns());
+        var noRuns = new BestRuns();
+        var panels = MenuPanelsBuilder.Build(canvas, () => recorder?.Progress ?? progress, () => recorder?.Best ?? noRuns);
         menu.achievementPanel = panels.Achievements.Root;
         menu.skinPanel = panels.Skins.Root;
         menu.boosterPanel = panels.Boosters.Root;
