@@ -29,7 +29,7 @@ public static class MenuPanelsBuilder
     const int GoalBarSegments = 5;
     const float SkinWidth = 110, SkinHeight = 160, SkinGap = 10;
     const float BoosterRowHeight = 76, IconSize = 64;
-    const float RunRowHeight = 30, RunGap = 3;
+    const float RunRowHeight = 40, RunGap = 4;
 
     public sealed record Panels(Dialog Achievements, Dialog Skins, Dialog Boosters, Dialog BestRuns, Dialog DailyReward, Dialog Shop);
 
