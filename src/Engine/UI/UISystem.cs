@@ -112,12 +112,20 @@ public sealed class UISystem
         {
             focused = under;
             // The wheel turned up brings the start of the list into view.
-            under.ScrollBy(-input.ScrollDelta * under.ScrollStep);
+            ScrollAndSay(under, -input.ScrollDelta * under.ScrollStep);
         }
         int lines = (input.GetKeyDown(Key.Down) ? 1 : 0) - (input.GetKeyDown(Key.Up) ? 1 : 0);
         int pages = (input.GetKeyDown(Key.PageDown) ? 1 : 0) - (input.GetKeyDown(Key.PageUp) ? 1 : 0);
         if ((lines != 0 || pages != 0) && FocusedList() is { } list)
-            list.ScrollBy(lines * list.ScrollStep + pages * list.PageHeight);
+            ScrollAndSay(list, lines * list.ScrollStep + pages * list.PageHeight);
+    }
+
+    void ScrollAndSay(ScrollRect list, float units)
+    {
+        float before = list.VerticalNormalizedPosition;
+        list.ScrollBy(units);
+        float now = list.VerticalNormalizedPosition;
+        if (now != before) world.Log.Info("list {0} scrolled to {1}% down", list.GameObject.Name, (int)MathF.Round((1 - now) * 100));
     }
 
     /// <summary>The list the keys scroll: the one last pressed or scrolled while it still shows, else the top-most showing.</summary>
