@@ -16,14 +16,7 @@ public partial class WordingTests
     [GeneratedRegex(@"\b(tap|taps|tapped|tapping|finger|fingers)\b", RegexOptions.IgnoreCase)]
     private static partial Regex PhoneWords();
 
-    public static TheoryData<string> Scenes()
-    {
-        var world = HeadlessHost.CreateInMemory().World;
-        SceneList.RegisterAll(world);
-        var names = new TheoryData<string>();
-        for (int i = 0; i < world.Scenes.SceneCount; i++) names.Add(world.Scenes.NameOf(i)!);
-        return names;
-    }
+    public static TheoryData<string> Scenes() => new(SceneList.Names);
 
     [Theory]
     [MemberData(nameof(Scenes))]
