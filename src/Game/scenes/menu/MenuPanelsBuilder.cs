@@ -171,7 +171,11 @@ public static class MenuPanelsBuilder
             return;
         }
         var column = Column(body, RunGap);
-        var headings = Ui.Row(column, "Headings", Box.Size(RunRowWidth, RunRowHeight), RunCellGap);
+        // Laid out as the list's row below (the list, then its bar), so each heading stands over its column.
+        var line = Ui.Row(column, "HeadingsLine", Box.Size(ContentWidth, RunRowHeight), RowGap);
+        var over = Ui.Node(line, "OverList", Box.Size(ListWidth, RunRowHeight));
+        Ui.Node(line, "OverBar", Box.Size(ScrollBarWidth, RunRowHeight));
+        var headings = Ui.Row(over, "Headings", Box.At(0, 0, RunRowWidth, RunRowHeight), RunCellGap);
         foreach (var (name, width) in RunColumns) Ui.Label(headings, name + "Heading", Box.Size(width, RunRowHeight), name, Styles.Caption.Left.Tinted(Palette.Sand));
         float listHeight = best.Runs.Count * (RunRowHeight + RunGap) + RunGap;
         var rows = ScrollRows(column, HeightOf(body.Transform.Parent!.GameObject) - RunRowHeight - RunGap, listHeight, RunGap);
