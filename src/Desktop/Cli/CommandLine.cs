@@ -1,4 +1,5 @@
 using System.Globalization;
+using Reefbite.Game.Scenes;
 
 namespace Reefbite.Desktop.Cli;
 
@@ -106,7 +107,8 @@ public static class CommandLine
         }
         // An empty value would otherwise fall through to the real user folder without a word.
         string? dataDir = Checked("--data-dir", d => d.Trim().Length == 0 ? "--data-dir needs a folder path; leave the flag out to use the default folder." : UnusableFolder("--data-dir", d));
-        string? scene = Checked("--scene", n => n.Trim().Length == 0 ? "--scene needs a scene name." : null);
+        // Checked here, so a wrong name opens neither the window nor the sound device.
+        string? scene = Checked("--scene", n => n.Trim().Length == 0 ? "--scene needs a scene name." : SceneList.Unknown(n) is { } why ? "--scene: " + why : null);
         string? screenshot = Checked("--screenshot", p => p.Trim().Length == 0 ? "--screenshot needs a file path." : UnmakablePath(p));
         string? replay = Checked("--replay", r => r.Trim().Length == 0 ? "--replay needs a file path." : null);
         string? windowSize = Checked("--window-size", w => ParseSize(w) == null ? $"--window-size must look like 800x600 (each side 200 to 8000), not \"{w}\"." : null);

@@ -174,6 +174,7 @@ public sealed class ArtBook : IDisposable
         yield return ArtKit.Heart(false);
         foreach (var kind in Enum.GetValues<BoosterKind>()) yield return ArtKit.Booster(kind);
         yield return ArtKit.Coin;
+        yield return ArtKit.SandDollar;
         yield return ArtKit.StartWheel;
         yield return ArtKit.PrizeWheel;
         yield return ArtKit.MessageWheel;

@@ -22,6 +22,7 @@ public sealed class InputState
     bool wasDown;
     Vector2 lastPosition;
     Touch touch;
+    float scrollSinceLastFrame;
 
     public int TouchCount { get; private set; }
 
@@ -42,6 +43,12 @@ public sealed class InputState
     /// length at most 1). It feeds the player's steering only: it is no touch and presses no UI.
     /// </summary>
     public Vector2 Steering { get; private set; }
+
+    /// <summary>
+    /// How far the mouse wheel turned since the last frame, in notches: positive turned away from the
+    /// player (up the page), negative towards. The UI scrolls the list under the pointer by it.
+    /// </summary>
+    public float ScrollDelta { get; private set; }
 
     public bool GetKey(Key key) => held[(int)key];
     public bool GetKeyDown(Key key) => down[(int)key];
@@ -77,6 +84,12 @@ public sealed class InputState
         pointerPosition = screenPosition;
     }
 
+    /// <summary>Moves the pointer and leaves its button as it is.</summary>
+    public void MovePointer(Vector2 screenPosition) => SetPointer(pointerDown, screenPosition);
+
+    /// <summary>Adds a turn of the mouse wheel (notches, positive up); turns between two frames add up.</summary>
+    public void AddScroll(float notches) => scrollSinceLastFrame += notches;
+
     public void SetSteering(Vector2 direction)
     {
         Listener?.Steering(direction);
@@ -106,6 +119,8 @@ public sealed class InputState
             pressedSinceLastFrame[i] = false;
             releasedSinceLastFrame[i] = false;
         }
+        ScrollDelta = scrollSinceLastFrame;
+        scrollSinceLastFrame = 0;
 
         // One press or release a frame: a press and release between two frames still show as a touch
         // that began, then ended, and a release and the next press as a touch that ended, then one that began.

@@ -35,7 +35,7 @@ public sealed record FishArt(int Level, bool IsPlayer, Color Body, Color Belly, 
 /// <summary>The underwater backdrop: a full-screen layer with gradient, light rays, bubbles and seabed.</summary>
 public sealed record BackdropArt(Color Top, Color Bottom, Color Sand, Color Kelp);
 
-/// <summary>A small picture: hearts, booster icons, coins.</summary>
+/// <summary>A small picture: hearts, booster icons, coins, sand dollars.</summary>
 public sealed record IconArt(string Kind, Color Main);
 
 /// <summary>A wheel with labelled slices (the start wheel, the prize wheel) or its pointer.</summary>
@@ -129,6 +129,9 @@ public static class ArtKit
     }));
 
     public static Sprite Coin => Named("coin", 1, 1, () => new IconArt("coin", new Color(1f, 0.82f, 0.25f)));
+
+    /// <summary>The sand dollar: the balance the reward screens and the prize wheel pay, kept apart from the coins.</summary>
+    public static Sprite SandDollar => Named("sand-dollar", 1, 1, () => new IconArt("sand-dollar", Palette.Sand));
 
     public static Sprite StartWheel => Named("start-wheel", 4, 4, () => new WheelArt(
         new[] { "LV 2", "750", "LV 3", "SHIELD", "LV 4" },

@@ -93,6 +93,22 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("Nope")]
+    [InlineData("-Nowhere")]
+    [InlineData("-game")] // names are matched exactly
+    public void An_unknown_scene_is_refused_with_the_list_of_scenes_and_no_exception_text(string name)
+    {
+        var (outcome, _, error) = Parse("--scene=" + name);
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.StartsWith($"reefbite: --scene: There is no scene named \"{name}\". The scenes are: ", error);
+        foreach (var scene in new[] { "-Main Menu", "-Game", "Game 1", "Showcase", "Reef lab", "Money wheel" })
+            Assert.Contains("\"" + scene + "\"", error);
+        Assert.DoesNotContain("Parameter", error);
+        Assert.DoesNotContain("Exception", error);
+    }
+
+    [Theory]
     [InlineData(new[] { "--scene=-Game" }, "-Game")]
     [InlineData(new[] { "--scene=-Main Menu" }, "-Main Menu")]
     [InlineData(new[] { "--scene", "Showcase" }, "Showcase")]

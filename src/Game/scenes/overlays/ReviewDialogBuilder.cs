@@ -25,7 +25,7 @@ public static class ReviewDialogBuilder
     public static ReviewDialog Build(GameObject canvas, Action<int> answer)
     {
         var dialog = Dialog.Build(canvas, LocalStoreReview.DialogName, "Enjoying the game?", Width, Height,
-            body: "Tap a star to rate it.", bodyHeight: BodyHeight);
+            body: "Click a star to rate it.", bodyHeight: BodyHeight);
         dialog.Frame.AddComponent<ClearOfAds>();
         var row = Ui.Row(dialog.Content, "Stars", Box.TopLeft(0, BodyHeight + StarGap, Width - 2 * Dialog.Padding, StarSize), StarGap);
         var stars = new Button[LocalStoreReview.Stars];
