@@ -10,6 +10,7 @@ namespace Reefbite.Bench;
 /// processes on all cores, each a run of the built program. A run repeats
 /// exactly for its seed, so the level at each half minute is read from a run stopped there.
 /// Writes balance.png (level over game time for every seed, and the median) and balance.json.
+/// With --assist the bot plays with the assist mode on.
 /// </summary>
 public static class BalanceBench
 {
@@ -19,7 +20,8 @@ public static class BalanceBench
 
     public static int Run(string[] args)
     {
-        string outFolder = Path.GetFullPath(args.Length > 1 ? args[1] : ".");
+        bool assist = args.Skip(1).Contains("--assist");
+        string outFolder = Path.GetFullPath(args.Skip(1).FirstOrDefault(a => a != "--assist") ?? ".");
         Directory.CreateDirectory(outFolder);
         string game = ChildProcess.BuiltDll("src/Desktop", "reefbite");
         string root = Path.Combine(Path.GetTempPath(), "reefbite-balance-" + Guid.NewGuid().ToString("N"));
@@ -31,7 +33,9 @@ public static class BalanceBench
             Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
             {
                 string seconds = (job.step * StepSeconds).ToString(CultureInfo.InvariantCulture);
-                var run = ChildProcess.Run(game, new[] { "--headless", "--autoplay", "--seconds", seconds, "--seed", job.seed.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(root, $"{job.seed}-{job.step}") });
+                var flags = new List<string> { "--headless", "--autoplay", "--seconds", seconds, "--seed", job.seed.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(root, $"{job.seed}-{job.step}") };
+                if (assist) flags.Add("--assist");
+                var run = ChildProcess.Run(game, flags.ToArray());
                 if (run.ExitCode != 0) throw new InvalidOperationException($"seed {job.seed} to {seconds} s exited with {run.ExitCode}");
                 results[job] = Parse(run.Output);
             });
@@ -55,7 +59,7 @@ public static class BalanceBench
         Chart(Path.Combine(outFolder, "balance.png"), times, levels, median);
         string json = Summary(times, levels, finals);
         File.WriteAllText(Path.Combine(outFolder, "balance.json"), json);
-        Console.WriteLine($"{Seeds} seeds x {Steps} stops in {clock.Elapsed.TotalSeconds:F1} s; wrote balance.png and balance.json to {outFolder}");
+        Console.WriteLine($"{Seeds} seeds x {Steps} stops{(assist ? " with the assist mode on" : "")} in {clock.Elapsed.TotalSeconds:F1} s; wrote balance.png and balance.json to {outFolder}");
         Console.WriteLine(json);
         return 0;
     }

@@ -1,5 +1,6 @@
 using Reefbite.Desktop.Cli;
 using Reefbite.Desktop.Hosting;
+using Reefbite.Desktop.Replays;
 
 namespace Reefbite.Desktop;
 
@@ -9,6 +10,7 @@ public static class Program
     {
         var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
         if (parsed.Options is not { } options) return parsed.ExitCode;
+        if (options.Replay != null && options.Headless) return HeadlessReplay.Run(options.Replay, Console.Out, Console.Error);
         if (!options.Headless) return WindowRun.Run(options, Console.Error);
         try
         {

@@ -4,6 +4,7 @@ using Reefbite.Engine.Services;
 using Reefbite.Game.Rewards;
 using Reefbite.Game.Shell;
 using Reefbite.Game.StandIns;
+using Files = Reefbite.Engine.Services.StoredFiles;
 
 namespace Reefbite.Reliability;
 
@@ -21,8 +22,12 @@ static class GameSaves
         RewardSave(RewardManager.SaveName, n => new SaveDaily(moment, n), r => r.dia),
         RewardSave(RewardActive.SaveName, n => new SaveRewardActive(n, 1), r => r.timePass),
         RewardSave(TimeRewardManager.SaveName, n => new SaveDateTime(moment.AddSeconds(n), n), r => r.index),
-        RewardSave(RewardManager.SaveName + ".pending", n => new SavePending(n), r => r.step),
-        Json("progress", PlayProgress.FileName, PlayProgress.Load, (p, folder, log) => p.Save(folder, log),
+        // Written only by earlier builds, in format 1; the game reads it beside the daily timer's record.
+        RewardSave(RewardManager.SaveName + ".pending", n => new SavePending(n), r => r.step,
+            (folder, log) => EarlierPending(OpenSaves(folder, log)) is int step ? new SavePending(step) : null,
+            (folder, record) => SafeFile.WriteAtomically(Path.Combine(folder, RewardManager.SaveName + ".pending" + RewardSaves.Extension),
+                RewardFrame(1, SavePending.TypeTag, record.ToPayload()))),
+        Json("progress", PlayProgress.FileName, (folder, log) => PlayProgress.Load(new Files(folder, log)), (p, folder, log) => p.Save(new Files(folder, log)),
             (p, n) => p.Add(new RunResult(n * 10, n % 40 + 1, 3, moment)),
             // Fish eaten grows by three a run: a file mixing two writes would show it.
             p => p.RunsFinished == 0 ? null : p.FishEaten == p.RunsFinished * 3 ? p.RunsFinished : -1,
@@ -30,7 +35,7 @@ static class GameSaves
                 new("wrong type: a text for a number", "{\"BestLevel\": \"high\"}"u8.ToArray()),
                 new("huge number", "{\"FishEaten\": 99999999999999999999}"u8.ToArray()),
             ]),
-        Json("best runs", BestRuns.FileName, BestRuns.Load, (b, folder, log) => b.Save(folder, log),
+        Json("best runs", BestRuns.FileName, (folder, log) => BestRuns.Load(new Files(folder, log)), (b, folder, log) => b.Save(new Files(folder, log)),
             (b, n) => b.Add(new RunResult(n, 2, 5, moment)),
             b => b.Runs.Count == 0 ? null : b.Runs[0].Score,
             [
@@ -38,8 +43,8 @@ static class GameSaves
                 new("a run that is null", "{\"Runs\": [null, {\"Score\": 5, \"Level\": 1}]}"u8.ToArray()),
                 new("wrong type: a date", "{\"Runs\": [{\"Score\": 5, \"Date\": \"yesterday\"}]}"u8.ToArray()),
             ]),
-        Json("review", LocalStoreReview.FileName, LocalStoreReview.Load,
-            (a, folder, log) => StoredJson.Save(folder, LocalStoreReview.FileName, a, log),
+        Json("review", LocalStoreReview.FileName, (folder, log) => LocalStoreReview.Load(new Files(folder, log)),
+            (a, folder, log) => StoredJson.Save(new Files(folder, log), LocalStoreReview.FileName, a),
             (a, n) => a.Answers.Add(new ReviewAnswer { Stars = n % (LocalStoreReview.Stars + 1), Time = moment }),
             a => a.Answers.Count == 0 ? null : a.Answers.Count,
             [
@@ -53,9 +58,19 @@ static class GameSaves
     static RewardSaves OpenSaves(string folder, ILog log) => new(new ManualClock(moment, TimeSpan.Zero), log, folder);
 
     /// <summary>A timer's save; the kill loop's counter is one field of its record, the other fields fixed.</summary>
-    static StoredFileKind RewardSave<T>(string name, Func<int, T> make, Func<T, int> counter) where T : class, ISaveRecord<T>
+    static int? EarlierPending(RewardSaves saves)
     {
-        int? Read(string folder, ILog log) => OpenSaves(folder, log).Load<T>(name) is { } record ? counter(record) : null;
+        saves.Load<SaveDaily>(RewardManager.SaveName);
+        return saves.TakeEarlierPending(RewardManager.SaveName);
+    }
+
+    /// <param name="load">How the game reads the record; the timers' record keeper when null.</param>
+    /// <param name="store">How the record is written; the timers' record keeper when null.</param>
+    static StoredFileKind RewardSave<T>(string name, Func<int, T> make, Func<T, int> counter,
+        Func<string, ILog, T?>? load = null, Action<string, T>? store = null) where T : class, ISaveRecord<T>
+    {
+        load ??= (folder, log) => OpenSaves(folder, log).Load<T>(name);
+        int? Read(string folder, ILog log) => load(folder, log) is { } record ? counter(record) : null;
         byte[] Frame(ushort version, ushort tag, byte[] payload) => RewardFrame(version, tag, payload);
         ushort otherTag = (ushort)(T.TypeTag % 4 + 1);
         return new StoredFileKind
@@ -64,6 +79,7 @@ static class GameSaves
             FileName = name + RewardSaves.Extension,
             OpenWriter = folder =>
             {
+                if (store != null) return n => store(folder, make(n));
                 var log = new MemoryLog();
                 var saves = OpenSaves(folder, log);
                 return n =>
@@ -75,8 +91,12 @@ static class GameSaves
             },
             ReadValue = Read,
             Judge = StoredFiles.CounterJudge,
-            WriteSample = folder => OpenSaves(folder, new MemoryLog()).Save(name, make(7)),
-            ReadAll = (folder, log) => OpenSaves(folder, log).Load<T>(name) is { } record ? new Dictionary<string, string> { ["record"] = record.ToString()! } : new(),
+            WriteSample = folder =>
+            {
+                if (store != null) store(folder, make(7));
+                else OpenSaves(folder, new MemoryLog()).Save(name, make(7));
+            },
+            ReadAll = (folder, log) => load(folder, log) is { } record ? new Dictionary<string, string> { ["record"] = record.ToString()! } : new(),
             // The record is checked whole by its checksum: any damage costs the whole record.
             Spans = bytes => [new ValueSpan("record", 0, bytes.Length)],
             WholeFileCases =

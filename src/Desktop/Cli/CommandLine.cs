@@ -1,4 +1,5 @@
 using System.Globalization;
+using Reefbite.Game.Scenes;
 
 namespace Reefbite.Desktop.Cli;
 
@@ -26,8 +27,10 @@ public static class CommandLine
         new("--seconds", "S", "Stop after S seconds (game seconds when headless, real seconds in the window)."),
         new("--screenshot", "PATH", "Write a PNG of the last frame to PATH, then exit (after 60 frames unless --frames or --seconds say otherwise)."),
         new("--autoplay", null, "Let a bot play. With --headless the run's figures are printed as JSON on the last line."),
+        new("--assist", null, "Turn the assist mode on, as its switch in Settings does (it stays on): offers pause play while they show, and a bite spares you for a second."),
         new("--fixed-step", null, "Advance the game by 1/50 s every frame, however long drawing takes; with --seed and --autoplay a window run repeats exactly, and --seconds counts game seconds."),
         new("--window-size", "WxH", "Window size in pixels, for example 800x600, instead of the size the window had last time (first time 1280x720)."),
+        new("--replay", "FILE", "Play a recorded run (a .rbreplay file from the data folder's replays/); with --headless print its figures as JSON and exit 1 if it no longer plays as recorded."),
         new("--verbose", null, "Echo every line of the game's log on the console (it always goes to reefbite.log)."),
     };
 
@@ -104,8 +107,10 @@ public static class CommandLine
         }
         // An empty value would otherwise fall through to the real user folder without a word.
         string? dataDir = Checked("--data-dir", d => d.Trim().Length == 0 ? "--data-dir needs a folder path; leave the flag out to use the default folder." : UnusableFolder("--data-dir", d));
-        string? scene = Checked("--scene", n => n.Trim().Length == 0 ? "--scene needs a scene name." : null);
+        // Checked here, so a wrong name opens neither the window nor the sound device.
+        string? scene = Checked("--scene", n => n.Trim().Length == 0 ? "--scene needs a scene name." : SceneList.Unknown(n) is { } why ? "--scene: " + why : null);
         string? screenshot = Checked("--screenshot", p => p.Trim().Length == 0 ? "--screenshot needs a file path." : UnmakablePath(p));
+        string? replay = Checked("--replay", r => r.Trim().Length == 0 ? "--replay needs a file path." : null);
         string? windowSize = Checked("--window-size", w => ParseSize(w) == null ? $"--window-size must look like 800x600 (each side 200 to 8000), not \"{w}\"." : null);
         if (errors.Count > 0) return null;
         var size = ParseSize(windowSize ?? "1280x720")!.Value;
@@ -120,11 +125,13 @@ public static class CommandLine
             Seconds = seconds,
             Screenshot = screenshot,
             Autoplay = Switch("--autoplay"),
+            Assist = Switch("--assist"),
             FixedStep = Switch("--fixed-step"),
             WindowWidth = size.w,
             WindowHeight = size.h,
             WindowSizeGiven = windowSize != null,
             Verbose = Switch("--verbose"),
+            Replay = replay,
         };
     }
 

@@ -12,6 +12,9 @@ public sealed record HostOptions
     public float? Seconds { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>Turn the assist mode on (stored, as the settings switch stores it).</summary>
+    public bool Assist { get; init; }
     public bool FixedStep { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
@@ -21,6 +24,9 @@ public sealed record HostOptions
 
     /// <summary>Echo every line of the log on the console, not only the host's messages and the faults.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>A replay file to play instead of a game.</summary>
+    public string? Replay { get; init; }
 }
 
 /// <summary>The parse result: options to run with, or an exit code (help printed: 0, bad input: 2).</summary>

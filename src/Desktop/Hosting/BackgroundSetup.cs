@@ -2,6 +2,7 @@ using Reefbite.Desktop.Audio;
 using Reefbite.Desktop.Cli;
 using Reefbite.Desktop.Rendering;
 using Reefbite.Engine.Hosting;
+using Reefbite.Engine.Services;
 using Reefbite.Game.Shell;
 
 namespace Reefbite.Desktop.Hosting;
@@ -19,9 +20,9 @@ public sealed class BackgroundSetup
     readonly Task<(X11ButtonWatch? watch, string? why)> watching;
     RaylibAudioOutput? audio;
 
-    public BackgroundSetup(HostOptions options, AtlasCache cache)
+    public BackgroundSetup(HostOptions options, AtlasCache cache, StoredFiles files)
     {
-        var font = Task.Run(FontGlyphs.Find);
+        var font = Task.Run(FontSource.Find);
         Glyphs = font.ContinueWith(f => FontGlyphs.Rasterize(f.Result, FontBook.Sizes), TaskScheduler.Default);
         var key = font.ContinueWith(f => ArtBook.KeyFor(f.Result.Path), TaskScheduler.Default);
         var painting = key.ContinueWith(k => cache.MayHold(k.Result) ? null : MainPagePainter.Paint(k.Result, ArtBook.KnownSprites()), TaskScheduler.Default);
@@ -30,10 +31,10 @@ public sealed class BackgroundSetup
         setup = Task.Run(() =>
         {
             WarmUp(options.Scene);
-            var made = GameSetup.Create(options, log => audio = new RaylibAudioOutput(log));
+            var made = GameSetup.Create(options, log => audio = new RaylibAudioOutput(log), files);
             // The first frame opens the scene the start leads to; it takes no time and can take no
             // input (there is no window yet), so it runs here too.
-            made.World.Step(0);
+            made.Step(0);
             return made;
         });
     }

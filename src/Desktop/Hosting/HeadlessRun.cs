@@ -15,14 +15,13 @@ public static class HeadlessRun
         string? figures;
         using (var setup = GameSetup.Create(options, _ => new SilentAudioOutput()))
         {
-            var host = new HeadlessHost(setup.World);
             var bot = options.Autoplay ? new AutoPlayer(setup.World) : null;
             int frames = FrameLimit(options, HeadlessHost.DefaultFrameSeconds) ?? DefaultFrames;
             int ran = 0;
             for (; ran < frames && !setup.World.QuitRequested; ran++)
             {
                 bot?.BeforeFrame();
-                host.Step();
+                setup.Step(HeadlessHost.DefaultFrameSeconds);
                 setup.Log.FlushIfDue();
             }
             setup.Log.Host(Engine.Services.LogLevel.Info, "headless run finished after {0} frames", ran);

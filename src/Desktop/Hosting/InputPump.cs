@@ -10,7 +10,7 @@ namespace Reefbite.Desktop.Hosting;
 /// Reads the mouse button and the keys between frames as well as at them. Raylib keeps only the state
 /// of its last poll, so a click shorter than a frame would be lost: while the host waits for the next
 /// frame it polls every millisecond or two and keeps the button's presses and releases in order, and
-/// every key pressed. Where an <see cref="X11ButtonWatch"/> runs, the button comes from it, which sees
+/// every key pressed, and the mouse wheel's turns. Where an <see cref="X11ButtonWatch"/> runs, the button comes from it, which sees
 /// a click during a slow frame too.
 /// </summary>
 public sealed class InputPump
@@ -19,6 +19,7 @@ public sealed class InputPump
     readonly List<KeyboardKey> keys = new();
     readonly X11ButtonWatch? watch;
     bool watchedDown;
+    float wheel; // notches turned since the last frame; raylib keeps only the last poll's
 
     /// <param name="watch">when given, the button's presses and releases come from it instead of raylib's polls.</param>
     public InputPump(X11ButtonWatch? watch = null) => this.watch = watch;
@@ -32,6 +33,7 @@ public sealed class InputPump
         if (watch == null && Raylib.IsMouseButtonPressed(MouseButton.Left)) buttonChanges.Add(true);
         if (watch == null && Raylib.IsMouseButtonReleased(MouseButton.Left)) buttonChanges.Add(false);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) keys.Add((KeyboardKey)k);
+        wheel += Raylib.GetMouseWheelMove();
     }
 
     /// <summary>Polls and collects until the clock reaches <paramref name="until"/> seconds.</summary>
@@ -50,6 +52,7 @@ public sealed class InputPump
     /// <summary>
     /// Hands the button's changes since the last frame to the engine in order (a quick click becomes a
     /// touch that began and then ended), then the pointer as it is now; off the window it is lifted.
+    /// The wheel's turns since the last frame go with it.
     /// The pointer stands where the watch saw the last change, if it saw one, since the window's own
     /// position of the pointer may not have caught up with a move just before a click.
     /// </summary>
@@ -75,6 +78,8 @@ public sealed class InputPump
             downNow = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         input.SetPointer(downNow && onWindow, position);
+        if (onWindow && wheel != 0) input.AddScroll(wheel);
+        wheel = 0;
     }
 
     public void ClearKeys() => keys.Clear();

@@ -4,13 +4,14 @@ namespace Reefbite.Desktop.Hosting;
 
 /// <summary>
 /// Logs the window's state when it changes: the size and full-screen state a frame was drawn at (so
-/// the first such line says the window is up and drawn) and whether the window has the focus.
+/// the first such line says the window is up and drawn), whether the window has the focus and whether
+/// it is on the screen (not minimized or hidden).
 /// </summary>
 public sealed class WindowLog
 {
     readonly ILog log;
     int width, height;
-    bool fullScreen, focused;
+    bool fullScreen, focused, visible = true;
 
     public WindowLog(ILog log) => this.log = log;
 
@@ -28,5 +29,13 @@ public sealed class WindowLog
         if (focused == this.focused) return;
         this.focused = focused;
         log.Info(focused ? "the window has the focus" : "the window lost the focus");
+    }
+
+    /// <summary>Once a frame, with whether the window is on the screen; a window that starts shown logs nothing.</summary>
+    public void Visible(bool visible)
+    {
+        if (visible == this.visible) return;
+        this.visible = visible;
+        log.Info(visible ? "the window is shown again" : "the window was minimized or hidden");
     }
 }

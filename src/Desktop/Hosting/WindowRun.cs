@@ -31,9 +31,10 @@ public static class WindowRun
         }
         // What needs no window starts now, on other threads, while the window opens.
         var cache = new AtlasCache(CacheFolder.Resolve(options.CacheDir));
-        var starting = new BackgroundSetup(options, cache);
-        string folder = DataFolder.Resolve(options.DataDir);
-        var remembered = WindowSettings.Load(folder, out string? problem);
+        // The data folder's files, whose faults wait for the log the setup makes.
+        var files = new StoredFiles(DataFolder.Resolve(options.DataDir));
+        var remembered = WindowSettings.Load(files);
+        var starting = new BackgroundSetup(options, cache, files);
         var placement = WindowPlacement.Before(options, remembered);
         try
         {
@@ -57,7 +58,7 @@ public static class WindowRun
         try
         {
             placement.Restore(remembered);
-            return Loop(options, error, starting, cache, folder, placement, problem);
+            return Loop(options, error, starting, cache, files, placement);
         }
         finally
         {
@@ -65,7 +66,7 @@ public static class WindowRun
         }
     }
 
-    static int Loop(HostOptions options, TextWriter error, BackgroundSetup starting, AtlasCache cache, string folder, WindowPlacement placement, string? settingsProblem)
+    static int Loop(HostOptions options, TextWriter error, BackgroundSetup starting, AtlasCache cache, StoredFiles files, WindowPlacement placement)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading input while it waits
@@ -82,14 +83,13 @@ public static class WindowRun
             error.WriteLine("reefbite: " + e.Message);
             return CommandLine.BadUsage;
         }
-        if (settingsProblem != null) setup.Log.Warning(settingsProblem);
         try
         {
             return Frames(options, error, setup, audio, cache, starting, placement);
         }
         finally
         {
-            placement.Settings.Save(folder, setup.Log);
+            placement.Settings.Save(files);
             audio?.Dispose();
             setup.Dispose();
         }
@@ -103,7 +103,7 @@ public static class WindowRun
         string? screenshot = options.Screenshot;
         int? frameLimit = options.Frames ?? (options.Seconds == null && screenshot != null ? ScreenshotFrames : null);
         var held = new bool[KeyMap.Count];
-        var focus = new FocusTracker();
+        var attention = new WindowAttention();
         var shown = new WindowLog(setup.Log);
         var (watching, unwatched) = starting.Watch;
         using var watch = watching;
@@ -120,13 +120,16 @@ public static class WindowRun
             last = now;
 
             bool focused = Raylib.IsWindowFocused();
+            bool visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
             shown.Focus(focused);
-            if (focus.Update(focused) is { } paused)
+            shown.Visible(visible);
+            var calls = attention.Update(focused, visible);
+            if (calls.AppPaused is { } away)
             {
-                world.SetApplicationPaused(paused);
-                if (paused) PauseScreen.Of(world)?.OnFocusLost(); // after the app's own pause calls
-                else delta = 1f / 60; // time spent away is not game time
+                Attend(setup, away ? FocusChange.AppPaused : FocusChange.AppResumed);
+                if (!away) delta = 1f / 60; // time spent away is not game time
             }
+            if (calls.FocusLost) Attend(setup, FocusChange.FocusLost); // after the app's own pause calls
             ReadKeys(world.Input, held, pump);
             if (watch != null)
             {
@@ -138,7 +141,7 @@ public static class WindowRun
             world.Input.SetSteering(SteeringReader.Read());
 
             bot?.BeforeFrame();
-            world.Step(delta);
+            setup.Step(delta);
             audio?.Update();
             placement.Track();
             setup.Log.FlushIfDue();
@@ -183,5 +186,12 @@ public static class WindowRun
             held[i] = false;
             input.ReleaseKey(KeyMap.EngineKey(i));
         }
+    }
+
+    /// <summary>Tells the game what the window's attention did, and records it for the session's replay.</summary>
+    static void Attend(GameSetup setup, byte change)
+    {
+        setup.Replays.Focus(change);
+        FocusChange.Apply(setup.World, change);
     }
 }

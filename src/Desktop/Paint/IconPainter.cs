@@ -4,7 +4,7 @@ using Reefbite.Game.Art;
 
 namespace Reefbite.Desktop.Paint;
 
-/// <summary>Paints the small pictures (hearts, booster icons, coins, pointers) into square bitmaps.</summary>
+/// <summary>Paints the small pictures (hearts, booster icons, coins, sand dollars, pointers) into square bitmaps.</summary>
 public static class IconPainter
 {
     static readonly Color Ink = Palette.Deep;
@@ -62,6 +62,19 @@ public static class IconPainter
                 b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, s * 0.44f), (x, y) => Shade(art.Main, x, y, c, c, s), Color.FromHex("#8a5a00"), edge);
                 b.Fill((x, y) => edge * 0.7f - MathF.Abs(Sdf.Circle(x, y, c, c, s * 0.33f)), Color.FromHex("#b07a10"));
                 Star(b, c, c, s * 0.2f, Color.FromHex("#fff1b0"));
+                break;
+            case "sand-dollar":
+                // A pale disc with the five-petal flower of the shell, so it never reads as a coin.
+                var rim = Color.FromHex("#7a5a34");
+                b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, s * 0.44f), (x, y) => Shade(art.Main, x, y, c, c, s), rim, edge);
+                for (int k = 0; k < 5; k++)
+                {
+                    float a = k * MathF.Tau / 5 - MathF.PI / 2;
+                    var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Vector2 from = new Vector2(c, c) + dir * s * 0.1f, to = new Vector2(c, c) + dir * s * 0.3f;
+                    b.Fill((x, y) => edge * 0.8f - MathF.Abs(Sdf.Segment(x, y, from, to, s * 0.055f)), rim);
+                }
+                b.Fill((x, y) => Sdf.Circle(x, y, c, c, s * 0.04f), rim);
                 break;
             default:
                 b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, s * 0.42f), art.Main, Ink, edge);

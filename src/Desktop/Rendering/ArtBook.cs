@@ -174,6 +174,7 @@ public sealed class ArtBook : IDisposable
         yield return ArtKit.Heart(false);
         foreach (var kind in Enum.GetValues<BoosterKind>()) yield return ArtKit.Booster(kind);
         yield return ArtKit.Coin;
+        yield return ArtKit.SandDollar;
         yield return ArtKit.StartWheel;
         yield return ArtKit.PrizeWheel;
         yield return ArtKit.MessageWheel;
@@ -184,7 +185,7 @@ public sealed class ArtBook : IDisposable
         yield return ArtKit.Background;
     }
 
-    static bool Fits(AtlasLayout layout, int spriteCount) => layout.Cells.Length == spriteCount && layout.Badges.Length == 2 * ArtKit.EnemyLevels;
+    static bool Fits(AtlasLayout layout, int spriteCount) => layout.Cells.Length == spriteCount && layout.Badges.Length == LevelBadges.KindCount * ArtKit.EnemyLevels;
 
     // A picture that cannot be painted is drawn as a plain shape; the game goes on.
     void Warn(Sprite sprite, string? error) => log.Warning("sprite {0} could not be painted: {1}", sprite.Name, error ?? "unknown");
@@ -208,11 +209,11 @@ public sealed class ArtBook : IDisposable
     {
         var art = place.KeepsArt ? sprite.Art : null;
         if (art is FishArt fish)
-            return new SpriteCells(page, place.Kind, place.Frames, fish) { Badge = BadgeFor(fish.Level, fish.IsPlayer), BadgeAt = FishPainter.BadgeCentre(fish, FishWidth, FishHeight) };
+            return new SpriteCells(page, place.Kind, place.Frames, fish) { BadgeAt = FishPainter.BadgeCentre(fish, FishWidth, FishHeight) };
         return new SpriteCells(page, place.Kind, place.Frames, art);
     }
 
-    public Rectangle BadgeFor(int level, bool player) => badges[(player ? ArtKit.EnemyLevels : 0) + Math.Clamp(level, 1, ArtKit.EnemyLevels) - 1];
+    public Rectangle BadgeFor(BadgeKind kind, int level) => badges[MainPagePainter.BadgeIndex(kind, level)];
 
     public void Dispose()
     {

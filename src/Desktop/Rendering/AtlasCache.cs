@@ -47,6 +47,7 @@ public sealed class AtlasCache
     static ReadOnlySpan<byte> Magic => "RBATLAS2"u8;
     const string OtherVersion = "of another format version";
 
+    readonly StoredFiles files;
     readonly Task<(AtlasFile? file, string? damage)> reading;
     readonly Task<string?> peeking;
     // The checked file is handed out once: whoever loads it reads its pixels and closes it.
@@ -57,9 +58,11 @@ public sealed class AtlasCache
     /// <summary>Starts reading the cache in <paramref name="folder"/> at once, in the background.</summary>
     public AtlasCache(string folder)
     {
-        FilePath = Path.Combine(folder, FileName);
-        reading = Task.Run(() => Read(FilePath));
-        peeking = Task.Run(() => Peek(FilePath));
+        // Made here, on the caller's thread: it removes the temporary files of a write an earlier run left.
+        files = new StoredFiles(folder);
+        FilePath = files.PathOf(FileName);
+        reading = Task.Run(() => Read(files));
+        peeking = Task.Run(() => Peek(files));
     }
 
     public string FilePath { get; }
@@ -88,7 +91,7 @@ public sealed class AtlasCache
             try
             {
                 // A cache, not the player's data: one damaged copy is kept to look at, never a pile of them.
-                File.Move(FilePath, FilePath + ".corrupt", overwrite: true);
+                files.Replace(FileName, FileName + ".corrupt");
                 log.Warning("art cache {0} is damaged ({1}); moved to {0}.corrupt, painting the art again", FilePath, damage);
             }
             catch (Exception e) when (SafeFile.IsFileError(e))
@@ -119,7 +122,7 @@ public sealed class AtlasCache
         {
             try
             {
-                SafeFile.WriteAtomically(FilePath, stream => Write(stream, key, width, height, mipmaps, layout, pixels), flushToDisk: false);
+                files.WriteNow(FileName, stream => Write(stream, key, width, height, mipmaps, layout, pixels), flushToDisk: false);
                 return "";
             }
             catch (Exception e) when (SafeFile.IsFileError(e))
@@ -169,13 +172,13 @@ public sealed class AtlasCache
     }
 
     /// <summary>The key a cache file names at its start, unchecked; null when there is none to read.</summary>
-    static string? Peek(string path)
+    static string? Peek(StoredFiles files)
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length == 0 || info.Length > MaxFileBytes) return null;
-            using var r = new BinaryReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 4096));
+            using var stream = files.OpenRead(FileName, out _);
+            if (stream == null || stream.Length == 0 || stream.Length > MaxFileBytes) return null;
+            using var r = new BinaryReader(stream);
             return r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic) ? r.ReadString() : null;
         }
         catch (Exception e) when (SafeFile.IsFileError(e) || e is EndOfStreamException)
@@ -185,24 +188,24 @@ public sealed class AtlasCache
     }
 
     /// <summary>The file's page, or why it cannot be trusted; (null, null) when there is no file or it cannot be read.</summary>
-    public static (AtlasFile? file, string? damage) Read(string path)
+    static (AtlasFile? file, string? damage) Read(StoredFiles files)
     {
-        FileStream stream;
+        // Unreadable counts as absent: painting works, and the write will say what is wrong.
+        var stream = files.OpenRead(FileName, out _);
+        if (stream == null) return (null, null);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return (null, null);
-            if (info.Length > MaxFileBytes) return (null, "too large");
-            // An entry that reports no length (a pipe, a device) is never opened: it could block the start.
-            if (info.Length == 0) return (null, "too short");
-            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16, FileOptions.SequentialScan);
-        }
-        catch (Exception e) when (SafeFile.IsFileError(e))
-        {
-            return (null, null); // unreadable counts as absent: painting works, and the write will say what is wrong
-        }
-        try
-        {
+            if (stream.Length > MaxFileBytes)
+            {
+                stream.Dispose();
+                return (null, "too large");
+            }
+            // An entry that reports no length (a pipe, a device) was never opened: it could block the start.
+            if (stream.Length == 0)
+            {
+                stream.Dispose();
+                return (null, "too short");
+            }
             return Decode(stream);
         }
         catch (Exception e) when (SafeFile.IsFileError(e))

@@ -22,6 +22,7 @@ public sealed class FontBook : IDisposable
     {
         fonts = new Font[Sizes.Count];
         if (glyphs.Note != null) log.Info("fc-match is not available: {0}", glyphs.Note);
+        if (glyphs.Warning != null) log.Warning("{0}", glyphs.Warning);
         if (glyphs.Fonts is { } rasterized && glyphs.Atlases is { } atlases)
         {
             owned = true;
@@ -40,10 +41,8 @@ public sealed class FontBook : IDisposable
             }
             else log.Info("font: {0}", glyphs.Path);
         }
-        else log.Warning("{0}", glyphs.Warning ?? "no system font found; using the built-in font");
         if (!owned)
             for (int i = 0; i < Sizes.Count; i++) fonts[i] = Raylib.GetFontDefault();
-        IsSystemFont = owned;
         Source = owned ? glyphs.Path : null;
     }
 
@@ -54,8 +53,6 @@ public sealed class FontBook : IDisposable
             if (!Raylib.IsFontValid(f) || f.Texture.Id == 0) return false;
         return true;
     }
-
-    public bool IsSystemFont { get; }
 
     /// <summary>The font file in use, or null for raylib's own font: text painted into the atlas depends on it.</summary>
     public string? Source { get; }

@@ -1,13 +1,12 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Reefbite.Desktop.Rendering;
 
 /// <summary>
 /// The UI font's glyphs rasterized at the font book's sizes, on the CPU only: it needs no window, so a
-/// start does it on another thread while the window opens. A system TrueType font is found through
-/// fontconfig; without one, or when it cannot be read, the book falls back to raylib's own font. What
-/// happened is kept for the log, which belongs to the main thread.
+/// start does it on another thread while the window opens. The font file comes from
+/// <see cref="FontSource"/>, already checked; without one, or when raylib cannot load it, the book
+/// falls back to raylib's own font. What happened is kept for the log, which belongs to the main thread.
 /// </summary>
 public sealed unsafe class FontGlyphs
 {
@@ -30,37 +29,18 @@ public sealed unsafe class FontGlyphs
     public Font[]? Fonts { get; }
     internal Image[]? Atlases { get; }
 
-    /// <summary>Why the built-in font is used, when it is.</summary>
+    /// <summary>What went wrong with the font file (why the built-in font is used, when it is).</summary>
     public string? Warning { get; }
 
     /// <summary>Why fontconfig could not be asked, when it could not.</summary>
     public string? Note { get; }
 
-    /// <summary>The system font to use (null: none found), and why fontconfig could not be asked when it could not.</summary>
-    public readonly record struct FontFile(string? Path, string? Note);
-
-    public static FontFile Find()
-    {
-        string? note = null;
-        string? path = FindSystemFont(ref note);
-        return new FontFile(path, note);
-    }
-
-    public static FontGlyphs Rasterize(IReadOnlyList<int> sizes) => Rasterize(Find(), sizes);
+    public static FontGlyphs Rasterize(IReadOnlyList<int> sizes) => Rasterize(FontSource.Find(), sizes);
 
     public static FontGlyphs Rasterize(FontFile font, IReadOnlyList<int> sizes)
     {
-        var (path, note) = font;
-        if (path == null) return new FontGlyphs(null, null, null, "no system font found; using the built-in font", note);
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new FontGlyphs(null, null, null, $"font {path} could not be read ({e.Message}); using the built-in font", note);
-        }
+        var (path, data, warning, note) = font;
+        if (path == null || data == null) return new FontGlyphs(null, null, null, warning, note);
         var codepoints = Codepoints();
         var fonts = new Font[sizes.Count];
         var atlases = new Image[sizes.Count];
@@ -73,7 +53,8 @@ public sealed unsafe class FontGlyphs
                 if (glyphs == null)
                 {
                     for (int j = 0; j < i; j++) Release(fonts[j], atlases[j]);
-                    return new FontGlyphs(null, null, null, $"font {path} could not be loaded; using the built-in font", note);
+                    string failed = $"font {path} could not be loaded; using the built-in font";
+                    return new FontGlyphs(null, null, null, warning == null ? failed : warning + "; " + failed, note);
                 }
                 Rectangle* recs = null;
                 var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, sizes[i], GlyphPadding, 0);
@@ -87,7 +68,7 @@ public sealed unsafe class FontGlyphs
                 atlases[i] = atlas;
             }
         }
-        return new FontGlyphs(path, fonts, atlases, null, note);
+        return new FontGlyphs(path, fonts, atlases, warning, note);
     }
 
     static void Release(Font font, Image atlas)
@@ -106,46 +87,5 @@ public sealed unsafe class FontGlyphs
         for (int c = 32; c <= 126; c++) list.Add(c);
         list.Add(0x2022); // bullet
         return list.ToArray();
-    }
-
-    /// <summary>Asks fontconfig (no shell, with a timeout) for a bold sans face, then any sans.</summary>
-    static string? FindSystemFont(ref string? note)
-    {
-        foreach (var pattern in new[] { "sans:bold", "sans" })
-        {
-            var file = Match(pattern, ref note);
-            if (file != null) return file;
-        }
-        return null;
-    }
-
-    static string? Match(string pattern, ref string? note)
-    {
-        try
-        {
-            var info = new ProcessStartInfo("fc-match", new[] { "--format=%{file}", pattern })
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var process = Process.Start(info);
-            if (process == null) return null;
-            var read = process.StandardOutput.ReadToEndAsync();
-            if (!process.WaitForExit(3000))
-            {
-                process.Kill();
-                return null;
-            }
-            string file = read.Result.Trim();
-            // fc-match always answers with something; only a real TrueType or OpenType file will do.
-            bool usable = File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
-            return usable ? file : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            note = e.Message;
-            return null;
-        }
     }
 }

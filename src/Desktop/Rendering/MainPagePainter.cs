@@ -24,12 +24,21 @@ public sealed record ArtAhead(string Key, Task<PaintedPage?> Painting);
 /// </summary>
 public static class MainPagePainter
 {
-    public const float BadgeFontSize = 34;
-    const int PageWidth = 4096, PageMaxHeight = 4096, BadgeSize = 56;
-    // Level badges: the player's is gold with a burnt-brown ring and number; an enemy's is a dark navy,
-    // a shade lighter than the deep water so it still shows on it, with a foam ring and a near-white number.
-    static readonly Color PlayerBadgeRing = Color.FromHex("#6a3a00"), EnemyBadgeFill = Color.FromHex("#0b2a44");
-    static readonly Raylib_cs.Color PlayerBadgeInk = new(40, 20, 0, 255), EnemyBadgeInk = new(240, 252, 255, 255);
+    public const float BadgeFontSize = 44;
+    const int PageWidth = 4096, PageMaxHeight = 4096;
+
+    /// <summary>
+    /// A round badge's picture is this many pixels across, its disc filling it. A spiked badge's disc is
+    /// the same size, its spikes reaching out to <see cref="SpikedBadgeSize"/>, so its number reads as large.
+    /// </summary>
+    public const int BadgeSize = 64, SpikedBadgeSize = 80;
+    const float BadgeRing = 3, SpikeCount = 12;
+
+    /// <summary>The number's size in a badge: two digits a little smaller, so they stay inside the disc.</summary>
+    public static float NumberSize(int level) => level >= 10 ? 40 : BadgeFontSize;
+
+    /// <summary>Where a badge of a kind and level sits in the layout's badge list.</summary>
+    public static int BadgeIndex(BadgeKind kind, int level) => (int)kind * ArtKit.EnemyLevels + Math.Clamp(level, 1, ArtKit.EnemyLevels) - 1;
 
     /// <summary>Paints <paramref name="sprites"/> (the art of <paramref name="key"/>), all but the badges' numbers.</summary>
     public static PaintedPage Paint(string key, IReadOnlyList<Sprite> sprites)
@@ -43,8 +52,9 @@ public static class MainPagePainter
             () => (painted, errors) = SpritePainting.PaintAll(sprites),
             () => Parallel.For(0, AtlasLayout.SharedCount, i => sharedPieces[i] = Shared(i)));
         var pieces = new List<Rgba>(sharedPieces);
-        int badgeCount = 2 * ArtKit.EnemyLevels;
-        var discs = new[] { BadgeDisc(player: false), BadgeDisc(player: true) };
+        int badgeCount = LevelBadges.KindCount * ArtKit.EnemyLevels;
+        var discs = new Rgba[LevelBadges.KindCount];
+        for (int k = 0; k < discs.Length; k++) discs[k] = BadgeDisc(LevelBadges.Look((BadgeKind)k));
         for (int i = 0; i < badgeCount; i++) pieces.Add(discs[i / ArtKit.EnemyLevels]);
 
         var firstPiece = new int[sprites.Count];
@@ -68,7 +78,7 @@ public static class MainPagePainter
     public static void Finish(PaintedPage painted, Font badgeFont)
     {
         var badges = painted.Layout.Badges;
-        for (int i = 0; i < badges.Length; i++) NumberBadge(painted.Page, badgeFont, badges[i], i % ArtKit.EnemyLevels + 1, player: i >= ArtKit.EnemyLevels);
+        for (int i = 0; i < badges.Length; i++) NumberBadge(painted.Page, badgeFont, badges[i], i % ArtKit.EnemyLevels + 1, LevelBadges.Look((BadgeKind)(i / ArtKit.EnemyLevels)));
         painted.Page.Seal();
     }
 
@@ -102,21 +112,34 @@ public static class MainPagePainter
         return page;
     }
 
-    static Rgba BadgeDisc(bool player)
+    static Rgba BadgeDisc(BadgeLook look)
     {
-        var b = new Bitmap(BadgeSize, BadgeSize);
-        float c = BadgeSize / 2f;
-        var fill = player ? Palette.Gold : EnemyBadgeFill;
-        var ring = player ? PlayerBadgeRing : Palette.Foam;
-        b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, c - 2), fill.WithAlpha(0.92f), ring, 3);
+        int size = look.Shape == BadgeShape.Spiked ? SpikedBadgeSize : BadgeSize;
+        var b = new Bitmap(size, size);
+        float c = size / 2f, disc = BadgeSize / 2f - 1;
+        if (look.Shape == BadgeShape.Spiked)
+        {
+            var star = Star(c, disc, size / 2f - 1);
+            b.FillOutlined((x, y) => Sdf.Polygon(x, y, star), look.Fill.WithAlpha(0.95f), look.Ring, BadgeRing);
+        }
+        else b.FillOutlined((x, y) => Sdf.Circle(x, y, c, c, disc), look.Fill.WithAlpha(0.95f), look.Ring, BadgeRing);
         return Rgba.Of(b);
     }
 
-    static void NumberBadge(AtlasPage page, Font font, Rectangle disc, int level, bool player)
+    /// <summary>A star of <see cref="SpikeCount"/> points round the centre, its notches on the disc's edge.</summary>
+    static System.Numerics.Vector2[] Star(float centre, float inner, float outer)
     {
-        var ink = player ? PlayerBadgeInk : EnemyBadgeInk;
-        page.DrawText(disc, font, level.ToString(System.Globalization.CultureInfo.InvariantCulture), level >= 10 ? 30 : BadgeFontSize, ink);
+        var points = new System.Numerics.Vector2[2 * (int)SpikeCount];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float a = i * MathF.PI / SpikeCount - MathF.PI / 2, r = i % 2 == 0 ? outer : inner;
+            points[i] = new System.Numerics.Vector2(centre + r * MathF.Cos(a), centre + r * MathF.Sin(a));
+        }
+        return points;
     }
+
+    static void NumberBadge(AtlasPage page, Font font, Rectangle disc, int level, BadgeLook look) =>
+        page.DrawText(disc, font, level.ToString(System.Globalization.CultureInfo.InvariantCulture), NumberSize(level), Gfx.ToRaylib(look.Ink));
 
     static Bitmap Solid(int size)
     {

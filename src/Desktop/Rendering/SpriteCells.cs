@@ -13,7 +13,6 @@ public sealed class SpriteCells(AtlasPage page, CellKind kind, Rectangle[] frame
     public Rectangle[] Frames { get; } = frames;
     public object? Art { get; } = art;
 
-    /// <summary>Fish only: the level badge's picture, and its centre as a fraction of the frame (facing right).</summary>
-    public Rectangle Badge { get; init; }
+    /// <summary>Fish only: the level badge's centre as a fraction of the frame (facing right).</summary>
     public Vector2 BadgeAt { get; init; }
 }

@@ -12,8 +12,11 @@ namespace Reefbite.Desktop.Rendering;
 /// </summary>
 public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop)
 {
-    /// <summary>Badge sizes in window pixels: never too small to read, never larger than the fish needs.</summary>
-    const float MinBadgePixels = 20, MaxBadge = 46;
+    /// <summary>
+    /// Round badge sizes in window pixels: never too small for its number to read (two digits stand
+    /// 14 pixels tall at the smallest), never larger than the fish needs. A spiked badge's spikes reach beyond.
+    /// </summary>
+    public const float MinBadgePixels = 36, MaxBadge = 56;
     // A fish frame at least this many badges high carries its badge on the flank; a smaller one wears
     // it as a tag above its back, which reaches this share of the frame's height above its centre.
     const float FlankFits = 2f, SmallFishTop = 0.3f;
@@ -23,8 +26,11 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
 
     public ArtBook Art => art;
 
-    /// <summary>Draws a sprite centred at <paramref name="centre"/>; a sprite not painted yet shows as a tinted box.</summary>
-    public void Sprite(Sprite sprite, Vector2 centre, Vector2 size, float degrees, Raylib_cs.Color tint, bool flipX, bool flipY, int frame, float time)
+    /// <summary>
+    /// Draws a sprite centred at <paramref name="centre"/>; a sprite not painted yet shows as a tinted box.
+    /// A fish wears the badge given, or by default the player's own or a plain one.
+    /// </summary>
+    public void Sprite(Sprite sprite, Vector2 centre, Vector2 size, float degrees, Raylib_cs.Color tint, bool flipX, bool flipY, int frame, float time, BadgeKind? badge = null)
     {
         var cells = art.Find(sprite);
         if (cells == null)
@@ -37,7 +43,8 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
         {
             case CellKind.Fish:
                 Gfx.Picture(tex, cells.Frames[frame % cells.Frames.Length], centre, size, degrees, tint, flipX, flipY);
-                Badge(cells, centre, size, degrees, flipX, tint.A);
+                var fish = (FishArt)cells.Art!;
+                Badge(cells, fish, badge ?? (fish.IsPlayer ? BadgeKind.Player : BadgeKind.Plain), centre, size, degrees, flipX, tint.A);
                 break;
             case CellKind.NineSlice:
                 NineSlice(cells, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), tint);
@@ -64,9 +71,9 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
     /// or, on a fish too small to carry it (the small fish of a zoomed-out field), as a tag just above
     /// it, so the fish itself still shows.
     /// </summary>
-    void Badge(SpriteCells cells, Vector2 centre, Vector2 size, float degrees, bool flipX, byte alpha)
+    void Badge(SpriteCells cells, FishArt fish, BadgeKind kind, Vector2 centre, Vector2 size, float degrees, bool flipX, byte alpha)
     {
-        if (((FishArt)cells.Art!).UnlockStep is 1 or 2) return;
+        if (fish.UnlockStep is 1 or 2) return;
         float min = MinBadgePixels / MathF.Max(0.1f, text.PixelScale);
         float d = Math.Clamp(MathF.Abs(size.Y) * 0.34f, min, MathF.Max(min, MaxBadge));
         Vector2 at;
@@ -76,8 +83,11 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
             var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180);
             at = centre + new Vector2(bx * cos - by * sin, bx * sin + by * cos);
         }
-        else at = centre - new Vector2(0, MathF.Abs(size.Y) * SmallFishTop + d / 2);
-        Raylib.DrawTexturePro(cells.Page.Texture, cells.Badge, new Rectangle(at.X, at.Y, d, d), new Vector2(d / 2, d / 2), 0, Raylib_cs.Color.White with { A = alpha });
+        // A tag above a small fish stays on screen, over its back, when the fish swims at the top edge.
+        else at = centre - new Vector2(0, MathF.Min(MathF.Abs(size.Y) * SmallFishTop + d / 2, centre.Y - d / 2));
+        // A spiked badge's picture is larger than its disc: drawn so the disc, and the number, match a round one's.
+        if (LevelBadges.Look(kind).Shape == BadgeShape.Spiked) d *= (float)MainPagePainter.SpikedBadgeSize / MainPagePainter.BadgeSize;
+        Raylib.DrawTexturePro(cells.Page.Texture, art.BadgeFor(kind, fish.Level), new Rectangle(at.X, at.Y, d, d), new Vector2(d / 2, d / 2), 0, Raylib_cs.Color.White with { A = alpha });
     }
 
     public void NineSlice(SpriteCells cells, Rectangle box, Raylib_cs.Color tint)

@@ -91,8 +91,9 @@ public sealed class WorldRenderer(SpriteDrawer sprites, Backdrop backdrop)
         float reach = MathF.Max(size.X, size.Y);
         if (centre.X + reach < 0 || centre.X - reach > virtualSize.X || centre.Y + reach < 0 || centre.Y - reach > virtualSize.Y) return;
         bool flipX = sr.FlipX ^ (scale.X < 0), flipY = sr.FlipY ^ (scale.Y < 0);
-        int frame = sprite.Art is FishArt ? SwimFrame(sr, p, time) : 0;
-        sprites.Sprite(sprite, centre, size, -t.Rotation, Gfx.ToRaylib(sr.Color), flipX, flipY, frame, time);
+        if (sprite.Art is FishArt fish)
+            sprites.Sprite(sprite, centre, size, -t.Rotation, Gfx.ToRaylib(sr.Color), flipX, flipY, SwimFrame(sr, p, time), time, LevelBadges.For(sr.GameObject, fish.IsPlayer));
+        else sprites.Sprite(sprite, centre, size, -t.Rotation, Gfx.ToRaylib(sr.Color), flipX, flipY, 0, time);
     }
 
     /// <summary>Fish beat their tails fast while they move and slowly while they hover; each fish keeps its own beat.</summary>

@@ -41,6 +41,8 @@ public sealed class World
         Audio = new AudioSystem(services.Audio);
         UI = new UISystem(this);
         registry = new ServiceRegistry(this);
+        // Failed writes of the data folder are tried again at the service point of every frame.
+        registry.Register(services.Files);
         MakeCurrent();
     }
 
@@ -87,7 +89,7 @@ public sealed class World
     ///  1. time advances, input phases are computed, the UI handles presses (button clicks run here);
     ///  2. service callbacks: every registered frame-driven service (ads, consent, ...) is ticked with the
     ///     real time, in registration order, and delivers what it queued since its last tick (also while
-    ///     the time scale is 0); a callback queued later in this frame arrives at this point of the next;
+    ///     the time scale is 0); the first is the data folder's files, which try failed writes again; a callback queued later in this frame arrives at this point of the next;
     ///  3. physics steps on the fixed clock: FixedUpdate, then contact begin / stay / end calls;
     ///  4. Start of components that awoke before this frame;
     ///  5. Update;

@@ -91,6 +91,14 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive up) with the pointer, button untouched, at a point; one frame.</summary>
+    public void Scroll(Vector2 screen, float notches)
+    {
+        World.Input.MovePointer(screen);
+        World.Input.AddScroll(notches);
+        Step();
+    }
+
     public void PressKey(Input.Key key)
     {
         World.Input.PressKey(key);

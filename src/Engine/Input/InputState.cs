@@ -22,8 +22,12 @@ public sealed class InputState
     bool wasDown;
     Vector2 lastPosition;
     Touch touch;
+    float scrollSinceLastFrame;
 
     public int TouchCount { get; private set; }
+
+    /// <summary>Told of what the host feeds: every key, every pointer change, every steering call.</summary>
+    public IInputListener? Listener { get; set; }
 
     /// <summary>The pointer position in screen pixels, touched or not.</summary>
     public Vector2 PointerPosition => pointerPosition;
@@ -39,6 +43,12 @@ public sealed class InputState
     /// length at most 1). It feeds the player's steering only: it is no touch and presses no UI.
     /// </summary>
     public Vector2 Steering { get; private set; }
+
+    /// <summary>
+    /// How far the mouse wheel turned since the last frame, in notches: positive turned away from the
+    /// player (up the page), negative towards. The UI scrolls the list under the pointer by it.
+    /// </summary>
+    public float ScrollDelta { get; private set; }
 
     public bool GetKey(Key key) => held[(int)key];
     public bool GetKeyDown(Key key) => down[(int)key];
@@ -59,6 +69,7 @@ public sealed class InputState
     /// <summary>The pointer's state as the host sees it now (the left mouse button or a finger).</summary>
     public void SetPointer(bool isDown, Vector2 screenPosition)
     {
+        if (Listener != null && (isDown != pointerDown || screenPosition != pointerPosition)) Listener.Pointer(isDown, screenPosition);
         if (isDown != pointerDown)
         {
             // Changes alternate, so the two oldest are a whole press and release (or release and press).
@@ -73,17 +84,28 @@ public sealed class InputState
         pointerPosition = screenPosition;
     }
 
-    public void SetSteering(Vector2 direction) =>
+    /// <summary>Moves the pointer and leaves its button as it is.</summary>
+    public void MovePointer(Vector2 screenPosition) => SetPointer(pointerDown, screenPosition);
+
+    /// <summary>Adds a turn of the mouse wheel (notches, positive up); turns between two frames add up.</summary>
+    public void AddScroll(float notches) => scrollSinceLastFrame += notches;
+
+    public void SetSteering(Vector2 direction)
+    {
+        Listener?.Steering(direction);
         Steering = direction.LengthSquared() > 1 ? Vector2.Normalize(direction) : direction;
+    }
 
     public void PressKey(Key key)
     {
+        Listener?.Key(key, pressed: true);
         pressedSinceLastFrame[(int)key] = true;
         held[(int)key] = true;
     }
 
     public void ReleaseKey(Key key)
     {
+        Listener?.Key(key, pressed: false);
         releasedSinceLastFrame[(int)key] = true;
         held[(int)key] = false;
     }
@@ -97,6 +119,8 @@ public sealed class InputState
             pressedSinceLastFrame[i] = false;
             releasedSinceLastFrame[i] = false;
         }
+        ScrollDelta = scrollSinceLastFrame;
+        scrollSinceLastFrame = 0;
 
         // One press or release a frame: a press and release between two frames still show as a touch
         // that began, then ended, and a release and the next press as a touch that ended, then one that began.

@@ -24,6 +24,15 @@ public sealed class EngineServices
     /// <summary>The private data folder; empty when the game runs without one.</summary>
     public string DataFolder { get; init; } = "";
 
+    /// <summary>The files of <see cref="DataFolder"/>; made over it with <see cref="Log"/> when not given.</summary>
+    public StoredFiles Files
+    {
+        get => files ??= new StoredFiles(DataFolder, Log);
+        init => files = value;
+    }
+
+    StoredFiles? files;
+
     sealed class SystemClockFallback : IClock
     {
         public DateTime Now => DateTime.Now;

@@ -11,7 +11,7 @@ public sealed class Button : Selectable
     /// <summary>Runs the click as a press would (tests and the bot use it too).</summary>
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
+        if (TakesPresses) OnClick.Invoke();
     }
 
     internal override void OnRelease(bool inside)

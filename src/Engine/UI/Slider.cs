@@ -39,7 +39,7 @@ public sealed class Slider : Selectable
 
     void Follow(System.Numerics.Vector2 p)
     {
-        if (!Interactable) return;
+        if (!TakesPresses) return;
         var r = RectTransform.GetRect();
         if (r.Width > 0) NormalizedValue = (p.X - r.X) / r.Width;
     }

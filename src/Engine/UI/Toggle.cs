@@ -22,7 +22,7 @@ public sealed class Toggle : Selectable
 
     internal override void OnRelease(bool inside)
     {
-        if (inside && Interactable) IsOn = !IsOn;
+        if (inside && TakesPresses) IsOn = !IsOn;
     }
 
     protected internal override void OnCloned() => OnValueChanged = OnValueChanged.Copy();

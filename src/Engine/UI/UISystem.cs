@@ -6,7 +6,10 @@ namespace Reefbite.Engine.UI;
 /// <summary>
 /// Routes the first touch to the UI: a press goes to the top-most raycast target under it (canvases
 /// by sorting order, later siblings above earlier ones); the selectable that owns it (the target or
-/// its nearest ancestor with one) is pressed, dragged, and released. Runs in the input phase.
+/// its nearest ancestor with one) is pressed, dragged, and released. The mouse wheel scrolls the
+/// scroll list under the pointer; the arrow keys and Page Up / Page Down scroll the list that has the
+/// keyboard's focus: the one last pressed or scrolled while it shows, else the top-most one showing.
+/// Runs in the input phase.
 /// </summary>
 public sealed class UISystem
 {
@@ -15,6 +18,8 @@ public sealed class UISystem
     Selectable? pressed;
     Canvas? pressedCanvas;
     GameObject? hitObject;
+    ScrollRect? focused;
+    ScrollRect? topmostList;
 
     internal UISystem(World world) => this.world = world;
 
@@ -50,6 +55,7 @@ public sealed class UISystem
     internal void ProcessInput()
     {
         var input = world.Input;
+        Scroll(input);
         if (input.TouchCount == 0)
         {
             TouchIsOverUI = false;
@@ -66,7 +72,8 @@ public sealed class UISystem
                 if (target == null) return;
                 pressed = SelectableOf(target);
                 pressedCanvas = canvas;
-                if (pressed == null || !pressed.Interactable || !pressed.IsActiveAndEnabled)
+                if (ScrollRectOf(target) is { } list) focused = list;
+                if (pressed == null || !pressed.TakesPresses)
                 {
                     pressed = null;
                     return;
@@ -84,7 +91,7 @@ public sealed class UISystem
                 pressed = null;
                 if (released == null) return;
                 released.IsPressed = false;
-                bool inside = touch.Phase == TouchPhase.Ended && released.IsActiveAndEnabled && released.Interactable &&
+                bool inside = touch.Phase == TouchPhase.Ended && released.TakesPresses &&
                               pressedCanvas != null &&
                               released.RectTransform.GetRect().Contains(pressedCanvas.ScreenToCanvas(touch.Position));
                 try
@@ -97,6 +104,60 @@ public sealed class UISystem
                 }
                 break;
         }
+    }
+
+    void Scroll(InputState input)
+    {
+        if (input.ScrollDelta != 0 && ScrollRectOf(HitTest(input.PointerPosition, out _)) is { } under)
+        {
+            focused = under;
+            // The wheel turned up brings the start of the list into view.
+            ScrollAndSay(under, -input.ScrollDelta * under.ScrollStep);
+        }
+        int lines = (input.GetKeyDown(Key.Down) ? 1 : 0) - (input.GetKeyDown(Key.Up) ? 1 : 0);
+        int pages = (input.GetKeyDown(Key.PageDown) ? 1 : 0) - (input.GetKeyDown(Key.PageUp) ? 1 : 0);
+        if ((lines != 0 || pages != 0) && FocusedList() is { } list)
+            ScrollAndSay(list, lines * list.ScrollStep + pages * list.PageHeight);
+    }
+
+    void ScrollAndSay(ScrollRect list, float units)
+    {
+        float before = list.VerticalNormalizedPosition;
+        list.ScrollBy(units);
+        float now = list.VerticalNormalizedPosition;
+        if (now != before) world.Log.Info("list {0} scrolled to {1}% down", list.GameObject.Name, (int)MathF.Round((1 - now) * 100));
+    }
+
+    /// <summary>The list the keys scroll: the one last pressed or scrolled while it still shows, else the top-most showing.</summary>
+    public ScrollRect? FocusedList()
+    {
+        if (focused is { IsDestroyed: false, IsActiveAndEnabled: true }) return focused;
+        focused = null;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (!canvases[i].IsActiveAndEnabled) continue;
+            topmostList = null;
+            FindLastList(canvases[i].GameObject);
+            if (topmostList != null) return topmostList;
+        }
+        return null;
+    }
+
+    // Depth-first in drawing order, so the last one found is drawn on top.
+    void FindLastList(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return;
+        if (go.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } list) topmostList = list;
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) FindLastList(t.GetChild(i).GameObject);
+    }
+
+    /// <summary>The scroll list a target belongs to: the target itself or its nearest ancestor that is one.</summary>
+    static ScrollRect? ScrollRectOf(GameObject? go)
+    {
+        for (Transform? t = go?.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<ScrollRect>() is { } list) return list;
+        return null;
     }
 
     /// <summary>The top-most active raycast target under a screen point, or null.</summary>

@@ -25,7 +25,7 @@ public static class AdsBootstrap
 
     /// <summary>With the ad settings of the data folder's file (or the built-in ones).</summary>
     public static void CreatePersistentObjects(World world) =>
-        CreatePersistentObjects(world, AdsConfig.Load(world.Services.DataFolder, world.Log));
+        CreatePersistentObjects(world, AdsConfig.Load(world.Services.Files));
 
     public static void CreatePersistentObjects(World world, AdsConfig config)
     {

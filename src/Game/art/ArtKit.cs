@@ -35,7 +35,7 @@ public sealed record FishArt(int Level, bool IsPlayer, Color Body, Color Belly, 
 /// <summary>The underwater backdrop: a full-screen layer with gradient, light rays, bubbles and seabed.</summary>
 public sealed record BackdropArt(Color Top, Color Bottom, Color Sand, Color Kelp);
 
-/// <summary>A small picture: hearts, booster icons, coins.</summary>
+/// <summary>A small picture: hearts, booster icons, coins, sand dollars.</summary>
 public sealed record IconArt(string Kind, Color Main);
 
 /// <summary>A wheel with labelled slices (the start wheel, the prize wheel) or its pointer.</summary>
@@ -63,14 +63,24 @@ public static class ArtKit
     static readonly Sprite[][] unlockFrames = new Sprite[Player.MaxLevel][];
 
     /// <summary>
-    /// How much longer a fish is than one a level below, for the player's models and the enemies alike:
-    /// a higher number always looks bigger, and since the camera widens by at most 7/6 a level, the
-    /// player's fish still grows on screen at every level.
+    /// How much bigger a fish of one level looks on screen than one a level below, for the player's
+    /// models and the enemies alike: about 2.7 times from level 1 to 14, and a fish one level above the
+    /// player's is larger at once, beside it on the same screen.
     /// </summary>
-    public const float LengthGrowthPerLevel = 1.17f;
+    public const float OnScreenGrowthPerLevel = 1.08f;
 
-    /// <summary>World length of a fish of the level in play.</summary>
-    public static float FishLength(int level) => 0.8f * MathF.Pow(LengthGrowthPerLevel, level - 1);
+    /// <summary>
+    /// World length of a fish of the level in play. The sea the camera shows is one unit taller a level
+    /// (6 at level 1), so the length keeps pace with it and grows by <see cref="OnScreenGrowthPerLevel"/>
+    /// on top: the player's fish grows on screen by the same share at every level-up.
+    /// </summary>
+    public static float FishLength(int level) => 0.8f * (5 + level) / 6f * MathF.Pow(OnScreenGrowthPerLevel, level - 1);
+
+    /// <summary>
+    /// The length a fish's contact circle is measured on: the sizes the play was tuned on, a sixth more
+    /// a level. Drawing the fish larger leaves the contacts as they were.
+    /// </summary>
+    public static float ContactLength(int level) => 0.8f * MathF.Pow(1.17f, level - 1);
 
     /// <summary>The local scale that gives a fish model of the level its length in play; the sprite keeps the art's own size.</summary>
     public static float FishModelScale(int level, bool isPlayer) =>
@@ -119,6 +129,9 @@ public static class ArtKit
     }));
 
     public static Sprite Coin => Named("coin", 1, 1, () => new IconArt("coin", new Color(1f, 0.82f, 0.25f)));
+
+    /// <summary>The sand dollar: the balance the reward screens and the prize wheel pay, kept apart from the coins.</summary>
+    public static Sprite SandDollar => Named("sand-dollar", 1, 1, () => new IconArt("sand-dollar", Palette.Sand));
 
     public static Sprite StartWheel => Named("start-wheel", 4, 4, () => new WheelArt(
         new[] { "LV 2", "750", "LV 3", "SHIELD", "LV 4" },

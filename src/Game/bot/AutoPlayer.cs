@@ -437,6 +437,7 @@ public sealed class AutoPlayer(World world)
             $"\"claims\":{claims},\"multiplies\":{multiplies},\"revives\":{revives},\"boosters\":{boosters},\"leaderboards\":{leaderboards},\"wheel_spins\":{wheelSpins}," +
             $"\"money_wheel_spins\":{moneyWheel.Spins},\"money_wheel_spins_paid\":{moneyWheel.Settled}," +
             $"\"coins\":{coins},\"high_score\":{highScore},\"frames\":{frames},\"objects_alive\":{world.LiveObjectCount},\"errors\":{world.ExceptionCount}," +
-            $"\"menu_visits\":{shell.MenuVisits},\"game_seconds_under_ads\":{underAds.GameSeconds:0.###},\"tutorial_done\":{(shell.TutorialDone ? "true" : "false")}}}");
+            $"\"menu_visits\":{shell.MenuVisits},\"game_seconds_under_ads\":{underAds.GameSeconds:0.###},\"tutorial_done\":{(shell.TutorialDone ? "true" : "false")}," +
+            $"\"assist\":{(AssistMode.IsOn(world.Prefs) ? "true" : "false")}}}");
     }
 }

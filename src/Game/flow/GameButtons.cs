@@ -298,7 +298,7 @@ public class GameButtons : Component
         coins = CoinSystem.instance!;
         if (runCommitted) return false;
         runCommitted = true;
-        SetCoins(GetCoins() + coins.playerCoins);
+        SetCoins(Rewards.Saturating.Add(GetCoins(), coins.playerCoins));
         return true;
     }
 

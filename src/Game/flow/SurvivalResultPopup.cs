@@ -31,7 +31,7 @@ public sealed class SurvivalResultPopup : Component
     }
 
     public void SetUnlockProgress(float progress) =>
-        unlockProgressText.Content = "Next Fish Unlock Progress: " + (progress * 100).ToString(CultureInfo.InvariantCulture) + "%";
+        unlockProgressText.Content = "Next Fish Unlock Progress: " + (progress * 100).ToString("0.###", CultureInfo.InvariantCulture) + "%";
 
     public void OnClaimButtonClicked() => World.Log.Info("Claimed " + coinAmount + " coins.");
 }

@@ -190,6 +190,7 @@ public sealed class UIManager : Component
     {
         ActivatePlayerSpriteOnUpgradeDecider();
         if (upgradeCountdown != null) upgradeCountdown.Content = SecondsText(timeForUpgrade);
+        DeciderTakesPresses(true);
         World.Tweens.LocalMoveX(upgradeDeciderPanel.Transform, MarkerX(targetPos), 1f).OnComplete(Wrapper);
     }
 
@@ -214,8 +215,18 @@ public sealed class UIManager : Component
         if (upgradeCountdown != null) upgradeCountdown.Content = SecondsText(timeLeft);
     }
 
-    void SlideDeciderOut(float seconds) =>
+    void SlideDeciderOut(float seconds)
+    {
+        // On its way out its Upgrade would open the popup for an offer that is over.
+        DeciderTakesPresses(false);
         World.Tweens.LocalMoveX(upgradeDeciderPanel.Transform, MarkerX(defaultPos), seconds).OnComplete(DeactivateUpgradeDeciderPanel);
+    }
+
+    void DeciderTakesPresses(bool on)
+    {
+        var group = upgradeDeciderPanel.GetComponent<CanvasGroup>() ?? upgradeDeciderPanel.AddComponent<CanvasGroup>();
+        group.Interactable = on;
+    }
 
     /// <summary>A marker's local X; without the marker the decider stays where it is.</summary>
     float MarkerX(GameObject? marker) => marker != null ? marker.Transform.LocalPosition.X : upgradeDeciderPanel.Transform.LocalPosition.X;

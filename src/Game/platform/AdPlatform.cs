@@ -29,9 +29,9 @@ public sealed class AdPlatform : Component
         var services = World.Services;
         Config = config;
         Ads = services.Ads ?? new SimulatedAdNetwork(config, new SeededRandom(seed), services.Log);
-        Consent = services.Consent ?? new LocalConsentService(config.Consent, services.DataFolder, services.Log);
+        Consent = services.Consent ?? new LocalConsentService(config.Consent, services.Files);
         LocalAds?.SuspendWhileShowing(World);
-        Analytics = services.Analytics ?? new LocalAnalyticsClient(services.DataFolder, services.Clock, services.Network, services.Log);
+        Analytics = services.Analytics ?? new LocalAnalyticsClient(services.Files, services.Clock, services.Network);
         // The world ticks in registration order: consent before ads, so a frame delivers the consent answer first.
         World.Register(Consent);
         World.Register(Ads);

@@ -14,6 +14,9 @@ public sealed class AdsConfig
 {
     public const string FileName = "ads.json";
 
+    /// <summary>The longest any delay or duration of the settings may be.</summary>
+    public const double MaxSeconds = 120;
+
     public string NetworkName { get; set; } = "LocalAds";
     public string RequestKeyword { get; set; } = "arcade-fish";
     public string StoreUrl { get; set; } = "https://reefbite.example/store";
@@ -95,40 +98,30 @@ public sealed class AdsConfig
     };
 
     /// <summary>
-    /// The defaults, overridden by the data folder's file when there is one. A file that cannot be read
-    /// or parsed is moved aside (".corrupt", or ".corrupt.N" beside earlier copies) with a warning that
-    /// names it, and the defaults are used; so is a folder in its place, which stays where it is.
+    /// The defaults, overridden by the data folder's file when there is one. A file that does not parse
+    /// is moved aside (".corrupt", or ".corrupt.N" beside earlier copies) with a warning that names it, and
+    /// the defaults are used; one that cannot be read (a folder, a link, no permission) stays where it is.
     /// </summary>
-    public static AdsConfig Load(string dataFolder, ILog log)
+    public static AdsConfig Load(string dataFolder, ILog log) => Load(new StoredFiles(dataFolder, log));
+
+    /// <inheritdoc cref="Load(string, ILog)"/>
+    public static AdsConfig Load(StoredFiles files)
     {
-        if (string.IsNullOrEmpty(dataFolder)) return new AdsConfig();
-        string path = Path.Combine(dataFolder, FileName);
-        if (Directory.Exists(path))
-        {
-            log.Warning("ad settings file {0} is a folder, not a file; the built-in ad settings are used", path);
-            return new AdsConfig();
-        }
-        if (!File.Exists(path)) return new AdsConfig();
+        var read = files.Read(FileName);
+        if (read.Status != StoredReadStatus.Read) return new AdsConfig();
+        string path = files.PathOf(FileName);
         try
         {
             // Decoded leniently: a stray byte becomes a replacement character instead of a failure.
-            string text = System.Text.Encoding.UTF8.GetString(SafeFile.ReadContent(path));
+            string text = System.Text.Encoding.UTF8.GetString(read.Bytes).TrimStart('\uFEFF');
             var config = JsonSerializer.Deserialize<AdsConfig>(text, options)
                          ?? throw new JsonException("the file holds null");
-            config.Repair(log, path);
+            config.Repair(files.Log, path);
             return config;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException || SafeFile.IsFileError(e))
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
-            try
-            {
-                string aside = SafeFile.MoveAside(path);
-                log.Warning("ad settings file {0} is damaged ({1}); it was moved to {2} and the built-in ad settings are used", path, e.Message, aside);
-            }
-            catch (Exception moveError) when (SafeFile.IsFileError(moveError))
-            {
-                log.Warning("ad settings file {0} is damaged ({1}); the built-in ad settings are used", path, e.Message);
-            }
+            files.SetAside(FileName, e.Message + "; the built-in ad settings are used");
             return new AdsConfig();
         }
     }
@@ -158,29 +151,40 @@ public sealed class AdsConfig
         TestRewardedUnit ??= defaults.TestRewardedUnit;
         TestBannerUnit ??= defaults.TestBannerUnit;
         TestAppOpenUnit ??= defaults.TestAppOpenUnit;
-        // A number too large for a double reads as infinity, which no delay or rate can mean.
-        double Finite(double value, double fallback, string name)
+        // Past these bounds a setting stalls the game rather than tunes it: an ad that cannot be closed
+        // for a year, a load never answered. A number too large for a double reads as infinity.
+        double InRange(double value, double min, double max, double fallback, string name, string unit)
         {
-            if (double.IsFinite(value)) return value;
-            log.Warning("{0}: {1} must be a finite number; the built-in {2} is used", path, name, fallback);
+            if (value >= min && value <= max) return value; // false for NaN too
+            log.Warning("{0}: {1} must be from {2} to {3}{4}, not {5}; the built-in {6} is used", path, name, min, max, unit, Spelled(value), fallback);
             return fallback;
         }
+        double Seconds(double value, double fallback, string name) => InRange(value, 0, MaxSeconds, fallback, name, " seconds");
+        double Rate(double value, double fallback, string name) => InRange(value, 0, 1, fallback, name, "");
         var sim = defaults.Simulation;
-        Simulation.LoadDelaySeconds = Finite(Simulation.LoadDelaySeconds, sim.LoadDelaySeconds, "simulation.loadDelaySeconds");
-        Simulation.ErrorRate = Finite(Simulation.ErrorRate, sim.ErrorRate, "simulation.errorRate");
-        Simulation.FillRate = Finite(Simulation.FillRate, sim.FillRate, "simulation.fillRate");
-        Simulation.ShowFailureRate = Finite(Simulation.ShowFailureRate, sim.ShowFailureRate, "simulation.showFailureRate");
-        Simulation.InterstitialSeconds = Finite(Simulation.InterstitialSeconds, sim.InterstitialSeconds, "simulation.interstitialSeconds");
-        Simulation.RewardedSeconds = Finite(Simulation.RewardedSeconds, sim.RewardedSeconds, "simulation.rewardedSeconds");
-        Simulation.AppOpenSeconds = Finite(Simulation.AppOpenSeconds, sim.AppOpenSeconds, "simulation.appOpenSeconds");
-        Simulation.BannerRefreshSeconds = Finite(Simulation.BannerRefreshSeconds, sim.BannerRefreshSeconds, "simulation.bannerRefreshSeconds");
-        Consent.DelaySeconds = Finite(Consent.DelaySeconds, defaults.Consent.DelaySeconds, "consent.delaySeconds");
+        Simulation.LoadDelaySeconds = Seconds(Simulation.LoadDelaySeconds, sim.LoadDelaySeconds, "simulation.loadDelaySeconds");
+        Simulation.ErrorRate = Rate(Simulation.ErrorRate, sim.ErrorRate, "simulation.errorRate");
+        Simulation.FillRate = Rate(Simulation.FillRate, sim.FillRate, "simulation.fillRate");
+        Simulation.ShowFailureRate = Rate(Simulation.ShowFailureRate, sim.ShowFailureRate, "simulation.showFailureRate");
+        Simulation.InterstitialSeconds = Seconds(Simulation.InterstitialSeconds, sim.InterstitialSeconds, "simulation.interstitialSeconds");
+        Simulation.RewardedSeconds = Seconds(Simulation.RewardedSeconds, sim.RewardedSeconds, "simulation.rewardedSeconds");
+        Simulation.AppOpenSeconds = Seconds(Simulation.AppOpenSeconds, sim.AppOpenSeconds, "simulation.appOpenSeconds");
+        Simulation.BannerRefreshSeconds = Seconds(Simulation.BannerRefreshSeconds, sim.BannerRefreshSeconds, "simulation.bannerRefreshSeconds");
+        Consent.DelaySeconds = Seconds(Consent.DelaySeconds, defaults.Consent.DelaySeconds, "consent.delaySeconds");
+        if (Consent.UpdateFailures < 0)
+        {
+            log.Warning("{0}: consent.updateFailures must be 0 or more, not {1}; the built-in {2} is used", path, Consent.UpdateFailures, defaults.Consent.UpdateFailures);
+            Consent.UpdateFailures = defaults.Consent.UpdateFailures;
+        }
         if (TestDeviceIds is not { Length: 2 } || !IsDeviceId(TestDeviceIds[0]) || !IsDeviceId(TestDeviceIds[1]))
         {
             log.Warning("{0}: testDeviceIds must hold two ids of 32 upper-case hexadecimal digits; the built-in ids are used", path);
             TestDeviceIds = defaults.TestDeviceIds;
         }
     }
+
+    // The console and the log show plain ASCII: no infinity sign.
+    static string Spelled(double value) => double.IsNaN(value) ? "NaN" : double.IsInfinity(value) ? (value > 0 ? "infinity" : "minus infinity") : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static bool IsDeviceId(string? id)
     {

@@ -40,6 +40,9 @@ public class KillEnemyOnLevelMatch : Component
         return true;
     }
 
+    /// <summary>Whether the player eats this fish on contact now: rage eats anything, else a level up to the player's own.</summary>
+    public bool IsFoodFor(Player player) => player.isLevelIncreased || player.level >= enemylevel;
+
     protected override void Start() => mainCamera = World.MainCamera!;
 
     protected override void Update()
@@ -83,11 +86,14 @@ public class KillEnemyOnLevelMatch : Component
     void Bite(Player player)
     {
         if (player.isImmune) return;
+        var assist = AssistMode.instance;
+        if (assist != null && !assist.IsDestroyed && assist.SparesBite()) return;
         Sfx.Play(Sound.EatPlayer);
         bool wasAlive = player.health > 0;
         player.health -= 1;
         // Contacts still arrive while the player is dying; the death is handled once.
         if (!wasAlive) return;
+        assist?.NoteBite();
 
         var ui = player.uiManager;
         var hearts = ui.playerHearts!;

@@ -31,11 +31,6 @@ public sealed class RewardActive : RewardScreen
         timeR!.run = false;
     }
 
-    protected override void Opened()
-    {
-        if (!Waiting) StartCounting();
-    }
-
     protected override void Closed()
     {
         if (timeR!.run) timeR.Stop();
@@ -43,6 +38,8 @@ public sealed class RewardActive : RewardScreen
 
     protected override void Update()
     {
+        // The count toward the next reward runs while the screen shows and no reward is left to pay.
+        if (timeR != null && !timeR.run && !Waiting) StartCounting();
         if (progress != null && timeR != null && timeR.Threshold > 0) progress.Value = (float)timeR.timePass / timeR.Threshold;
     }
 
@@ -51,7 +48,6 @@ public sealed class RewardActive : RewardScreen
     {
         TimeReward?.SetActive(false);
         Collect(Amount);
-        if (IsActiveAndEnabled) StartCounting();
     }
 
     void StartCounting()

@@ -22,7 +22,7 @@ public static class RewardMoney
     /// <summary>Adds to (or, with a negative amount, takes from) the stored balance and returns the new one.</summary>
     public static int Add(IPreferences prefs, int amount, int whenMissing)
     {
-        int balance = Read(prefs, whenMissing) + amount;
+        int balance = Saturating.Add(Read(prefs, whenMissing), amount);
         prefs.SetInt(Key, balance);
         return balance;
     }

@@ -8,19 +8,20 @@ namespace Reefbite.Game.Rewards;
 /// <code>
 ///  offset  size  field
 ///   0       4    magic "RBTS"
-///   4       2    format version (1)
-///   6       2    record type tag (1 SaveDaily, 2 SaveRewardActive, 3 SaveDateTime, 4 SavePending)
+///   4       2    format version (2; 1 in files of earlier builds)
+///   6       2    record type tag (1 SaveDaily, 2 SaveRewardActive, 3 SaveDateTime, 4 SavePending, 5 SaveTimer)
 ///   8       4    payload length n
 ///  12       n    payload (the record's values)
 ///  12 + n   4    CRC-32 of bytes 0 to 12 + n - 1
 /// </code>
 /// The frame (magic, version, tag, length, checksum) stays the same in every later version, so a
 /// file of any version is checked whole before its version is looked at: a damaged file is never
-/// taken for a newer one.
+/// taken for a newer one. Format 1 held a timer's record alone (and a waiting reward in a file of its
+/// own); format 2 writes a <see cref="SaveTimer"/>, which an earlier build leaves untouched as newer.
 /// </summary>
 public static class RewardSaveFormat
 {
-    public const ushort Version = 1;
+    public const ushort Version = 2;
     public const int HeaderSize = 12;
     public const int ChecksumSize = 4;
 

@@ -24,7 +24,8 @@ public abstract class RewardScreen : Component
     /// <summary>Scene-set: how long the screen has been open, "d:h:m:s".</summary>
     public Text? time;
 
-    PendingReward? pending;
+    RewardPayments? payments;
+    string timerName = "";
     bool started;
 
     /// <summary>Creates the screen's timer and adds its listener (which calls <see cref="Due"/>); returns the timer's save name.</summary>
@@ -39,13 +40,14 @@ public abstract class RewardScreen : Component
     protected virtual void Closed() { }
 
     /// <summary>The reward that waits for its collect press, if any.</summary>
-    public int? PendingStep => pending?.Step;
+    public int? PendingStep => payments?.Waiting(timerName);
 
     /// <summary>
-    /// A reward waits for its collect press: the screen looks for the next one only after it, so a
-    /// second reward never lands on top of the first and is lost with it.
+    /// A reward waits for its collect press, or its collected money for its record to reach the disk:
+    /// the screen looks for the next one only after it, so a second reward never lands on top of the
+    /// first and is lost with it.
     /// </summary>
-    protected bool Waiting => pending?.Step != null;
+    protected bool Waiting => payments?.Busy(timerName) == true;
 
     public string ClockText => ClockOf(days, hour, min, sec);
 
@@ -73,20 +75,25 @@ public abstract class RewardScreen : Component
 
     void Open()
     {
-        pending ??= new PendingReward(Saves, CreateTimer());
+        if (payments == null)
+        {
+            timerName = CreateTimer();
+            payments = RewardPayments.Of(World);
+        }
+        payments.Open(timerName);
         money = RewardMoney.Read(World.Prefs, RewardMoney.ScreenDefault);
         ShowMoney();
         sec = min = hour = days = 0;
         ShowClock();
         StartCoroutine(ScreenClock());
-        if (pending.Step is int step) ShowDue(step);
+        if (payments.Waiting(timerName) is int step) ShowDue(step);
         Opened();
     }
 
-    /// <summary>The timer's listener: the reward waits, stored, until it is collected.</summary>
+    /// <summary>The timer's listener: the reward waits, stored with the timer's record, until it is collected.</summary>
     protected void Due(int step)
     {
-        pending!.Mark(step);
+        payments!.Due(timerName, step);
         ShowDue(step);
         World.Log.Info("Congratz!");
     }
@@ -94,8 +101,7 @@ public abstract class RewardScreen : Component
     /// <summary>A collect press: the reward no longer waits, and its amount joins the stored balance.</summary>
     protected void Collect(int amount)
     {
-        pending?.Clear();
-        money = RewardMoney.Add(World.Prefs, amount, RewardMoney.ScreenDefault);
+        money = payments != null ? payments.Collect(timerName, amount) : RewardMoney.Add(World.Prefs, amount, RewardMoney.ScreenDefault);
         ShowMoney();
     }
 

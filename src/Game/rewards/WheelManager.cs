@@ -88,7 +88,7 @@ public sealed class WheelManager : Component
             return;
         }
         money = RewardMoney.Add(World.Prefs, -SpinPrice, RewardMoney.WheelDefault);
-        World.Prefs.SetInt(StakesKey, World.Prefs.GetInt(StakesKey, 0) + SpinPrice);
+        World.Prefs.SetInt(StakesKey, Saturating.Add(World.Prefs.GetInt(StakesKey, 0), SpinPrice));
         WheelTally.Of(World).Spins++;
         StartCoroutine(wheel.StartNewRun(World.Random));
         UpdateText();

@@ -85,6 +85,7 @@ public sealed class GameScene : SceneBuilder
         var wheel = StartWheelBuilder.Build(hud.Canvas, hud.Manager, buttons, toast);
         var booster = BoosterPanelBuilder.Build(hud, player, toast);
         var menus = RunMenuBuilder.Build(hud, buttons);
+        buttons.GameObject.AddComponent<AssistMode>().offers.AddRange(new[] { hud.Manager.boosterPanel, menus.SettingsPanel, menus.MainMenuPanel });
         var board = LeaderBoardBuilder.Build(hud.Canvas, hud.Manager, buttons);
         ToastBuilder.BringToFront(toast);
         return new Field(camera, hud, panels, player, coins, buttons, left, right, gameLevel, wheel, booster, menus, result, board, toast);

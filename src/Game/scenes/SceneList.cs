@@ -1,4 +1,5 @@
 using Reefbite.Engine;
+using Reefbite.Engine.Scenes;
 using Reefbite.Game.Scenes.Menu;
 using Reefbite.Game.Scenes.Startup;
 using Reefbite.Game.Scenes.Tutorial;
@@ -26,20 +27,33 @@ public static class SceneList
     public const int MoneyWheel = 11;
     public const int MessageWheel = 12;
 
+    /// <summary>The scenes by build index; builders are stateless, so a fresh set costs nothing.</summary>
+    static (int index, SceneBuilder builder)[] Builders() =>
+    [
+        (Initialization, new StartScene()),
+        (Tutorial, new TutorialScene()),
+        (Showcase, new ShowcaseScene()),
+        (Loading, new LoadingScene()),
+        (MainMenu, new MainMenuScene()),
+        (Game, new GameScene()),
+        (AlternativeLoading, new AlternativeLoadingScene()),
+        (Lab, new LabScene()),
+        (DailyReward, Rewards.RewardScene.Daily),
+        (PlayTimeReward, Rewards.RewardScene.PlayTime),
+        (TimeReward, Rewards.RewardScene.Clock),
+        (MoneyWheel, Rewards.RewardScene.MoneyWheel),
+        (MessageWheel, Rewards.RewardScene.MessageWheel),
+    ];
+
+    /// <summary>Every scene's name in build order, for the command line to check a name before anything opens.</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Builders(), b => b.builder.Name);
+
+    /// <summary>Why <paramref name="name"/> names no scene, with the list of those that exist; null when it names one.</summary>
+    public static string? Unknown(string name) => Names.Contains(name) ? null
+        : $"There is no scene named \"{name}\". The scenes are: {string.Join(", ", Names.Select(n => "\"" + n + "\""))}.";
+
     public static void RegisterAll(World world)
     {
-        world.Scenes.Register(Initialization, new StartScene());
-        world.Scenes.Register(Tutorial, new TutorialScene());
-        world.Scenes.Register(Showcase, new ShowcaseScene());
-        world.Scenes.Register(Loading, new LoadingScene());
-        world.Scenes.Register(MainMenu, new MainMenuScene());
-        world.Scenes.Register(Game, new GameScene());
-        world.Scenes.Register(AlternativeLoading, new AlternativeLoadingScene());
-        world.Scenes.Register(Lab, new LabScene());
-        world.Scenes.Register(DailyReward, Rewards.RewardScene.Daily);
-        world.Scenes.Register(PlayTimeReward, Rewards.RewardScene.PlayTime);
-        world.Scenes.Register(TimeReward, Rewards.RewardScene.Clock);
-        world.Scenes.Register(MoneyWheel, Rewards.RewardScene.MoneyWheel);
-        world.Scenes.Register(MessageWheel, Rewards.RewardScene.MessageWheel);
+        foreach (var (index, builder) in Builders()) world.Scenes.Register(index, builder);
     }
 }

@@ -41,7 +41,7 @@ public sealed class BackButton : Component
     {
         if (!go.ActiveInHierarchy) return null;
         var mark = go.GetComponent<BackButton>();
-        BackButton? last = mark is { button: { Interactable: true, IsActiveAndEnabled: true } } ? mark : null;
+        BackButton? last = mark is { button.TakesPresses: true } ? mark : null;
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++)
             if (LastMarked(t.GetChild(i).GameObject) is { } inner) last = inner;

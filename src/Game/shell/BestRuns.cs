@@ -10,9 +10,9 @@ public sealed class BestRuns
 
     public List<BestRun> Runs { get; set; } = new();
 
-    public static BestRuns Load(string folder, ILog log)
+    public static BestRuns Load(StoredFiles files)
     {
-        var runs = StoredJson.Load<BestRuns>(folder, FileName, log, r => StoredJson.IsWholeList(r.Runs));
+        var runs = StoredJson.Load<BestRuns>(files, FileName);
         // A hand-edited file may be out of order or too long; the list shown is always the best ten.
         runs.Runs.Sort(ByScore);
         if (runs.Runs.Count > Kept) runs.Runs.RemoveRange(Kept, runs.Runs.Count - Kept);
@@ -31,7 +31,7 @@ public sealed class BestRuns
         return true;
     }
 
-    public void Save(string folder, ILog log) => StoredJson.Save(folder, FileName, this, log);
+    public void Save(StoredFiles files) => StoredJson.Save(files, FileName, this);
 
     static int ByScore(BestRun a, BestRun b) => b.BestScore().CompareTo(a.BestScore());
 }

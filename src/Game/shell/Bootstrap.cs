@@ -16,18 +16,9 @@ public static class Bootstrap
         SceneList.RegisterAll(world);
         Flow.TimeOnSceneLoad.Attach(world);
         int index = sceneName == null ? SceneList.Initialization : world.Scenes.IndexOf(sceneName);
-        if (index < 0)
-            throw new ArgumentException($"There is no scene named \"{sceneName}\". The scenes are: {KnownScenes(world)}.", nameof(sceneName));
+        if (index < 0) throw new ArgumentException(SceneList.Unknown(sceneName!));
         CreatePersistentObjects(world);
         world.Scenes.LoadImmediately(index);
-    }
-
-    static string KnownScenes(World world)
-    {
-        var names = new List<string>();
-        for (int i = 0; i < world.Scenes.SceneCount; i++)
-            if (world.Scenes.NameOf(i) is { } name) names.Add("\"" + name + "\"");
-        return string.Join(", ", names);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Reefbite.Engine;
 using Reefbite.Engine.Routines;
+using Reefbite.Engine.UI;
 using Reefbite.Game.Flow;
 
 namespace Reefbite.Game.Shell;
@@ -14,8 +15,13 @@ public sealed class PanelHandler : Component
     public GameObject? Bg;
     public bool forscale;
 
+    CanvasGroup? presses;
+
+    CanvasGroup Presses => presses ??= GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+
     protected override void OnEnable()
     {
+        Presses.Interactable = true;
         World.Log.Error("is it here now 0");
         World.Log.Error("is it here now 1");
     }
@@ -23,6 +29,8 @@ public sealed class PanelHandler : Component
     public void ChangePopupScale()
     {
         World.Log.Error("is it here now 2");
+        // A panel on its way out takes no second press (a second Esc, a click on Claim after Close).
+        Presses.Interactable = false;
         StartCoroutine(ClosePopup());
     }
 

@@ -18,7 +18,11 @@ namespace Reefbite.Game.Shell;
 /// </summary>
 public sealed class PauseScreen : Component, IRunsWhileSuspended
 {
-    public const int SortingOrder = 950;
+    /// <summary>
+    /// Above every panel that may be up when Esc raises the screen or the quit question (the scenes'
+    /// panels, the ads' popups, the review dialog), below the ads and the consent form, which cover all.
+    /// </summary>
+    public const int SortingOrder = 990;
     public const string PanelName = "PausePanel";
     public const string QuitQuestionName = "QuitQuestion";
 
@@ -43,7 +47,7 @@ public sealed class PauseScreen : Component, IRunsWhileSuspended
 
     public static PauseScreen? Of(World world) => world.TryGet(out PauseScreen? screen) ? screen : null;
 
-    /// <summary>Builds the screen on a canvas of its own above the game's panels and below the ads; once per world.</summary>
+    /// <summary>Builds the screen on a canvas of its own above every panel and below the ads; once per world.</summary>
     public static PauseScreen Create(World world)
     {
         var canvas = Ui.Canvas(world, "PauseScreen", SortingOrder);

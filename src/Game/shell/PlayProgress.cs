@@ -19,7 +19,7 @@ public sealed class PlayProgress
     /// <summary>The best score a run was paid at, the meter's multiplier included: the figure the menu shows as its best.</summary>
     public int BestPaidScore { get; set; }
 
-    public static PlayProgress Load(string folder, ILog log) => StoredJson.Load<PlayProgress>(folder, FileName, log);
+    public static PlayProgress Load(StoredFiles files) => StoredJson.Load<PlayProgress>(files, FileName);
 
     public void Add(RunResult run)
     {
@@ -30,7 +30,7 @@ public sealed class PlayProgress
         if (run.WasPaid) BestPaidScore = Math.Max(BestPaidScore, run.Paid);
     }
 
-    public void Save(string folder, ILog log) => StoredJson.Save(folder, FileName, this, log);
+    public void Save(StoredFiles files) => StoredJson.Save(files, FileName, this);
 }
 
 /// <summary>

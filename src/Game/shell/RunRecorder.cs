@@ -38,8 +38,8 @@ public sealed class RunRecorder : Component
 
     protected override void Awake()
     {
-        Progress = PlayProgress.Load(World.Services.DataFolder, World.Log);
-        Best = BestRuns.Load(World.Services.DataFolder, World.Log);
+        Progress = PlayProgress.Load(World.Services.Files);
+        Best = BestRuns.Load(World.Services.Files);
     }
 
     protected override void Update()
@@ -61,8 +61,8 @@ public sealed class RunRecorder : Component
         {
             var run = new RunResult(score, level, kills, World.Services.Clock.Now, paid, multiplier);
             Progress.Add(run);
-            Progress.Save(World.Services.DataFolder, World.Log);
-            if (run.WasPaid && Best.Add(run)) Best.Save(World.Services.DataFolder, World.Log);
+            Progress.Save(World.Services.Files);
+            if (run.WasPaid && Best.Add(run)) Best.Save(World.Services.Files);
             World.Log.Info("run recorded: score {0}, paid {1} (x{2}), level {3}, {4} fish", score, paid, multiplier, level, kills);
         }
         watched = null;

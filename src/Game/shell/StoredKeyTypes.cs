@@ -24,5 +24,10 @@ public static class StoredKeyTypes
         [MainMenuButtons.IsRateKey] = typeof(string),
         [SharedPref.RateTraching + MainMenuButtons.RateOpenedSuffix] = typeof(int),
         [Rewards.RewardMoney.Key] = typeof(int),
+        [Play.AssistMode.PrefKey] = typeof(int),
+        [Rewards.WheelManager.StakesKey] = typeof(int),
+        [Rewards.RewardPayments.PaidKey(Rewards.RewardManager.SaveName)] = typeof(int),
+        [Rewards.RewardPayments.PaidKey(Rewards.RewardActive.SaveName)] = typeof(int),
+        [Rewards.RewardPayments.PaidKey(Rewards.TimeRewardManager.SaveName)] = typeof(int),
     };
 }

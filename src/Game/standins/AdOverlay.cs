@@ -2,6 +2,7 @@ using System.Numerics;
 using Reefbite.Engine;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Ads;
 using Reefbite.Game.Art;
 using Reefbite.Game.Platform;
 using Reefbite.Game.Scenes.Overlays;
@@ -11,12 +12,20 @@ namespace Reefbite.Game.StandIns;
 /// <summary>
 /// Draws the local network's ads in the window: a full-screen ad over everything (marked
 /// "Advertisement", with its countdown and a close button) and every loaded, visible banner view at
-/// its position. Labels change only when the shown second changes. It is what covers the game while
-/// a full-screen ad suspends it, so it keeps running then.
+/// its position, unless a panel marked <see cref="ClearOfAds"/> shows where it would be. Labels change
+/// only when the shown second changes. It is what covers the game while a full-screen ad suspends it,
+/// so it keeps running then.
 /// </summary>
 public sealed class AdOverlay : Component, IRunsWhileSuspended
 {
     const int MaxCachedSeconds = 120;
+
+    /// <summary>
+    /// Real seconds a full-screen ad takes no press after it opens: a click aimed at the game as the ad
+    /// came up (the player saw the frame before it) is not an ad click. A press begun meanwhile stays
+    /// ignored when it is released later, and one begun before the ad opened belongs to what it began on.
+    /// </summary>
+    public const double PressGuardSeconds = 0.5;
 
     static readonly string[] rewardIn = Numbered("Reward in ");
     static readonly string[] closeIn = Numbered("Close in ");
@@ -24,6 +33,7 @@ public sealed class AdOverlay : Component, IRunsWhileSuspended
     readonly List<(SimulatedBannerView view, GameObject visual)> banners = new();
     AdPlatform? platform;
     GameObject fullScreen = null!;
+    GameObject pressGuard = null!;
     Text title = null!;
     Text product = null!;
     Text tagline = null!;
@@ -56,6 +66,7 @@ public sealed class AdOverlay : Component, IRunsWhileSuspended
         platform = AdPlatform.Of(World);
         var ad = FullScreenAdBuilder.Build(GameObject, () => platform?.LocalAds?.ClickShowing(), () => platform?.LocalAds?.CloseShowing());
         fullScreen = ad.Root;
+        pressGuard = ad.PressGuard;
         AdBodyButton = ad.Body;
         title = ad.Kind;
         hero = ad.Hero;
@@ -72,11 +83,11 @@ public sealed class AdOverlay : Component, IRunsWhileSuspended
     {
         var network = platform?.LocalAds;
         if (network == null) return;
-        DrawFullScreen(network.Showing);
+        DrawFullScreen(network.Showing, network.Now);
         DrawBanners(network);
     }
 
-    void DrawFullScreen(SimulatedFullScreenAd? ad)
+    void DrawFullScreen(SimulatedFullScreenAd? ad, double now)
     {
         fullScreen.SetActive(ad != null);
         if (ad == null)
@@ -96,6 +107,7 @@ public sealed class AdOverlay : Component, IRunsWhileSuspended
             };
             ShowCreative(AdCreatives.At(shownCount++));
         }
+        pressGuard.SetActive(now - ad.ShownAt < PressGuardSeconds);
         int second = (int)Math.Ceiling(ad.SecondsLeft);
         close.Interactable = ad.CanClose;
         if (second == shownSecond) return;
@@ -133,8 +145,10 @@ public sealed class AdOverlay : Component, IRunsWhileSuspended
                 view.Visual = visual;
                 banners.Add((view, visual));
             }
+            bool up = view.IsUp;
+            if (up) PlaceAt(visual.RectTransform!, view.Position, view.Size);
+            view.IsWithheld = up && ClearOfAds.AnyOverlaps(visual.RectTransform!.GetRect());
             visual.SetActive(view.IsDrawn);
-            if (view.IsDrawn) PlaceAt(visual.RectTransform!, view.Position, view.Size);
         }
     }
 

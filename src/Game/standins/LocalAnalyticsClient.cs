@@ -29,7 +29,7 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
 
     static readonly IReadOnlyList<KeyValuePair<string, object>> noParameters = Array.Empty<KeyValuePair<string, object>>();
 
-    readonly string dataFolder;
+    readonly StoredFiles files;
     readonly IClock clock;
     readonly INetworkReachability network;
     readonly ILog log;
@@ -42,8 +42,16 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
 
     /// <param name="freeBytes">Free bytes on the disk of a folder; the real disk's by default.</param>
     public LocalAnalyticsClient(string dataFolder, IClock clock, INetworkReachability network, ILog log, Func<string, long>? freeBytes = null)
+        : this(new StoredFiles(dataFolder, log), clock, network, freeBytes)
     {
-        this.dataFolder = dataFolder;
+    }
+
+    /// <param name="files">The data folder's files; the file is appended to through them (a symbolic link is refused).</param>
+    /// <param name="freeBytes">Free bytes on the disk of a folder; the real disk's by default.</param>
+    public LocalAnalyticsClient(StoredFiles files, IClock clock, INetworkReachability network, Func<string, long>? freeBytes = null)
+    {
+        this.files = files;
+        var log = files.Log;
         this.clock = clock;
         this.network = network;
         this.log = log;
@@ -67,7 +75,7 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
     /// <summary>Lines sent when there is no data folder, in order.</summary>
     public List<string> SentLines { get; } = new();
 
-    public string? FilePath => string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, FileName);
+    public string? FilePath => files.HasFolder ? files.PathOf(FileName) : null;
 
     public void RecordEvent(string name) => RecordEvent(name, noParameters);
 
@@ -122,15 +130,15 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
         var text = new StringBuilder();
         foreach (var line in buffer) text.Append(line).Append('\n');
         var bytes = Encoding.UTF8.GetBytes(text.ToString());
-        if (freeBytes(dataFolder) - bytes.Length < MinFreeBytes)
+        if (freeBytes(files.Folder) - bytes.Length < MinFreeBytes)
         {
             retry.Failed(now);
-            diskLow.Report(now, $"analytics waits: less than 1 MB would be left free on the disk of {dataFolder}, which the settings and saves need; {buffer.Count} records wait");
+            diskLow.Report(now, $"analytics waits: less than 1 MB would be left free on the disk of {files.Folder}, which the settings and saves need; {buffer.Count} records wait");
             return false;
         }
         try
         {
-            Append(path, bytes);
+            Append(bytes);
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
@@ -154,24 +162,26 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
         bufferFull.Report(Seconds(), $"analytics buffer is full ({MaxBuffered} records waiting); the oldest records are dropped, {DroppedRecords} so far");
     }
 
-    void Append(string path, byte[] bytes)
+    void Append(byte[] bytes)
     {
-        var stream = SafeFile.OpenForAppend(path);
+        string path = files.PathOf(FileName);
+        var stream = files.OpenForAppend(FileName);
         try
         {
             if (stream.Length > 0 && stream.Length + bytes.Length > RollOverBytes)
             {
                 stream.Dispose();
-                File.Move(path, path + ".old", overwrite: true);
+                files.Replace(FileName, FileName + ".old");
                 log.Info("analytics file {0} reached {1} MB; the earlier records are in {2}", path, RollOverBytes / (1024 * 1024), path + ".old");
-                stream = SafeFile.OpenForAppend(path);
+                stream = files.OpenForAppend(FileName);
             }
             CutTornLine(stream, path);
             long start = stream.Length;
             try
             {
                 stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
             }
             catch (Exception e) when (SafeFile.IsFileError(e))
             {
@@ -187,7 +197,7 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
     }
 
     /// <summary>A write cut short (a crash, a full disk) leaves a line without its end: it is cut off so the next record starts a line of its own.</summary>
-    void CutTornLine(FileStream stream, string path)
+    void CutTornLine(Stream stream, string path)
     {
         long length = stream.Length;
         long end = length;
@@ -214,7 +224,7 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
         stream.Seek(0, SeekOrigin.End);
     }
 
-    static void TryTruncate(FileStream stream, long length)
+    static void TryTruncate(Stream stream, long length)
     {
         try
         {

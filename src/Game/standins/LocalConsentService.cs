@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Unicode;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Platform;
@@ -10,8 +9,8 @@ namespace Reefbite.Game.StandIns;
 /// The consent service the desktop game runs on. The region comes from the configuration (a test
 /// device's debug geography overrides it); in the regulated region the status is "required" until
 /// the user has answered the form, then "obtained". The answer is kept in <see cref="FileName"/> in
-/// the data folder, so the form shows once per install; a write that fails is retried until it
-/// succeeds. Failures of each step can be configured.
+/// the data folder, so the form shows once per install; a write that fails is tried again by the data
+/// folder's <see cref="StoredFiles"/>. Failures of each step can be configured.
 /// </summary>
 public sealed class LocalConsentService : IConsentService, IFrameDriven
 {
@@ -21,14 +20,10 @@ public sealed class LocalConsentService : IConsentService, IFrameDriven
     public const int FormatVersion = 1;
 
     readonly AdsConfig.ConsentSettings settings;
-    readonly string dataFolder;
+    readonly StoredFiles files;
     readonly ILog log;
     readonly CallbackQueue queue = new();
     readonly List<(double due, Action action)> timers = new();
-    readonly RetryBackoff retry = new();
-    readonly RepeatedWarning writeFailed;
-    bool writePending;
-    bool mayWrite = true;
     int updateFailuresLeft;
     bool regulated;
     bool informationKnown;
@@ -36,11 +31,15 @@ public sealed class LocalConsentService : IConsentService, IFrameDriven
     double now;
 
     public LocalConsentService(AdsConfig.ConsentSettings settings, string dataFolder, ILog log)
+        : this(settings, new StoredFiles(dataFolder, log))
+    {
+    }
+
+    public LocalConsentService(AdsConfig.ConsentSettings settings, StoredFiles files)
     {
         this.settings = settings;
-        this.dataFolder = dataFolder;
-        this.log = log;
-        writeFailed = new RepeatedWarning(log);
+        this.files = files;
+        log = files.Log;
         updateFailuresLeft = settings.UpdateFailures;
         ReadAnswer();
     }
@@ -107,7 +106,6 @@ public sealed class LocalConsentService : IConsentService, IFrameDriven
     public void Tick(double realSeconds)
     {
         now = realSeconds;
-        if (writePending && retry.IsDue(now)) WriteAnswer();
         for (int i = 0; i < timers.Count;)
         {
             if (timers[i].due <= now + 1e-9)
@@ -152,79 +150,50 @@ public sealed class LocalConsentService : IConsentService, IFrameDriven
 
     void After(Action action) => timers.Add((now + settings.DelaySeconds, action));
 
-    string? AnswerPath => string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, FileName);
-
     void ReadAnswer()
     {
-        var path = AnswerPath;
-        if (path == null || !File.Exists(path)) return;
-        try
+        var read = files.Read(FileName);
+        if (read.Status != StoredReadStatus.Read) return;
+        int version = 1;
+        bool answer = false, personalized = false;
+        var result = JsonObjectReader.Read(read.Bytes, (name, value) => name switch
         {
-            byte[] bytes = SafeFile.ReadContent(path);
-            // The parser does not look inside names it skips: text that is not UTF-8 anywhere is damage.
-            if (!Utf8.IsValid(bytes)) throw new JsonException("it is not UTF-8 text");
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            int version = root.TryGetProperty("version", out var v) ? v.GetInt32() : 1;
-            if (version > FormatVersion)
-            {
-                // Written by a newer build: left as it is for that build, and not written over this session.
-                mayWrite = false;
-                log.Warning("consent file {0} has format version {1}, newer than this build's {2}; it is left untouched and the consent question is asked again", path, version, FormatVersion);
-                return;
-            }
-            answered = root.GetProperty("answered").GetBoolean();
-            Personalized = root.GetProperty("personalized").GetBoolean();
-        }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException || SafeFile.IsFileError(e))
+            "version" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out version) ? null : "not a whole number",
+            "answered" => TakeFlag(value, ref answer),
+            "personalized" => TakeFlag(value, ref personalized),
+            _ => "no such key",
+        });
+        if (result.Damage == null && version > FormatVersion)
         {
-            answered = false;
-            Personalized = false;
-            MoveAside(path, e.Message);
-        }
-    }
-
-    void MoveAside(string path, string problem)
-    {
-        try
-        {
-            string aside = SafeFile.MoveAside(path);
-            log.Warning("consent file {0} is damaged ({1}); moved it aside to {2} and the consent question will be asked again", path, problem, aside);
-        }
-        catch (Exception e) when (SafeFile.IsFileError(e))
-        {
-            // Writing over it would destroy the only copy: the answer is kept in memory this session.
-            mayWrite = false;
-            log.Warning("consent file {0} is damaged ({1}) and cannot be moved aside ({2}); it is left untouched and the consent question will be asked again", path, problem, e.Message);
-        }
-    }
-
-    /// <summary>Writes the answer; a failure is retried from <see cref="Tick"/> after 1, 2, 4 ... up to 60 s.</summary>
-    void WriteAnswer()
-    {
-        var path = AnswerPath;
-        writePending = false;
-        if (path == null || !mayWrite) return;
-        try
-        {
-            SafeFile.WriteAtomically(path, stream =>
-            {
-                using var writer = new Utf8JsonWriter(stream);
-                writer.WriteStartObject();
-                writer.WriteNumber("version", FormatVersion);
-                writer.WriteBoolean("answered", answered);
-                writer.WriteBoolean("personalized", Personalized);
-                writer.WriteEndObject();
-            });
-        }
-        catch (Exception e) when (SafeFile.IsFileError(e))
-        {
-            writePending = true;
-            retry.Failed(now);
-            writeFailed.Report(now, $"consent answer could not be written to {path}: {e.Message}; it is kept and the write is retried");
+            // Written by a newer build: left as it is for that build, and not written over this session.
+            files.Hold(FileName);
+            log.Warning("consent file {0} has format version {1}, newer than this build's {2}; it is left untouched and the consent question is asked again", files.PathOf(FileName), version, FormatVersion);
             return;
         }
-        retry.Succeeded();
-        writeFailed.Cleared("consent answer written to " + path);
+        answered = answer;
+        Personalized = answered && personalized;
+        if (!result.IsSound) files.SetAside(FileName, StoredFiles.Describe(result) + "; the consent question is asked again unless the answer was kept");
+    }
+
+    static string? TakeFlag(JsonElement value, ref bool flag)
+    {
+        if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return JsonObjectReader.Describe(value) + " where true or false belongs";
+        flag = value.GetBoolean();
+        return null;
+    }
+
+    /// <summary>Writes the answer; a failure is tried again by the data folder's files after 1, 2, 4 ... up to 60 s.</summary>
+    void WriteAnswer()
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("version", FormatVersion);
+            writer.WriteBoolean("answered", answered);
+            writer.WriteBoolean("personalized", Personalized);
+            writer.WriteEndObject();
+        }
+        files.Save(FileName, stream.ToArray());
     }
 }

@@ -42,10 +42,10 @@ public sealed class LocalStoreReview : Component, IStoreReview
         return review;
     }
 
-    protected override void Awake() => answers = Load(World.Services.DataFolder, World.Log);
+    protected override void Awake() => answers = Load(World.Services.Files);
 
     /// <summary>The stored answers, or none when the file is missing or damaged.</summary>
-    public static ReviewAnswers Load(string folder, ILog log) => StoredJson.Load<ReviewAnswers>(folder, FileName, log, a => StoredJson.IsWholeList(a.Answers));
+    public static ReviewAnswers Load(StoredFiles files) => StoredJson.Load<ReviewAnswers>(files, FileName);
 
     public ReviewOperation RequestReviewFlow()
     {
@@ -65,7 +65,7 @@ public sealed class LocalStoreReview : Component, IStoreReview
     public void Answer(int stars)
     {
         answers.Answers.Add(new ReviewAnswer { Stars = stars, Time = World.Services.Clock.Now });
-        StoredJson.Save(World.Services.DataFolder, FileName, answers, World.Log);
+        StoredJson.Save(World.Services.Files, FileName, answers);
         World.Log.Info(stars > 0 ? "review: {0} stars" : "review: not now", stars);
         dialog!.SetActive(false);
         launch?.Complete(null);

@@ -30,8 +30,14 @@ public sealed class SimulatedBannerView : IBannerView
     public bool IsLoaded { get; private set; }
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>Drawn on the screen: loaded, visible, not destroyed.</summary>
-    public bool IsDrawn => IsLoaded && IsVisible && !IsDestroyed;
+    /// <summary>Up as the game left it: loaded, visible, not destroyed.</summary>
+    public bool IsUp => IsLoaded && IsVisible && !IsDestroyed;
+
+    /// <summary>Left out of the drawing while a panel it would cover shows (set by the overlay).</summary>
+    public bool IsWithheld { get; internal set; }
+
+    /// <summary>Drawn on the screen: up and not withheld. Only a drawn banner counts impressions.</summary>
+    public bool IsDrawn => IsUp && !IsWithheld;
 
     /// <summary>The overlay's drawing of this view, kept with it.</summary>
     public object? Visual { get; set; }

@@ -32,6 +32,9 @@ public sealed class SimulatedFullScreenAd : IFullScreenAd
     /// <summary>Length of the countdown in real seconds.</summary>
     public double Duration { get; private set; }
 
+    /// <summary>The network's real time at which it was shown.</summary>
+    public double ShownAt => shownAt;
+
     /// <summary>Real seconds left on the countdown while shown.</summary>
     public double SecondsLeft { get; private set; }
 

@@ -93,6 +93,22 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("Nope")]
+    [InlineData("-Nowhere")]
+    [InlineData("-game")] // names are matched exactly
+    public void An_unknown_scene_is_refused_with_the_list_of_scenes_and_no_exception_text(string name)
+    {
+        var (outcome, _, error) = Parse("--scene=" + name);
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.StartsWith($"reefbite: --scene: There is no scene named \"{name}\". The scenes are: ", error);
+        foreach (var scene in new[] { "-Main Menu", "-Game", "Game 1", "Showcase", "Reef lab", "Money wheel" })
+            Assert.Contains("\"" + scene + "\"", error);
+        Assert.DoesNotContain("Parameter", error);
+        Assert.DoesNotContain("Exception", error);
+    }
+
+    [Theory]
     [InlineData(new[] { "--scene=-Game" }, "-Game")]
     [InlineData(new[] { "--scene=-Main Menu" }, "-Main Menu")]
     [InlineData(new[] { "--scene", "Showcase" }, "Showcase")]
@@ -128,7 +144,23 @@ public class CommandLineTests
         var (outcome, output, _) = Parse("--help");
         Assert.Equal(0, outcome.ExitCode);
         Assert.Null(outcome.Options);
-        foreach (var flag in new[] { "--data-dir", "--cache-dir", "--seed", "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--window-size" })
+        foreach (var flag in new[] { "--data-dir", "--cache-dir", "--seed", "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--autoplay", "--assist", "--window-size" })
             Assert.Contains(flag, output);
+    }
+
+    /// <summary>The README's table of flags names every flag the help lists.</summary>
+    [Fact]
+    public void Every_flag_of_the_help_is_in_the_readmes_table_of_flags()
+    {
+        var (_, output, _) = Parse("--help");
+        var flags = System.Text.RegularExpressions.Regex.Matches(output, @"^\s*(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).Where(f => f is not "--help" and not "--version").ToList();
+        Assert.Contains("--assist", flags);
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var table = File.ReadAllLines(Path.Combine(dir!.FullName, "README.md")).Where(l => l.StartsWith("| `--", StringComparison.Ordinal)).ToList();
+        foreach (var flag in flags)
+            Assert.True(table.Any(row => row.Split('|')[1].Contains("`" + flag, StringComparison.Ordinal)), flag + " is missing from the README's table of flags");
     }
 }

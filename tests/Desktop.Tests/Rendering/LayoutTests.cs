@@ -30,7 +30,10 @@ namespace Reefbite.Desktop.Tests.Rendering;
 /// The bottom banner is taken to show everywhere, as the ads keep it up from their start. Medium
 /// rectangles show where a component asks for one while its object is up, or where the code that opens
 /// a panel does (<see cref="TopMrecPanels"/>): in the scene as it opens, those of everything up; with a
-/// panel shown, those of the panel.
+/// panel shown, those of the panel, and those of the panels it can open over (<see cref="OverMrecPanels"/>).
+/// The screens kept across scenes (the pause screen, the quit question, the popups) can come up over any
+/// screen, so they are checked against every ad any scene shows. An ad that a panel marked
+/// <see cref="ClearOfAds"/> would overlap is not drawn while that panel shows.
 /// </para>
 /// </summary>
 public class LayoutTests(ITestOutputHelper output)
@@ -40,7 +43,7 @@ public class LayoutTests(ITestOutputHelper output)
     /// <summary>Overhangs and overlaps that are meant to be, each with its reason.</summary>
     static readonly LayoutException[] Exceptions =
     [
-        new(["-Game", "Game 1", "Money wheel", "Message wheel", "-Main Menu"], "*/Wheel", "*/Pointer",
+        new(["-Game", "Money wheel", "Message wheel", "-Main Menu"], "*/Wheel", "*/Pointer",
             "a wheel's pointer reaches over its rim to mark the slice it stops on"),
         new(["-Game", "Game 1"], "*/Meter/Band[*]", "*/Meter/Band[*]",
             "each band of the result meter's arc is a row of dots that overlap into one stripe"),
@@ -61,6 +64,26 @@ public class LayoutTests(ITestOutputHelper output)
         ("the question before leaving a run for the menu", w => Of<GameButtons>(w)?.mainMenuPanel),
         ("the menu's settings button", w => Of<MainMenuButtons>(w)?.settingPanel),
     ];
+
+    /// <summary>Panels that open over another's medium rectangle, which stays up under them.</summary>
+    static readonly (string why, Func<World, GameObject?> panel, AdPosition at)[] OverMrecPanels =
+    [
+        ("the privacy policy opens from the menu's settings, which ask for the top one", w => Of<MainMenuButtons>(w)?.privacyPolicyPanel, AdPosition.Top),
+    ];
+
+    /// <summary>Where the scenes show medium rectangles, found once: every position a component or an opener asks for.</summary>
+    static readonly Lazy<AdPosition[]> MrecPositionsOfTheScenes = new(() =>
+    {
+        var positions = new HashSet<AdPosition> { AdPosition.Top };
+        foreach (var row in Scenes())
+        {
+            var host = HeadlessHost.CreateInMemory(seed: 3);
+            Bootstrap.Start(host.World, row);
+            host.Step();
+            foreach (var mrec in host.World.FindObjectsOfType<ShowHideMrec>(includeInactive: true)) positions.Add(mrec.MrecPos);
+        }
+        return positions.Order().ToArray();
+    });
 
     readonly LayoutChecker checker = new(Exceptions);
     Dictionary<(AdSize, AdPosition), Rectangle> adBoxes = new();
@@ -121,7 +144,7 @@ public class LayoutTests(ITestOutputHelper output)
 
     void Check(string scene, GameObject canvas, bool panels)
     {
-        if (canvas.ActiveSelf) checker.CheckTree(scene, canvas, Showing(canvas.World, null));
+        if (canvas.ActiveSelf) checker.CheckTree(scene, canvas, Showing(canvas, null));
         if (!panels) return;
         if (canvas.ActiveSelf) CheckPanelsUnder(scene, canvas, null);
         else CheckPanel(scene, canvas, null);
@@ -149,7 +172,7 @@ public class LayoutTests(ITestOutputHelper output)
         if (LayoutChecker.Shows(panel))
         {
             panelsShown++;
-            checker.CheckTree(scene, panel, Showing(world, shown ?? panel));
+            checker.CheckTree(scene, panel, Showing(panel, shown ?? panel));
             if (panel.Transform.Parent?.GameObject.GetComponent<Canvas>() == null) checker.CheckAmongSiblings(scene, panel);
             CheckPanelsUnder(scene, panel, shown ?? panel);
         }
@@ -173,18 +196,37 @@ public class LayoutTests(ITestOutputHelper output)
         return all;
     }
 
-    /// <summary>The ads drawn over the screen as it is now: the bottom banner, and the medium rectangles asked for by what is up (within <paramref name="panel"/>, when given).</summary>
-    List<BannerBox> Showing(World world, GameObject? panel)
+    /// <summary>
+    /// The ads drawn over <paramref name="checkedObject"/> as the screen is now: over a screen kept across
+    /// scenes every ad of the scenes; otherwise the bottom banner and the medium rectangles asked for by
+    /// what is up (within <paramref name="panel"/>, when given). Less those a marked panel up now withholds.
+    /// </summary>
+    List<BannerBox> Showing(GameObject checkedObject, GameObject? panel)
     {
+        var world = checkedObject.World;
         bool Counts(GameObject go) => go.ActiveInHierarchy && (panel == null || IsWithin(go, panel));
         var shown = new List<BannerBox>();
-        if (!world.FindObjectsOfType<ShowHideBanner>().Any(b => !b.isShow && Counts(b.GameObject))) shown.Add(Ad(AdSize.Banner, AdPosition.Bottom));
-        foreach (var mrec in world.FindObjectsOfType<ShowHideMrec>())
-            if (Counts(mrec.GameObject)) shown.Add(Ad(AdSize.MediumRectangle, mrec.MrecPos));
-        foreach (var (_, opened) in TopMrecPanels)
-            if (opened(world) is { } go && Counts(go)) shown.Add(Ad(AdSize.MediumRectangle, AdPosition.Top));
-        return shown.Distinct().ToList();
+        if (checkedObject.Scene == world.Scenes.PersistentScene)
+        {
+            shown.Add(Ad(AdSize.Banner, AdPosition.Bottom));
+            foreach (var at in MrecPositionsOfTheScenes.Value) shown.Add(Ad(AdSize.MediumRectangle, at));
+        }
+        else
+        {
+            if (!world.FindObjectsOfType<ShowHideBanner>().Any(b => !b.isShow && Counts(b.GameObject))) shown.Add(Ad(AdSize.Banner, AdPosition.Bottom));
+            foreach (var mrec in world.FindObjectsOfType<ShowHideMrec>())
+                if (Counts(mrec.GameObject)) shown.Add(Ad(AdSize.MediumRectangle, mrec.MrecPos));
+            foreach (var (_, opened) in TopMrecPanels)
+                if (opened(world) is { } go && Counts(go)) shown.Add(Ad(AdSize.MediumRectangle, AdPosition.Top));
+            foreach (var (_, over, at) in OverMrecPanels)
+                if (over(world) is { } go && Counts(go)) shown.Add(Ad(AdSize.MediumRectangle, at));
+        }
+        var clear = world.FindObjectsOfType<ClearOfAds>().ConvertAll(c => LayoutChecker.ScreenBox(c.GameObject));
+        return shown.Distinct().Where(ad => !clear.Any(box => Overlap(box, ad.Box))).ToList();
     }
+
+    static bool Overlap(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     static bool IsWithin(GameObject go, GameObject root)
     {

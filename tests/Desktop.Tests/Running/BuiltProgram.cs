@@ -36,6 +36,9 @@ public static class BuiltProgram
 
     static readonly Lazy<string> Dll = new(Find);
 
+    /// <summary>The folder the program was built into, to copy it and change what lies beside it.</summary>
+    public static string Folder => Path.GetDirectoryName(Dll.Value)!;
+
     static string Find()
     {
         var testDir = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
@@ -50,9 +53,12 @@ public static class BuiltProgram
         throw new DirectoryNotFoundException("No Reefbite.sln above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>Runs the program with arguments, optionally on a virtual screen of its own, with a changed environment.</summary>
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120) =>
-        Execute(args, underXvfb, environment, timeoutSeconds);
+    /// <summary>
+    /// Runs the program with arguments, optionally on a virtual screen of its own, with a changed
+    /// environment, or a copy of it (<paramref name="dll"/>) instead of the built one.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? dll = null) =>
+        Execute(args, underXvfb, environment, timeoutSeconds, dll: dll);
 
     /// <summary>Starts the program headless or on <paramref name="display"/> and returns at once; the caller reads its output and waits for it or kills it.</summary>
     public static Process Start(IEnumerable<string> args, string? display = null, bool drain = true)
@@ -71,7 +77,7 @@ public static class BuiltProgram
     }
 
     /// <summary>The program's command line, with the shared art cache and, for a window, the display to open it on.</summary>
-    static ProcessStartInfo Info(IEnumerable<string> args, string? display, IDictionary<string, string?>? environment)
+    static ProcessStartInfo Info(IEnumerable<string> args, string? display, IDictionary<string, string?>? environment, string? dll = null)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment["REEFBITE_CACHE_DIR"] = ArtCache;
@@ -80,7 +86,7 @@ public static class BuiltProgram
             info.Environment["DISPLAY"] = display;
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
-        info.ArgumentList.Add(Dll.Value);
+        info.ArgumentList.Add(dll ?? Dll.Value);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (key, value) in environment)
@@ -91,11 +97,11 @@ public static class BuiltProgram
         return info;
     }
 
-    static Result Execute(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment, int timeoutSeconds, bool fill = true)
+    static Result Execute(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment, int timeoutSeconds, bool fill = true, string? dll = null)
     {
         if (underXvfb && fill) _ = ArtCacheFilled.Value;
         using var screen = underXvfb ? VirtualScreen.Start() : null;
-        using var process = Process.Start(Info(args, screen?.Display, environment))!;
+        using var process = Process.Start(Info(args, screen?.Display, environment, dll))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeoutSeconds * 1000))

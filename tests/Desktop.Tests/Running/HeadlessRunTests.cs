@@ -18,6 +18,24 @@ public class HeadlessRunTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_figures_say_whether_the_bot_played_with_the_assist_mode_on_and_the_flag_stores_it(bool assist)
+    {
+        using var dir = new TempDir();
+        var args = new List<string> { "--headless", "--autoplay", "--seed", "7", "--data-dir", dir.Path, "--frames", "25" };
+        if (assist) args.Add("--assist");
+        var run = BuiltProgram.Run(args);
+        Assert.True(run.ExitCode == 0, run.Error);
+        using var json = JsonDocument.Parse(run.LastLine);
+        Assert.Equal(assist, json.RootElement.GetProperty("assist").GetBoolean());
+        string prefsFile = Path.Combine(dir.Path, "prefs.json");
+        Assert.True(File.Exists(prefsFile) || !assist, "the flag stored nothing");
+        bool stored = File.Exists(prefsFile) && JsonDocument.Parse(File.ReadAllText(prefsFile)).RootElement.TryGetProperty("AssistMode", out var value) && value.GetInt32() == 1;
+        Assert.Equal(assist, stored);
+    }
+
+    [Theory]
     [InlineData("--scene", "No Such Scene")]
     [InlineData("--scene=-Nowhere", null)]
     public void An_unknown_scene_is_a_usage_error(string flag, string? value)

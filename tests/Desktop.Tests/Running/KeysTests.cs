@@ -20,8 +20,11 @@ public class KeysTests
             int paused = game.WaitFor("pause screen opened");
             game.Xdotool("key p");
             int resumed = game.WaitFor("pause screen closed", paused);
+            // The start wheel still offers its spin: Esc presses its Close first, the next Esc pauses.
             game.Xdotool("key Escape");
-            game.WaitFor("pause screen opened", resumed);
+            int wheelClosed = game.WaitFor("UI Activated", resumed);
+            game.Xdotool("key Escape");
+            game.WaitFor("pause screen opened", wheelClosed);
             Assert.Equal(0, Leave.ByThePauseScreen(game));
         }
 

@@ -46,7 +46,7 @@ public class WindowMemoryTests
         File.WriteAllText(path, "{\"x\": 1, \"wid");
         string png = Path.Combine(dir.Path, "shot.png");
         var run = Shot(dir, png);
-        Assert.Contains("window settings file " + path + " is damaged", run.Output);
+        Assert.Contains(path + " is damaged", run.Output);
         Assert.True(File.Exists(path + ".corrupt"));
         Assert.Equal((1280, 720), PngSize(png));
         Assert.Contains("\"width\": 1280", File.ReadAllText(path)); // written anew at exit

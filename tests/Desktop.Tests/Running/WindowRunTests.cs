@@ -47,6 +47,21 @@ public class WindowRunTests
         }
     }
 
+    /// <summary>The check comes before anything starts: no window, no world and no log, so the data folder stays empty.</summary>
+    [XvfbFact]
+    public void An_unknown_scene_is_refused_before_the_window_or_anything_else_opens()
+    {
+        using var dir = new TempDir();
+        string data = Path.Combine(dir.Path, "data");
+        var run = BuiltProgram.Run(new[] { "--data-dir", data, "--scene", "Nope", "--frames", "5", "--verbose" }, underXvfb: true);
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("reefbite: --scene: There is no scene named \"Nope\". The scenes are: \"", run.Error);
+        Assert.DoesNotContain("Parameter", run.Error);
+        Assert.DoesNotContain("frame drawn", run.Output + run.Error);
+        Assert.False(Directory.Exists(data) && Directory.EnumerateFileSystemEntries(data).Any(),
+            "the data folder was written to: " + string.Join(", ", Directory.Exists(data) ? Directory.EnumerateFileSystemEntries(data) : []));
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_points_to_headless_and_exits_1()
     {

@@ -366,10 +366,10 @@ public sealed class JsonFilePreferencesTests : IDisposable
 
             Assert.Equal("{\"Coins\": 99, oops", File.ReadAllText(PrefsPath));
             Assert.Equal(5, prefs.GetInt("Coins"));
-            // One line about the file, and no write was tried: that would have logged a second error.
-            LogEntry error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-            Assert.Contains(PrefsPath, error.Text);
-            Assert.Contains("changes are kept in memory", error.Text);
+            // One line about the file, and no write was tried: that would have said a second one.
+            LogEntry warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+            Assert.Contains(PrefsPath, warning.Text);
+            Assert.Contains("changes are kept in memory", warning.Text);
         }
         finally
         {
@@ -385,45 +385,38 @@ public sealed class JsonFilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteKeepsTheValuesIsRetriedOnceASecondAndRecovers()
+    public void AFailedWriteKeepsTheValuesWithOneWarningAndIsRetriedWithoutAnotherChange()
     {
         var prefs = Open();
         Directory.CreateDirectory(PrefsPath);
         prefs.SetInt("Coins", 5);
 
-        // Many frames within one second: one attempt, one error line.
-        for (int frame = 0; frame < 600; frame++)
+        // Ten minutes of frames a tenth of a second apart, nothing changing after the first.
+        for (int frame = 0; frame < 6000; frame++)
         {
             prefs.Flush();
+            prefs.Files.Tick(0);
+            now += 100;
         }
 
-        LogEntry error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains(PrefsPath, error.Text);
+        LogEntry warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains(PrefsPath, warning.Text);
         Assert.Equal(5, prefs.GetInt("Coins"));
-        Assert.True(prefs.IsDirty);
-
-        // A second apiece for 59 more attempts: one reminder after the sixtieth.
-        for (int second = 0; second < 59; second++)
-        {
-            now += 1000;
-            prefs.Flush();
-        }
-
-        Assert.Equal(2, log.ErrorCount);
+        Assert.True(prefs.IsWriteFailing);
         Assert.Empty(Directory.GetFiles(temp.Path, "prefs.json.tmp-*"));
 
         Directory.Delete(PrefsPath);
-        now += 500;
-        prefs.Flush();
-        Assert.False(File.Exists(PrefsPath));
+        // The longest wait is a minute: within it the retry writes the file with no frame asking.
+        for (int tenth = 0; tenth < 600 && prefs.IsWriteFailing; tenth++)
+        {
+            now += 100;
+            prefs.Files.Tick(0);
+        }
 
-        now += 500;
-        prefs.Flush();
-
+        Assert.False(prefs.IsWriteFailing);
         Assert.True(log.Contains(LogLevel.Info, "prefs.json written again"));
-        Assert.False(prefs.IsDirty);
         Assert.Equal(5, Open().GetInt("Coins"));
-        Assert.Equal(2, log.ErrorCount);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -438,16 +431,17 @@ public sealed class JsonFilePreferencesTests : IDisposable
         for (int second = 0; second < 5; second++)
         {
             prefs.Flush();
+            prefs.Files.Tick(0);
             now += 1000;
         }
 
-        LogEntry error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-        Assert.StartsWith("data folder " + folder + " cannot be written: ", error.Text);
-        Assert.EndsWith("; changes are kept in memory", error.Text);
+        LogEntry warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.StartsWith(Path.Combine(folder, "prefs.json") + " cannot be written", warning.Text);
         Assert.Equal("true", prefs.GetString("PrivacyDisplayer"));
 
         File.Delete(blocker);
-        prefs.Flush();
+        now += 60_000;
+        prefs.Files.Tick(0);
 
         Assert.True(log.Contains(LogLevel.Info, "prefs.json written again"));
         Assert.Equal("true", Open(folder).GetString("PrivacyDisplayer"));

@@ -47,6 +47,37 @@ public class UITests
     }
 
     [Fact]
+    public void A_group_that_takes_presses_away_stops_a_tap_a_held_press_and_a_click_below_it()
+    {
+        var (host, canvas) = Screen();
+        var panel = canvas.CreateChild("panel", isUi: true);
+        panel.RectTransform!.Place(0, 0, 400, 300);
+        var group = panel.AddComponent<CanvasGroup>();
+        int clicks = 0;
+        var button = MakeButton(panel, "ok", 0, 0, () => clicks++);
+        host.Step();
+
+        group.Interactable = false;
+        host.Tap(new Vector2(640, 360));
+        button.Click();
+        Assert.Equal(0, clicks);
+        Assert.True(button.Interactable); // its own state, and so its look, is untouched
+
+        // A press made before the group closed is no click when it lifts after.
+        group.Interactable = true;
+        host.TouchDown(new Vector2(640, 360));
+        host.Step();
+        group.Interactable = false;
+        host.TouchUp();
+        host.Step();
+        Assert.Equal(0, clicks);
+
+        group.Interactable = true;
+        host.Tap(new Vector2(640, 360));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_press_that_slides_off_the_button_before_release_is_no_click()
     {
         var (host, canvas) = Screen();

@@ -2,24 +2,28 @@ using System.Text.Json;
 using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Services;
+using Reefbite.Engine.Services.Ads;
 using Reefbite.Game.Ads;
 using Reefbite.Game.Bot;
+using Reefbite.Game.Platform;
 using Reefbite.Game.Shell;
 using Reefbite.Game.StandIns;
 using Reefbite.Game.Tests.Platform;
 
 namespace Reefbite.Game.Tests.Ads;
 
-/// <summary>Longer runs with the built-in settings, the real preference file and the data folder, as the game runs them.</summary>
+/// <summary>Runs with the real preference file and the data folder, as the game runs them.</summary>
 public sealed class RunTests
 {
-    [Fact]
-    public void Two_hundred_seconds_with_the_bot_leave_the_interstitial_funnel_and_banner_revenue_in_the_analytics_file()
+    static JsonFilePreferences PrivacyAccepted(TempFolder folder, MemoryLog log)
     {
-        using var folder = new TempFolder();
         File.WriteAllText(folder.Combine("prefs.json"), "{\"PrivacyDisplayer\": \"true\"}");
-        var log = new MemoryLog();
-        using var prefs = new JsonFilePreferences(folder.Path, log);
+        return new JsonFilePreferences(folder.Path, log);
+    }
+
+    /// <summary>A world on the data folder with its ad objects made, reading the folder's ad settings as a start does.</summary>
+    static (World world, HeadlessHost host) Started(TempFolder folder, MemoryLog log, JsonFilePreferences prefs)
+    {
         var world = new World(new EngineServices
         {
             Log = log,
@@ -31,6 +35,16 @@ public sealed class RunTests
         });
         var host = new HeadlessHost(world);
         AdsBootstrap.CreatePersistentObjects(world);
+        return (world, host);
+    }
+
+    [Fact]
+    public void Two_hundred_seconds_with_the_bot_leave_the_interstitial_funnel_and_banner_revenue_in_the_analytics_file()
+    {
+        using var folder = new TempFolder();
+        var log = new MemoryLog();
+        using var prefs = PrivacyAccepted(folder, log);
+        var (world, host) = Started(folder, log, prefs);
         host.AfterFrame += () => AdBot.Act(world);
         host.RunSeconds(1);
         AdsHandler.Instance!.StartTimer(); // as the game scene does when it opens
@@ -57,6 +71,31 @@ public sealed class RunTests
         Assert.True(bannerRevenue >= 2);
         Assert.Equal(0, world.ExceptionCount);
         Assert.Equal(0, log.ExceptionCount);
+    }
+
+    [Fact]
+    public void An_app_open_ad_set_to_last_a_billion_seconds_closes_after_the_built_in_three()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.Combine(AdsConfig.FileName), "{\"simulation\": {\"appOpenSeconds\": 1e9}, \"consent\": {\"region\": \"other\"}}");
+        var log = new MemoryLog();
+        using var prefs = PrivacyAccepted(folder, log);
+        var (world, host) = Started(folder, log, prefs);
+        Assert.True(host.RunUntil(() => world.Time.Time > 6 && (AdNetworkConfigs.Instance?.IsAppopenAdAvailable ?? false), 50 * 30), "no app open ad loaded");
+
+        world.SetApplicationPaused(true);
+        host.RunFrames(3);
+        Assert.Equal(AdFormat.AppOpen, AdScreens.ShowingFormat(world));
+        double shownAt = world.Time.UnscaledTime;
+        Assert.True(host.RunUntil(() => AdScreens.AdClose(world)!.Interactable, 50 * 10), "the close stayed disabled");
+        Assert.InRange(world.Time.UnscaledTime - shownAt, 2.5, 3.5);
+        AdScreens.AdClose(world)!.Click();
+        host.RunFrames(3);
+
+        Assert.Null(AdScreens.ShowingAd(world));
+        Assert.True(log.Contains(LogLevel.Info, "App open ad full screen content closed."));
+        Assert.True(log.Contains(LogLevel.Warning, "simulation.appOpenSeconds"));
+        Assert.Equal(0, world.ExceptionCount);
     }
 }
 

@@ -32,6 +32,31 @@ public class ResultPanelTests
     public void The_meter_bands_and_their_edges(float degrees, int multiplier) =>
         Assert.Equal(multiplier, SpinMeterController.MultiplierAt(degrees));
 
+    /// <summary>Each figure of the result panel stands beside words that say what it counts.</summary>
+    [Fact]
+    public void The_result_panel_says_in_words_what_each_number_is()
+    {
+        var run = new RunScene();
+        run.Die(score: 120);
+        run.Skip();
+        (string figure, string caption, string words, string value)[] rows =
+        [
+            ("RunScore", "ScoreCaption", "Score this run", "120"),
+            ("Total", "TotalCaption", "Paid into coins", "120"),
+            ("Coins", "CoinsCaption", "Coins earned", "80"),
+        ];
+        foreach (var (figure, caption, words, value) in rows)
+        {
+            var number = run.World.Named(figure).GetComponent<Text>()!;
+            var label = run.World.Named(caption).GetComponent<Text>()!;
+            Assert.True(number.GameObject.ActiveInHierarchy, figure + " is not shown");
+            Assert.Same(number.Transform.Parent, label.Transform.Parent);
+            Assert.Equal((words, value), (label.Content, number.Content));
+        }
+        // The meter's figure changes as the pin swings; its caption says what it would pay.
+        Assert.Equal("Score paid if you multiply", run.World.Named("MultipliedScoreCaption").GetComponent<Text>()!.Content);
+    }
+
     [Fact]
     public void The_meter_shows_the_run_score_times_the_band_under_the_swinging_pin()
     {
@@ -98,8 +123,12 @@ public class ResultPanelTests
             summary.SetKillCount(new[] { total });
             Assert.Equal(coins, summary.coinAmount);
         }
-        summary.SetUnlockProgress(0.5f);
-        Assert.Equal("Next Fish Unlock Progress: 50%", summary.unlockProgressText.Content);
+        // A plain decimal number, without the float's last-digit noise (0.59 * 100 is 58.999996 as a float).
+        foreach (var (progress, shown) in new[] { (0.5f, "50"), (0.59f, "59"), (1f / 3, "33.333"), (1f, "100") })
+        {
+            summary.SetUnlockProgress(progress);
+            Assert.Equal($"Next Fish Unlock Progress: {shown}%", summary.unlockProgressText.Content);
+        }
         summary.OnClaimButtonClicked();
         Assert.True(run.Log.Contains(LogLevel.Info, "Claimed 1 coins."));
     }

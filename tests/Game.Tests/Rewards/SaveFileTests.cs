@@ -20,8 +20,9 @@ public class SaveFileTests
             s => { var t = new ActiveTimeReward(s, "active", new[] { 500, 600, 700 }, false); return t.timePass + " " + t.index; }),
         new("time", (s, now) => s.Save("time", new SaveDateTime(now.AddHours(-3), 2)),
             s => { var t = new TimeReward(s, "time", new[] { 10, 20, 30 }, false); return t.index + " " + t.lastTime.Ticks; }),
-        new("daily.pending", (s, _) => s.Save("daily.pending", new SavePending(3)),
-            s => s.Load<SavePending>("daily.pending")?.step.ToString() ?? "none"),
+        // Written only by earlier builds: a reward that came due, waiting beside its timer's record.
+        new("daily.pending", (s, _) => File.WriteAllBytes(s.PathOf("daily.pending"), InVersion(1, RewardSaveFormat.Encode(SavePending.TypeTag, new SavePending(3).ToPayload()))),
+            s => { new DailyReward(s, "daily", 6); return s.TakeEarlierPending("daily")?.ToString() ?? "none"; }),
     };
 
     public static TheoryData<SaveCase> Cases => new(cases);
@@ -139,7 +140,7 @@ public class SaveFileTests
     public void A_file_of_a_newer_format_is_left_untouched_the_timer_runs_in_memory_and_one_warning_says_so()
     {
         using var rig = new TimerRig();
-        byte[] newer = Newer(version: 2, typeTag: SaveDateTime.TypeTag, payloadLength: 40);
+        byte[] newer = Newer(version: (ushort)(RewardSaveFormat.Version + 1), typeTag: SaveDateTime.TypeTag, payloadLength: 40);
         File.WriteAllBytes(rig.FileOf("time"), newer);
 
         var saves = rig.Session();
@@ -159,9 +160,11 @@ public class SaveFileTests
     }
 
     /// <summary>A well-formed file as a later version of the game might write it.</summary>
-    static byte[] Newer(ushort version, ushort typeTag, int payloadLength)
+    static byte[] Newer(ushort version, ushort typeTag, int payloadLength) => InVersion(version, RewardSaveFormat.Encode(typeTag, new byte[payloadLength]));
+
+    /// <summary>The file with another format version, its checksum right.</summary>
+    internal static byte[] InVersion(ushort version, byte[] file)
     {
-        var file = RewardSaveFormat.Encode(typeTag, new byte[payloadLength]);
         BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(4), version);
         int end = file.Length - RewardSaveFormat.ChecksumSize;
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(end), Crc32.Of(file.AsSpan(0, end)));
@@ -189,19 +192,29 @@ public class SaveFileTests
     {
         using var rig = new TimerRig();
         var now = rig.Clock.UtcNow;
-        var earlier = RewardSaveFormat.Encode(SaveDaily.TypeTag, SavedMomentBytes(now.AddHours(-5), 4));
+        var earlier = InVersion(1, RewardSaveFormat.Encode(SaveDaily.TypeTag, SavedMomentBytes(now.AddHours(-5), 4)));
         File.WriteAllBytes(rig.FileOf("daily"), earlier);
         var read = new DailyReward(rig.Session(), "daily", 6);
         Assert.Equal((4, now.AddHours(-5), now.AddHours(-5)), (read.dia, read.lastTime, read.lastPaid));
 
         var setBack = new SaveDaily(now.AddHours(-5), 4, now.AddHours(2));
         rig.Session().Save("daily", setBack);
-        Assert.Equal(RewardSaveFormat.HeaderSize + 20 + RewardSaveFormat.ChecksumSize, File.ReadAllBytes(rig.FileOf("daily")).Length);
+        Assert.Equal(20, StreakPayloadLength(rig));
         Assert.Equal(setBack, rig.Session().Load<SaveDaily>("daily"));
 
         rig.Session().Save("daily", new SaveDaily(now, 4));
-        Assert.Equal(earlier.Length, File.ReadAllBytes(rig.FileOf("daily")).Length);
+        Assert.Equal(12, StreakPayloadLength(rig));
         Assert.Empty(rig.FilesAside("daily"));
+    }
+
+    /// <summary>The length of the streak record inside the record daily.dat holds.</summary>
+    static int StreakPayloadLength(TimerRig rig)
+    {
+        var frame = RewardSaveFormat.Decode(File.ReadAllBytes(rig.FileOf("daily")));
+        Assert.Equal(SaveTimer.TypeTag, frame.TypeTag);
+        var wrapped = SaveTimer.FromPayload(frame.Payload)!;
+        Assert.Equal(SaveDaily.TypeTag, wrapped.timerTag);
+        return wrapped.timer.Length;
     }
 
     /// <summary>A moment and a number as the first builds laid them out.</summary>

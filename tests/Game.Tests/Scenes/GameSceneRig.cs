@@ -42,4 +42,6 @@ static class GameSceneRig
     public static UIManager Hud(this World world) => world.FindObjectOfType<UIManager>()!;
 
     public static Player PlayerFish(this World world) => world.FindObjectOfType<Player>()!;
+
+    public static EnemySpawnerNew Spawner(this World world) => world.FindObjectOfType<GameButtons>()!.enemySpawner.GetComponent<EnemySpawnerNew>()!;
 }

@@ -98,7 +98,7 @@ public class GameSceneTests
         {
             if (level > 1) Assert.True(sizes[level - 1] > sizes[level - 2]);
             float share = ArtKit.FishLength(level) / (2f * sizes[level - 1]);
-            Assert.InRange(share, 0.06f, 0.17f);
+            Assert.InRange(share, 0.06f, 0.2f);
             Assert.True(share > lastShare, $"level {level} looks smaller than the one before");
             lastShare = share;
         }

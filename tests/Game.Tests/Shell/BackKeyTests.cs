@@ -58,7 +58,7 @@ public sealed class BackKeyTests
             int pressed = 0;
             button.OnClick.AddListener(() => pressed++);
             host.PressKey(Key.Escape);
-            if (pressed != 1) faults.Add($"{PathOf(button.GameObject)} \"{button.Caption!.Content}\": {Instead(host.World)}");
+            if (pressed != 1) faults.Add($"{PathOf(button.GameObject)} \"{button.Caption!.Content}\" pressed {pressed}: {Instead(host.World)}");
             foreach (var go in hidden) go.SetActive(true);
         }
         Assert.True(faults.Count == 0, $"{scene}: Esc missed {faults.Count} back buttons:\n" + string.Join("\n", faults));
@@ -85,22 +85,20 @@ public sealed class BackKeyTests
             scene = host.World.Scenes.NameOf(SceneList.MainMenu)!;
         }
         Bootstrap.Start(host.World, scene);
-        host.Step();
+        // The scene is made in the first frame and settles in the next (what it does not use is gone then).
+        host.RunFrames(2);
         return host;
     }
 
     /// <summary>
     /// The back buttons of the scene's panels, in the order the world holds them. Left out: the pause
     /// screen, whose keys are its own; the consent form, a question Esc leaves to its buttons; and the
-    /// full-screen ad, which covers the game and closes only when its close is offered; and, for now,
-    /// the start wheel: it stays up while it shrinks away after its Close, so a second Esc would press
-    /// Close again.
+    /// full-screen ad, which covers the game and closes only when its close is offered.
     /// </summary>
     static List<Button> BackButtonsOf(HeadlessHost host, string scene) =>
         host.World.FindObjectsOfType<Button>(includeInactive: true)
             .Where(b => InScene(b.GameObject, scene) && b.Caption is { } caption && BackCaptions.Contains(caption.Content) && !IsFinal(b))
             .Where(b => !Under<PauseScreen>(b.GameObject) && !Under<ConsentOverlay>(b.GameObject) && !Under<AdOverlay>(b.GameObject))
-            .Where(b => !Under<SpinWheelRotation>(b.GameObject))
             .ToList();
 
     static bool InScene(GameObject go, string scene) =>

@@ -3,6 +3,7 @@ using Reefbite.Engine.Physics;
 using Reefbite.Engine.Services;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Flow;
+using Reefbite.Game.Platform;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.Scenes.Game;
@@ -30,6 +31,12 @@ public class PlayRecordTests
     {
         var app = new ShellWorld(prefs ?? ShellWorld.PrefsWith((SharedPref.PrivacyDisplayer, "true")), folder).Start("-Game");
         app.Host.RunFrames(2);
+        PlayIn(app, fish, ending);
+    }
+
+    /// <summary>The run of <see cref="PlayRun"/> in a game scene already open, ending in the menu.</summary>
+    static void PlayIn(ShellWorld app, int fish, Ending ending)
+    {
         for (int i = 0; i < fish; i++)
         {
             var player = Player.instance!;
@@ -70,6 +77,51 @@ public class PlayRecordTests
         app.World.ButtonOn(LeaderBoardBuilder.PanelName, LeaderBoardBuilder.NextName).Click();
     }
 
+    /// <summary>
+    /// The menu is built as the run's scene goes, before the run is counted; the panels read the
+    /// records each time they open, so they show that run, and a run counted while the menu stands.
+    /// </summary>
+    [Fact]
+    public void The_best_runs_and_achievements_show_the_run_just_played_and_what_changed_since_they_last_opened()
+    {
+        using var folder = new TempFolder();
+        // Where no consent form is asked for, so nothing covers the menu's buttons.
+        var ads = new AdsConfig();
+        ads.Consent.Region = "other";
+        File.WriteAllText(Path.Combine(folder.Path, AdsConfig.FileName), ads.ToJson());
+        var app = new ShellWorld(ShellWorld.PrefsWith((SharedPref.PrivacyDisplayer, "true")), folder.Path).Start("-Game");
+        app.Host.RunFrames(2);
+        PlayIn(app, 3, Ending.Claimed);
+        // The first return from a run asks for a review.
+        Assert.True(app.Host.RunUntil(() => app.Shows(LocalStoreReview.NotNowName), 50), "no review question");
+        app.Tap(LocalStoreReview.NotNowName);
+        int paid = app.Prefs.GetInt(SharedPref.HighScore);
+        var c = CultureInfo.InvariantCulture;
+
+        (string scores, string eaten, string finished) Open()
+        {
+            app.Tap("BestrunsButton");
+            var scores = Labels(app, MenuPanelsBuilder.LeaderBoardPanelName, "Score");
+            FindButton(app, MenuPanelsBuilder.LeaderBoardPanelName, MenuFrameBuilder.CloseName).Click();
+            app.Host.RunSeconds(1.1f);
+            app.Tap("AchievementsButton");
+            var counts = Labels(app, MenuPanelsBuilder.AchievementPanelName, "Count");
+            FindButton(app, MenuPanelsBuilder.AchievementPanelName, MenuFrameBuilder.CloseName).Click();
+            app.Host.RunSeconds(1.1f);
+            int eat10 = Achievements.All.ToList().FindIndex(g => g.Title == "Eat 10 fish");
+            int finish = Achievements.All.ToList().FindIndex(g => g.Title == "Finish a run");
+            return (string.Join(" ", scores), counts[eat10], counts[finish]);
+        }
+
+        Assert.Equal((paid.ToString("N0", c), "3 / 10", "Done"), Open());
+
+        var recorder = app.World.FindObjectOfType<RunRecorder>()!;
+        var later = new RunResult(paid + 500, 2, 4, Day, paid + 500, 1);
+        recorder.Progress.Add(later);
+        recorder.Best.Add(later);
+        Assert.Equal(((paid + 500).ToString("N0", c) + " " + paid.ToString("N0", c), "7 / 10", "Done"), Open());
+    }
+
     [Fact]
     public void A_played_run_counts_for_the_achievements_and_the_best_runs_and_both_survive_a_restart()
     {
@@ -78,11 +130,11 @@ public class PlayRecordTests
         PlayRun(folder.Path, 2);
 
         var log = new MemoryLog();
-        var progress = PlayProgress.Load(folder.Path, log);
+        var progress = PlayProgress.Load(new StoredFiles(folder.Path, log));
         Assert.Equal(5, progress.FishEaten);
         Assert.Equal(2, progress.RunsFinished);
         Assert.True(progress.BestScore > 0);
-        var best = BestRuns.Load(folder.Path, log);
+        var best = BestRuns.Load(new StoredFiles(folder.Path, log));
         Assert.Equal(2, best.Runs.Count);
         Assert.True(best.Runs[0].Score > best.Runs[1].Score);
         Assert.Equal(Day, best.Runs[0].Date);
@@ -164,9 +216,9 @@ public class PlayRecordTests
         Assert.Single(review.Answers);
         PlayRun(folder.Path, fish: 1);
         var log = new MemoryLog();
-        Assert.Equal(1, PlayProgress.Load(folder.Path, log).RunsFinished);
-        Assert.Single(BestRuns.Load(folder.Path, log).Runs);
-        Assert.Single(LocalStoreReview.Load(folder.Path, log).Answers);
+        Assert.Equal(1, PlayProgress.Load(new StoredFiles(folder.Path, log)).RunsFinished);
+        Assert.Single(BestRuns.Load(new StoredFiles(folder.Path, log)).Runs);
+        Assert.Single(LocalStoreReview.Load(new StoredFiles(folder.Path, log)).Answers);
         Assert.Empty(log.Entries);
     }
 
@@ -208,7 +260,7 @@ public class PlayRecordTests
         using var folder = new TempFolder();
         var runs = string.Join(",", Enumerable.Range(1, 12).Select(i => $"{{\"Score\":{i * 10},\"Level\":2,\"Date\":\"2026-01-01T00:00:00\"}}"));
         File.WriteAllText(Path.Combine(folder.Path, BestRuns.FileName), "{\"Runs\":[" + runs + "]}");
-        var best = BestRuns.Load(folder.Path, new MemoryLog());
+        var best = BestRuns.Load(new StoredFiles(folder.Path, new MemoryLog()));
         Assert.Equal(Enumerable.Range(3, 10).Reverse().Select(i => i * 10), best.Runs.Select(r => r.Score));
     }
 
@@ -270,11 +322,11 @@ public class PlayRecordTests
         app.Host.Step();
         app.Tap("BestrunsButton");
         var scores = Labels(app, MenuPanelsBuilder.LeaderBoardPanelName, "Score");
-        int paid = BestRuns.Load(folder.Path, new MemoryLog()).Runs.Single(r => r.Multiplier == 5).Paid;
+        int paid = BestRuns.Load(new StoredFiles(folder.Path, new MemoryLog())).Runs.Single(r => r.Multiplier == 5).Paid;
         Assert.True(paid > 40, "three fish times five beat the old best");
         Assert.Equal([paid.ToString("N0", CultureInfo.InvariantCulture), "40", "5"], scores);
         Assert.Equal(["x5", "", ""], Labels(app, MenuPanelsBuilder.LeaderBoardPanelName, "Meter"));
-        var progress = PlayProgress.Load(folder.Path, new MemoryLog());
+        var progress = PlayProgress.Load(new StoredFiles(folder.Path, new MemoryLog()));
         Assert.Equal((3, 12, 3, paid), (progress.BestLevel, progress.FishEaten, progress.RunsFinished, progress.BestPaidScore));
         Assert.Equal(40, progress.BestScore); // the new run's own score stays below it
     }

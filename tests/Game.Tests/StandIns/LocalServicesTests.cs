@@ -156,7 +156,9 @@ public sealed class LocalServicesTests
     {
         using var folder = new TempFolder();
         var network = new TestNetwork { Online = why != "offline" };
-        string dataFolder = why == "unwritable" ? folder.Combine("missing") : folder.Path; // a folder that does not exist
+        // A data folder that cannot be made: a file stands where its parent belongs.
+        File.WriteAllText(folder.Combine("blocker"), "");
+        string dataFolder = why == "unwritable" ? Path.Combine(folder.Combine("blocker"), "data") : folder.Path;
         var clock = new ManualClock(DateTime.Now);
         var client = new LocalAnalyticsClient(dataFolder, clock, network, new MemoryLog());
         client.RecordEvent("one");
@@ -165,7 +167,7 @@ public sealed class LocalServicesTests
         Assert.Equal(2, client.BufferedCount);
 
         network.Online = true;
-        if (why == "unwritable") Directory.CreateDirectory(dataFolder);
+        if (why == "unwritable") File.Delete(folder.Combine("blocker"));
         // A failed write is tried again a second later, not at once.
         clock.Advance(TimeSpan.FromSeconds(1));
         Assert.True(client.Flush());

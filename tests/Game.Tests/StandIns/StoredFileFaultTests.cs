@@ -119,7 +119,9 @@ public sealed class StoredFileFaultTests : IDisposable
     [Fact]
     public void A_failed_write_is_retried_after_one_two_four_seconds_up_to_a_minute_not_at_every_send()
     {
-        string missing = folder.Combine("missing");
+        // A data folder that cannot be made: a file stands where its parent belongs.
+        File.WriteAllText(folder.Combine("blocker"), "");
+        string missing = Path.Combine(folder.Combine("blocker"), "data");
         var client = Analytics(missing);
         var attempts = new List<double>();
         for (double t = 0; t < 400; t += 0.25)
@@ -134,7 +136,7 @@ public sealed class StoredFileFaultTests : IDisposable
         // Said once, then summarised once a minute (at 63, 123 ... 363 s): not a line per send.
         Assert.Equal(7, Warnings);
 
-        Directory.CreateDirectory(missing);
+        File.Delete(folder.Combine("blocker"));
         clock.Advance(TimeSpan.FromSeconds(60));
         Assert.True(client.Flush());
         Assert.Equal(1600, File.ReadAllLines(Path.Combine(missing, LocalAnalyticsClient.FileName)).Length);
@@ -178,43 +180,60 @@ public sealed class StoredFileFaultTests : IDisposable
     [Fact]
     public void A_consent_answer_that_cannot_be_written_is_kept_and_written_once_the_fault_clears()
     {
-        string missing = folder.Combine("later");
-        File.WriteAllText(missing, "a file where the data folder should be");
-        var service = Consent(missing);
+        // A data folder that cannot be made: a file stands where its parent belongs.
+        string blocker = folder.Combine("blocker");
+        File.WriteAllText(blocker, "");
+        string later = Path.Combine(blocker, "data");
+        double seconds = 0;
+        var files = new StoredFiles(later, log, seconds: () => seconds);
+        var service = new LocalConsentService(new AdsConfig.ConsentSettings(), files);
         double time = AnswerTheForm(service, 0);
         Assert.Equal(ConsentStatus.Obtained, service.ConsentStatus);
         Assert.Equal(1, Warnings);
 
         // Frames for ten seconds: retries after 1, 2 and 4 s, all quiet.
-        for (int frame = 0; frame < 500; frame++) service.Tick(time += 0.02);
+        for (int frame = 0; frame < 500; frame++)
+        {
+            service.Tick(time += 0.02);
+            files.Tick(0);
+            seconds += 0.02;
+        }
         Assert.Equal(1, Warnings);
+        Assert.True(files.IsFailing(LocalConsentService.FileName));
 
-        File.Delete(missing);
-        Directory.CreateDirectory(missing);
-        for (int frame = 0; frame < 500; frame++) service.Tick(time += 0.02);
-        Assert.True(File.Exists(Path.Combine(missing, LocalConsentService.FileName)));
+        // Nothing asks for the write again: the retry alone makes it, within the next wait (8 s).
+        File.Delete(blocker);
+        for (int frame = 0; frame < 500; frame++)
+        {
+            files.Tick(0);
+            seconds += 0.02;
+        }
+        Assert.True(File.Exists(Path.Combine(later, LocalConsentService.FileName)));
+        Assert.True(log.Contains(LogLevel.Info, "consent.json written again"));
 
-        var next = Consent(missing);
+        var next = Consent(later);
         next.Update(new ConsentRequestParameters(), _ => { });
         next.Tick(1);
         Assert.Equal(ConsentStatus.Obtained, next.ConsentStatus);
         Assert.True(next.Personalized);
     }
 
-    public static TheoryData<string, byte[]> DamagedConsent => new()
+    public static TheoryData<string, byte[], ConsentStatus> DamagedConsent => new()
     {
-        { "garbage", [0x00, 0xFF, 0x7B] },
-        { "empty", [] },
-        { "cut short", Encoding.UTF8.GetBytes("{\"version\":1,\"answered\":tr") },
-        { "wrong type", Encoding.UTF8.GetBytes("{\"answered\":\"yes\",\"personalized\":true}") },
-        { "invalid UTF-8 key", [.. Encoding.UTF8.GetBytes("{\"answ"), 0xC3, .. Encoding.UTF8.GetBytes("red\":true,\"personalized\":true}")] },
-        { "huge version", Encoding.UTF8.GetBytes("{\"version\":99999999999,\"answered\":true,\"personalized\":true}") },
-        { "invalid UTF-8 in a key the parser skips", [.. Encoding.UTF8.GetBytes("{\""), 0xFF, .. Encoding.UTF8.GetBytes("ersion\":1,\"answered\":true,\"personalized\":true}")] },
+        { "garbage", [0x00, 0xFF, 0x7B], ConsentStatus.Required },
+        { "empty", [], ConsentStatus.Required },
+        { "cut short", Encoding.UTF8.GetBytes("{\"version\":1,\"answered\":tr"), ConsentStatus.Required },
+        { "wrong type", Encoding.UTF8.GetBytes("{\"answered\":\"yes\",\"personalized\":true}"), ConsentStatus.Required },
+        { "invalid UTF-8 key", [.. Encoding.UTF8.GetBytes("{\"answ"), 0xC3, .. Encoding.UTF8.GetBytes("red\":true,\"personalized\":true}")], ConsentStatus.Required },
+        { "a bit flipped in a key name", Encoding.UTF8.GetBytes("{\"version\":1,\"answered\":true,\"persona|ized\":true}"), ConsentStatus.Obtained },
+        // The damage is the version's alone: the answer beside it is kept.
+        { "huge version", Encoding.UTF8.GetBytes("{\"version\":99999999999,\"answered\":true,\"personalized\":true}"), ConsentStatus.Obtained },
+        { "invalid UTF-8 in a key the parser skips", [.. Encoding.UTF8.GetBytes("{\""), 0xFF, .. Encoding.UTF8.GetBytes("ersion\":1,\"answered\":true,\"personalized\":true}")], ConsentStatus.Obtained },
     };
 
     [Theory]
     [MemberData(nameof(DamagedConsent))]
-    public void A_damaged_consent_file_is_moved_aside_beside_earlier_copies_and_the_question_asked_again(string kind, byte[] content)
+    public void A_damaged_consent_file_is_moved_aside_beside_earlier_copies_and_only_a_damaged_answer_asked_again(string kind, byte[] content, ConsentStatus status)
     {
         _ = kind;
         File.WriteAllText(ConsentPath + ".corrupt", "an earlier damaged answer");
@@ -224,7 +243,7 @@ public sealed class StoredFileFaultTests : IDisposable
         service.Update(new ConsentRequestParameters(), _ => { });
         service.Tick(1);
 
-        Assert.Equal(ConsentStatus.Required, service.ConsentStatus);
+        Assert.Equal(status, service.ConsentStatus);
         Assert.Equal("an earlier damaged answer", File.ReadAllText(ConsentPath + ".corrupt"));
         Assert.Equal(content, File.ReadAllBytes(ConsentPath + ".corrupt.1"));
         Assert.True(log.Contains(LogLevel.Warning, ConsentPath));

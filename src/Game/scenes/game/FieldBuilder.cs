@@ -97,7 +97,7 @@ public static class FieldBuilder
         go.Transform.LocalScale = new Vector3(scale, scale, 1);
         var body = go.AddComponent<CircleCollider>();
         body.IsTrigger = true;
-        body.Radius = PlayerFishBuilder.FishRadiusPerLength * ArtKit.FishLength(level) / scale;
+        body.Radius = PlayerFishBuilder.FishRadiusPerLength * ArtKit.ContactLength(level) / scale;
         go.AddComponent<KillEnemyOnLevelMatch>().enemylevel = level;
         AddMover(go, fromLeft, LowerFishSpeed);
         go.AddComponent<EndDestroy>();

@@ -34,7 +34,7 @@ public static class PlayerFishBuilder
             model.Transform.LocalScale = new Vector3(scale, scale, 1);
             var body = model.AddComponent<CircleCollider>();
             body.IsTrigger = true;
-            body.Radius = FishRadiusPerLength * ArtKit.FishLength(level) / scale;
+            body.Radius = FishRadiusPerLength * ArtKit.ContactLength(level) / scale;
             model.SetActive(level == 1);
             player.playerModels.Add(model);
         }

@@ -27,7 +27,7 @@ public static class ResultPanelBuilder
     const float CaptionHeight = 36, MeterHeight = 340;
     const float Reach = 160, LabelReach = Reach + 36, LabelSize = 40, DotSize = 16, PivotSize = 22;
     const float PivotY = MeterHeight / 2 - LabelReach - LabelSize / 2;
-    const float ScoreDrop = 55, ScoreWidth = 300, ScoreHeight = 44;
+    const float ScoreDrop = 55, ScoreWidth = 300, ScoreHeight = 44, ScoreCaptionHeight = 26;
     const float DotDegrees = 5;
     const int ChartColumns = 40, ChartDots = 12;
     const float ChartCaptionHeight = 26, ChartWidth = 340, ChartHeight = 80;
@@ -87,6 +87,8 @@ public static class ResultPanelBuilder
         meter.baseScore = panels.Total;
         meter.baseCoins = panels.Coins;
         meter.rewardScore = Ui.Label(area, "MultipliedScore", Box.At(0, PivotY - ScoreDrop, ScoreWidth, ScoreHeight), "0", Styles.Heading.Tinted(Palette.Gold));
+        Ui.Label(area, "MultipliedScoreCaption", Box.At(0, PivotY - ScoreDrop - (ScoreHeight + ScoreCaptionHeight) / 2, ScoreWidth, ScoreCaptionHeight),
+            "Score paid if you multiply", Styles.Caption);
         return meter;
     }
 

@@ -30,7 +30,7 @@ public static class RunPanelsBuilder
     /// <summary>A little above the middle, clear of the banner along the bottom.</summary>
     const float ResultY = 20;
     const float HalfGap = 20, LevelHeight = 36, ColumnGap = 10;
-    const float FigureHeight = 36, FigureCaptionWidth = 220, IconSize = 30, FigureGap = 10;
+    const float FigureHeight = 36, FigureCaptionWidth = 280, IconSize = 30, FigureGap = 10;
     const float NextFishWidth = 180, NextFishHeight = 90, UnlockHeight = 28;
 
     // Low over the sea floor, under the fish.
@@ -38,6 +38,8 @@ public static class RunPanelsBuilder
     const float DragCaptionHeight = 64, DragHintHeight = 40;
 
     const float ReviveWidth = 560, ReviveHeight = 420, DeadFishWidth = 240, DeadFishHeight = 144, SkipWidth = 160;
+
+    const string ScoreCaption = "Score this run", PaidCaption = "Paid into coins", CoinsCaption = "Coins earned";
 
     static readonly TextStyle FigureCaption = Styles.Body.Left;
     static readonly TextStyle Figure = Styles.Body.Right;
@@ -56,10 +58,11 @@ public static class RunPanelsBuilder
         var figures = Ui.Column(result.Content, "Figures", Box.At(-halfX, halfY, halfWidth, halfHeight), ColumnGap);
         var meterSide = Ui.Column(result.Content, "MeterSide", Box.At(halfX, halfY, halfWidth, halfHeight), ColumnGap);
 
-        // This run's score (the player's) and the score paid into coins (the coin system's), which the meter multiplies.
-        var runScore = FigureRow(figures, "Score", "Score", "RunScore", halfWidth);
-        var total = FigureRow(figures, "Total", "Paid in", "Total", halfWidth);
-        var coins = FigureRow(figures, "Coins", "Coins", "Coins", halfWidth, ArtKit.Coin);
+        // This run's score (the player's), the score paid into coins (the coin system's), which the meter
+        // multiplies, and the coins it pays; each says in words what it is.
+        var runScore = FigureRow(figures, "Score", ScoreCaption, "RunScore", halfWidth);
+        var total = FigureRow(figures, "Total", PaidCaption, "Total", halfWidth);
+        var coins = FigureRow(figures, "Coins", CoinsCaption, "Coins", halfWidth, ArtKit.Coin);
         var nextFish = Ui.Filled(figures, "NextFishProgress", Box.Size(NextFishWidth, NextFishHeight), ArtKit.PlayerFish(2), 0);
         nextFish.PreserveAspect = true;
         var unlock = Ui.Label(figures, "UnlockProgress", Box.Size(halfWidth, UnlockHeight), "", Styles.Caption);

@@ -73,6 +73,7 @@ public static class StartWheelBuilder
         Ui.Label(side, "Title", Box.Size(SideWidth, TitleHeight), "Spin for a\nhead start!", Styles.Heading.Tinted(Palette.Text));
         var spin = Ui.Button(side, SpinButtonName, Box.Size(SideButtonWidth, Dialog.ButtonHeight), "Spin (video)", toast.CheckVideo, UiShape.ButtonGreen);
         var close = Ui.Button(side, CloseButtonName, Box.Size(SideButtonWidth, Dialog.ButtonHeight), "Close", buttons.CloseSpinWheel, UiShape.ButtonRed);
+        BackButton.Mark(panel, close);
         var rotation = panel.AddComponent<SpinWheelRotation>();
         rotation.spinRewardDecider = decider;
         rotation.wheel = wheel.Transform;

@@ -166,7 +166,10 @@ public static class Ui
     {
         var bar = Node(parent, name, box).AddComponent<Scrollbar>();
         bar.Size = size;
-        if (list != null) list.VerticalScrollbar = bar;
+        if (list == null) return bar;
+        list.VerticalScrollbar = bar;
+        // Dragging the bar moves the list; the list moving sets the bar, which then changes nothing.
+        bar.OnValueChanged.AddListener(v => list.VerticalNormalizedPosition = v);
         return bar;
     }
 }

@@ -83,7 +83,7 @@ public sealed class MainMenuScene : SceneBuilder
 
         var play = Ui.Button(canvas, PlayButtonName, Box.At(0, -120, 320, 96), "Play", menu.PlayButtonClicked, UiShape.ButtonGreen, Styles.Title.Tinted(Palette.Text));
         play.OnClick.AddListener(play.GameObject.AddComponent<NextScene>().LoadNextScene);
-        var hint = Ui.Label(canvas, HintName, Box.At(0, -192, 600, 36), "Tap Play to dive in", Styles.Body.Tinted(Palette.Sand));
+        var hint = Ui.Label(canvas, HintName, Box.At(0, -192, 600, 36), "Click Play to dive in", Styles.Body.Tinted(Palette.Sand));
         hint.GameObject.AddComponent<OnAndOff>().onAndOffTime = 4;
 
         var row = Ui.Row(canvas, "PanelButtons", Box.At(0, -262, 1240, PanelButtonHeight), PanelButtonGap);
@@ -100,7 +100,8 @@ public sealed class MainMenuScene : SceneBuilder
         menu.mainMenuUI.AddRange([top, play.GameObject, row, group.GameObject]);
 
         var settings = SettingsPanelBuilder.Build(canvas, menu, world.Services.Haptics?.Enabled ?? true);
-        var panels = MenuPanelsBuilder.Build(canvas, progress, recorder?.Best ?? new BestRuns());
+        var noRuns = new BestRuns();
+        var panels = MenuPanelsBuilder.Build(canvas, () => recorder?.Progress ?? progress, () => recorder?.Best ?? noRuns);
         menu.achievementPanel = panels.Achievements.Root;
         menu.skinPanel = panels.Skins.Root;
         menu.boosterPanel = panels.Boosters.Root;

@@ -29,17 +29,18 @@ public static class MenuPanelsBuilder
     const int GoalBarSegments = 5;
     const float SkinWidth = 110, SkinHeight = 160, SkinGap = 10;
     const float BoosterRowHeight = 76, IconSize = 64;
-    const float RunRowHeight = 30, RunGap = 3;
+    const float RunRowHeight = 40, RunGap = 4;
 
     public sealed record Panels(Dialog Achievements, Dialog Skins, Dialog Boosters, Dialog BestRuns, Dialog DailyReward, Dialog Shop);
 
-    public static Panels Build(GameObject canvas, PlayProgress progress, BestRuns best)
+    /// <summary>The panels; those that show the records read them each time they open, through <paramref name="progress"/> and <paramref name="best"/>.</summary>
+    public static Panels Build(GameObject canvas, Func<PlayProgress> progress, Func<BestRuns> best)
     {
         return new Panels(
-            Achievements(canvas, progress),
-            Skins(canvas, progress.BestLevel),
+            Refreshed(MenuFrameBuilder.Build(canvas, AchievementPanelName, "Achievements"), body => AchievementRows(body, progress())),
+            Refreshed(MenuFrameBuilder.Build(canvas, SkinPanelName, "Skins"), body => SkinCells(body, progress().BestLevel)),
             Boosters(canvas),
-            BestRunsPanel(canvas, best),
+            Refreshed(MenuFrameBuilder.Build(canvas, LeaderBoardPanelName, "Your best runs"), body => BestRunRows(body, best())),
             MenuFrameBuilder.BuildForScreens(canvas, DailyRewardPanelName,
                 ("Daily", p => DailyScreenBuilder.Build(p)),
                 ("Play time", p => PlayTimeScreenBuilder.Build(p)),
@@ -47,21 +48,40 @@ public static class MenuPanelsBuilder
             MenuFrameBuilder.BuildForScreens(canvas, ShopPanelName, ("Prize wheel", p => MoneyWheelBuilder.Build(p))));
     }
 
+    /// <summary>The panel's content is laid out now, for the checks that read every screen, and again each time it opens.</summary>
+    static Dialog Refreshed(Dialog frame, Action<GameObject> fill)
+    {
+        var refresh = frame.Root.AddComponent<RefreshOnOpen>();
+        refresh.holder = frame.Content;
+        refresh.fill = fill;
+        refresh.Refresh();
+        return frame;
+    }
+
     static float HeightOf(GameObject node) => node.RectTransform!.SizeDelta.Y;
 
     /// <summary>A column over the whole content area, from the top.</summary>
-    static GameObject Column(Dialog frame, float gap) => Ui.Column(frame.Content, "Column", Box.Fill, gap);
+    static GameObject Column(Dialog frame, float gap) => Column(frame.Content, gap);
+
+    static GameObject Column(GameObject body, float gap) => Ui.Column(body, "Column", Box.Fill, gap);
+
+    /// <summary>A scroll list of <paramref name="listHeight"/> over the rest of <paramref name="parent"/> (a column's remaining height), with its bar; rows go under the returned column.</summary>
+    static GameObject ScrollRows(GameObject parent, float view, float listHeight, float gap)
+    {
+        var row = Ui.Row(parent, "List", Box.Size(ContentWidth, view), RowGap);
+        var list = Ui.ScrollList(row, "Scroll View", Box.Size(ListWidth, view), listHeight, Palette.Deep.WithAlpha(0.4f));
+        var rows = Ui.Column(list.Content!.GameObject, "Rows", Box.Fill, gap, Stack.Packing.Centre);
+        Ui.ScrollBar(row, "Scrollbar", Box.Size(ScrollBarWidth, view), Math.Min(1, view / listHeight), list);
+        return rows;
+    }
 
     static void Hint(GameObject column, string text) => Ui.Label(column, "Hint", Box.Size(ContentWidth, HintHeight), text, Styles.Caption);
 
-    static Dialog Achievements(GameObject canvas, PlayProgress progress)
+    static void AchievementRows(GameObject body, PlayProgress progress)
     {
-        var frame = MenuFrameBuilder.Build(canvas, AchievementPanelName, "Achievements");
         var goals = Shell.Achievements.All;
-        float view = HeightOf(frame.Content), listHeight = goals.Count * (GoalRowHeight + RowGap) + RowGap;
-        var row = Ui.Row(frame.Content, "List", Box.Fill, RowGap);
-        var list = Ui.ScrollList(row, "Scroll View", Box.Size(ListWidth, view), listHeight, Palette.Deep.WithAlpha(0.4f));
-        var rows = Ui.Column(list.Content!.GameObject, "Rows", Box.Fill, RowGap, Stack.Packing.Centre);
+        float listHeight = goals.Count * (GoalRowHeight + RowGap) + RowGap;
+        var rows = ScrollRows(body, HeightOf(body.Transform.Parent!.GameObject), listHeight, RowGap);
         for (int i = 0; i < goals.Count; i++)
         {
             var goal = goals[i];
@@ -75,8 +95,6 @@ public static class MenuPanelsBuilder
             Ui.Label(cells, "Count", Box.Size(140, GoalRowHeight),
                 reached ? "Done" : count.ToString("N0", CultureInfo.InvariantCulture) + " / " + goal.Target.ToString("N0", CultureInfo.InvariantCulture), Styles.Body.Right);
         }
-        Ui.ScrollBar(row, "Scrollbar", Box.Size(ScrollBarWidth, view), view / listHeight, list);
-        return frame;
     }
 
     /// <summary>
@@ -92,10 +110,9 @@ public static class MenuPanelsBuilder
             GoalBarSegments, Palette.Deep.WithAlpha(0.7f), Palette.Gold, GoalBarNotch);
     }
 
-    static Dialog Skins(GameObject canvas, int bestLevel)
+    static void SkinCells(GameObject body, int bestLevel)
     {
-        var frame = MenuFrameBuilder.Build(canvas, SkinPanelName, "Skins");
-        var column = Column(frame, SkinGap);
+        var column = Column(body, SkinGap);
         const int perRow = 7;
         GameObject? row = null;
         for (int level = 1; level <= Player.MaxLevel; level++)
@@ -113,7 +130,6 @@ public static class MenuPanelsBuilder
             Ui.Label(lines, "Level", Box.Size(SkinWidth, 26), "Level " + level, Styles.Caption);
         }
         Hint(column, "Reach a level in a run to unlock its fish.");
-        return frame;
     }
 
     static Dialog Boosters(GameObject canvas)
@@ -141,34 +157,42 @@ public static class MenuPanelsBuilder
         return frame;
     }
 
-    static Dialog BestRunsPanel(GameObject canvas, BestRuns best)
+    // Headings and cells share the columns, so each heading stands over its values.
+    // The score as paid, the meter's multiplier beside it: the figure the menu shows as its best.
+    // Together 714 wide with their gaps, so the rank stands clear of the row's round end.
+    static readonly (string name, float width)[] RunColumns = [("Rank", 60), ("Score", 150), ("Meter", 80), ("Level", 120), ("Date", 240)];
+    const float RunCellGap = 16, RunRowWidth = 780;
+
+    static void BestRunRows(GameObject body, BestRuns best)
     {
-        var frame = MenuFrameBuilder.Build(canvas, LeaderBoardPanelName, "Your best runs");
         if (best.Runs.Count == 0)
         {
-            Ui.Label(frame.Content, "Empty", Box.At(0, 0, ContentWidth, 60), "No runs yet: dive in and set your first record!", Styles.Body);
-            return frame;
+            Ui.Label(body, "Empty", Box.At(0, 0, ContentWidth, 60), "No runs yet: dive in and set your first record!", Styles.Body);
+            return;
         }
-        var column = Column(frame, RunGap);
-        // Headings and cells share the columns, so each heading stands over its values.
-        // The score as paid, the meter's multiplier beside it: the figure the menu shows as its best.
-        // Together 714 wide with their gaps, so the rank stands clear of the row's round end.
-        (string name, float width)[] columns = [("Rank", 60), ("Score", 150), ("Meter", 80), ("Level", 120), ("Date", 240)];
-        const float cellGap = 16, rowWidth = 780;
-        var headings = Ui.Row(column, "Headings", Box.Size(rowWidth, RunRowHeight), cellGap);
-        foreach (var (name, width) in columns) Ui.Label(headings, name + "Heading", Box.Size(width, RunRowHeight), name, Styles.Caption.Left.Tinted(Palette.Sand));
+        var column = Column(body, RunGap);
+        // Laid out as the list's row below (the list, then its bar), so each heading stands over its column.
+        var line = Ui.Row(column, "HeadingsLine", Box.Size(ContentWidth, RunRowHeight), RowGap);
+        var over = Ui.Node(line, "OverList", Box.Size(ListWidth, RunRowHeight));
+        Ui.Node(line, "OverBar", Box.Size(ScrollBarWidth, RunRowHeight));
+        var headings = Ui.Row(over, "Headings", Box.At(0, 0, RunRowWidth, RunRowHeight), RunCellGap);
+        foreach (var (name, width) in RunColumns) Ui.Label(headings, name + "Heading", Box.Size(width, RunRowHeight), name, Styles.Caption.Left.Tinted(Palette.Sand));
+        float listHeight = best.Runs.Count * (RunRowHeight + RunGap) + RunGap;
+        var rows = ScrollRows(column, HeightOf(body.Transform.Parent!.GameObject) - RunRowHeight - RunGap, listHeight, RunGap);
+        for (int i = 0; i < best.Runs.Count; i++) BestRunRow(rows, best.Runs[i], i + 1);
+    }
+
+    /// <summary>One best run's row: its cells in the heading's columns, the best one in gold.</summary>
+    static GameObject BestRunRow(GameObject rows, BestRun run, int rank)
+    {
         var c = CultureInfo.InvariantCulture;
-        for (int i = 0; i < best.Runs.Count; i++)
-        {
-            var run = best.Runs[i];
-            var row = Ui.Panel(column, "Run" + (i + 1), Box.Size(rowWidth, RunRowHeight),
-                i == 0 ? Palette.Gold.WithAlpha(0.9f) : Palette.Sea.WithAlpha(0.8f), UiShape.Bar);
-            var cells = Ui.Row(row, "Cells", Box.Fill, cellGap);
-            var style = i == 0 ? Styles.Body.Left.OnLight : Styles.Body.Left;
-            string meter = run.Multiplier > 0 ? "x" + run.Multiplier.ToString(c) : "";
-            string[] texts = [(i + 1).ToString(c) + ".", run.BestScore().ToString("N0", c), meter, "level " + run.Level.ToString(c), run.Date.ToString("yyyy-MM-dd HH:mm", c)];
-            for (int k = 0; k < columns.Length; k++) Ui.Label(cells, columns[k].name, Box.Size(columns[k].width, RunRowHeight), texts[k], style);
-        }
-        return frame;
+        var row = Ui.Panel(rows, "Run" + rank, Box.Size(RunRowWidth, RunRowHeight),
+            rank == 1 ? Palette.Gold.WithAlpha(0.9f) : Palette.Sea.WithAlpha(0.8f), UiShape.Bar);
+        var cells = Ui.Row(row, "Cells", Box.Fill, RunCellGap);
+        var style = rank == 1 ? Styles.Body.Left.OnLight : Styles.Body.Left;
+        string meter = run.Multiplier > 0 ? "x" + run.Multiplier.ToString(c) : "";
+        string[] texts = [rank.ToString(c) + ".", run.BestScore().ToString("N0", c), meter, "level " + run.Level.ToString(c), run.Date.ToString("yyyy-MM-dd HH:mm", c)];
+        for (int k = 0; k < RunColumns.Length; k++) Ui.Label(cells, RunColumns[k].name, Box.Size(RunColumns[k].width, RunRowHeight), texts[k], style);
+        return row;
     }
 }

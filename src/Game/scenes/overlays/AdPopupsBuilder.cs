@@ -8,7 +8,8 @@ namespace Reefbite.Game.Scenes.Overlays;
 
 /// <summary>
 /// The ad facade's popups, each made hidden for the facade to show: no internet connection (its OK is
-/// the one Esc presses), the ad break's countdown over the game, and the privacy policy to accept.
+/// the one Esc presses), the ad break's countdown over the game, and the privacy policy to accept. Each
+/// comes up over whatever shows, so no ad covers it while it is up.
 /// </summary>
 public static class AdPopupsBuilder
 {
@@ -33,6 +34,7 @@ public static class AdPopupsBuilder
         var noInternet = Dialog.Build(canvas, NoInternetName, "No internet connection", NoticeWidth, NoticeHeight,
             body: "Connect to the internet to keep playing.");
         var ok = noInternet.AddBack("Ok", "OK", facade.CloseNoInternet, UiShape.ButtonGreen);
+        noInternet.Frame.AddComponent<ClearOfAds>();
         noInternet.Root.SetActive(false);
 
         // Not modal: the game goes on under it for the few seconds of its count.
@@ -41,12 +43,14 @@ public static class AdPopupsBuilder
         var contentHeight = adBreak.Content.RectTransform!.SizeDelta.Y;
         var digit = Ui.Label(adBreak.Content, "Digit", Box.TopLeft(0, AdBreakBodyHeight, AdBreakWidth - 2 * Dialog.Padding, contentHeight - AdBreakBodyHeight),
             "3", Styles.Title.Tinted(Palette.Gold));
+        adBreak.Frame.AddComponent<ClearOfAds>();
         adBreak.Root.SetActive(false);
 
         var privacy = Dialog.Build(canvas, PrivacyName, "Privacy policy", PrivacyWidth, PrivacyHeight,
             body: "Please read and accept our privacy policy to go on.");
         var read = privacy.AddButton("Read", "Read policy", openPolicy, UiShape.Button, PrivacyButtonWidth);
         var accept = privacy.AddButton("Accept", "Accept", facade.SetPrivacyPolicy, UiShape.ButtonGreen, PrivacyButtonWidth);
+        privacy.Frame.AddComponent<ClearOfAds>();
         privacy.Root.SetActive(false);
 
         return new AdPopupSet(noInternet.Root, ok, adBreak.Root, digit, privacy.Root, accept, read);

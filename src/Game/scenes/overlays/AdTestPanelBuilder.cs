@@ -7,7 +7,7 @@ using Reefbite.Game.Scenes.Kit;
 namespace Reefbite.Game.Scenes.Overlays;
 
 /// <summary>
-/// The test mode's panel at the screen's left: a switch that lets the buttons force ads, then a button
+/// The test mode's panel high at the screen's left: a switch that lets the buttons force ads, then a button
 /// per ad kind. Made hidden; the facade shows it in test mode.
 /// </summary>
 public static class AdTestPanelBuilder
@@ -15,6 +15,8 @@ public static class AdTestPanelBuilder
     public const string PanelName = "TestPanel";
 
     const float X = -520;
+    // Above the medium rectangle of the bottom-left corner, which the revive offer shows.
+    const float Y = 90;
     const float Width = 220;
     const float ItemWidth = 200;
     const float ItemHeight = 50;
@@ -28,7 +30,7 @@ public static class AdTestPanelBuilder
     public static GameObject Build(GameObject canvas, AdsHandler facade)
     {
         float height = 2 * Padding + TitleHeight + Items * (ItemHeight + Gap);
-        var panel = Ui.Panel(canvas, PanelName, Box.At(X, 0, Width, height), catchesPresses: true);
+        var panel = Ui.Panel(canvas, PanelName, Box.At(X, Y, Width, height), catchesPresses: true);
         var column = Ui.Column(panel, "Items", Box.At(0, 0, ItemWidth, height - 2 * Padding), Gap);
         Ui.Label(column, "Title", Box.Size(ItemWidth, TitleHeight), "Ad tests", Styles.Body.Tinted(Palette.Sand));
         var force = Ui.Toggle(column, "Force", Box.Size(ItemWidth, ItemHeight), false, facade.ToggleForceAds, UiShape.Bar);

@@ -9,7 +9,8 @@ namespace Reefbite.Game.Scenes.Overlays;
 /// A full-screen ad of the local network: over the dimmed game, a framed creative (its kind on top, a
 /// fish disc beside the product, its tagline and an action button) that is pressed as a whole, and at
 /// the screen's top the "Advertisement" badge, the countdown and the close button. Made hidden; the
-/// texts and colours are the shown creative's, set by <see cref="StandIns.AdOverlay"/>.
+/// texts and colours are the shown creative's, set by <see cref="StandIns.AdOverlay"/>, which also
+/// raises the clear press guard over all of it for the ad's first moments.
 /// </summary>
 public static class FullScreenAdBuilder
 {
@@ -42,7 +43,7 @@ public static class FullScreenAdBuilder
     static readonly Color Veil = Palette.Deep.WithAlpha(0.88f);
 
     public sealed record FullScreenAd(GameObject Root, Button Body, Text Kind, Image Hero, Image HeroFish,
-        Text Product, Text Tagline, Button Action, Text Countdown, Button Close);
+        Text Product, Text Tagline, Button Action, Text Countdown, Button Close, GameObject PressGuard);
 
     /// <param name="click">a press anywhere on the creative, its action button too.</param>
     public static FullScreenAd Build(GameObject canvas, Action click, Action close)
@@ -64,8 +65,10 @@ public static class FullScreenAdBuilder
         Ui.Label(badge, "Text", Box.Fill, "Advertisement", Styles.Body.OnLight);
         var countdown = Ui.Label(dialog.Root, "Countdown", Box.At(CountdownX, TopLine, CountdownWidth, BadgeHeight), "", Styles.Body);
         var closeButton = Ui.Button(dialog.Root, "Close", Box.At(CloseX, TopLine, CloseSize, CloseSize), "X", close, UiShape.ButtonRed, Styles.Button);
+        // Last, so it lies over everything: a press that lands on it presses nothing, then or later.
+        var guard = Ui.Blocker(dialog.Root, "PressGuard", Color.Clear);
         dialog.Root.SetActive(false);
         return new FullScreenAd(dialog.Root, body, dialog.Title!, heroDisc.GetComponent<Image>()!, heroFish,
-            product, tagline, action, countdown, closeButton);
+            product, tagline, action, countdown, closeButton, guard);
     }
 }

@@ -1,5 +1,6 @@
 using Reefbite.Engine;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Ads;
 using Reefbite.Game.Art;
 using Reefbite.Game.Scenes.Kit;
 using Reefbite.Game.Scenes.Menu;
@@ -9,7 +10,7 @@ namespace Reefbite.Game.Scenes.Overlays;
 
 /// <summary>
 /// The pause screen's sheet: Resume, the sound and music levels, the second button (Main menu, or Skip
-/// tutorial in the tutorial) and Quit, one under the other. Made hidden; <see cref="PauseScreen"/> opens it.
+/// tutorial in the tutorial) and Quit, one under the other, with no ad over it. Made hidden; <see cref="PauseScreen"/> opens it.
 /// </summary>
 public static class PauseScreenBuilder
 {
@@ -26,6 +27,8 @@ public static class PauseScreenBuilder
     public static PausePanel Build(GameObject canvas, Action resume, Action second, Action quit)
     {
         var dialog = Dialog.Build(canvas, PauseScreen.PanelName, "Paused", Width, Height, buttons: false);
+        // Play pauses over any screen, a medium rectangle's too.
+        dialog.Frame.AddComponent<ClearOfAds>();
         var column = Ui.Column(dialog.Content, "Items", Box.Fill, Gap, Stack.Packing.Centre);
         var resumeButton = Ui.Button(column, "Resume", Box.Size(ButtonWidth, Dialog.ButtonHeight), "Resume", resume, UiShape.ButtonGreen, Styles.Button);
         var levels = Ui.Node(column, "Levels", Box.Size(Width - 2 * Dialog.Padding, VolumesHeight));

@@ -1,5 +1,6 @@
 using Reefbite.Engine;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Ads;
 using Reefbite.Game.Art;
 using Reefbite.Game.Scenes.Kit;
 using Reefbite.Game.StandIns;
@@ -8,7 +9,7 @@ namespace Reefbite.Game.Scenes.Overlays;
 
 /// <summary>
 /// The review dialog of a desktop without a store: "Enjoying the game?", a row of five stars and
-/// "Not now". Made hidden; <see cref="LocalStoreReview"/> opens it when a review is launched.
+/// "Not now", with no ad over it. Made hidden; <see cref="LocalStoreReview"/> opens it when a review is launched.
 /// </summary>
 public static class ReviewDialogBuilder
 {
@@ -24,7 +25,8 @@ public static class ReviewDialogBuilder
     public static ReviewDialog Build(GameObject canvas, Action<int> answer)
     {
         var dialog = Dialog.Build(canvas, LocalStoreReview.DialogName, "Enjoying the game?", Width, Height,
-            body: "Tap a star to rate it.", bodyHeight: BodyHeight);
+            body: "Click a star to rate it.", bodyHeight: BodyHeight);
+        dialog.Frame.AddComponent<ClearOfAds>();
         var row = Ui.Row(dialog.Content, "Stars", Box.TopLeft(0, BodyHeight + StarGap, Width - 2 * Dialog.Padding, StarSize), StarGap);
         var stars = new Button[LocalStoreReview.Stars];
         for (int i = 0; i < stars.Length; i++)

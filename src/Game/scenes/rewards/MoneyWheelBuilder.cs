@@ -28,9 +28,9 @@ public static class MoneyWheelBuilder
         var wheel = WheelParts.Title(root, "Prize wheel", ArtKit.PrizeWheel, ArtTurn);
 
         var column = WheelParts.Column(root);
-        Ui.Label(column, "BalanceCaption", Box.Size(WheelParts.ColumnWidth, 36), "You have", Styles.Body);
+        Ui.Label(column, "BalanceCaption", Box.Size(WheelParts.ColumnWidth, 36), "Your " + RewardScreenParts.MoneyName.ToLowerInvariant(), Styles.Body);
         var line = Ui.Row(column, "BalanceLine", Box.Size(WheelParts.ColumnWidth, 60), 12);
-        Ui.Icon(line, "Coin", Box.Size(50, 50), ArtKit.Coin);
+        Ui.Icon(line, "MoneyIcon", Box.Size(50, 50), ArtKit.SandDollar);
         var balance = Ui.Label(line, "Balance", Box.Size(170, 60), "0", Styles.Title.Left.Tinted(Palette.Gold));
         var manager = wheel.AddComponent<WheelManager>();
         var spin = Ui.Button(column, RewardScreenParts.SpinButtonName, Box.Size(WheelParts.SpinWidth, WheelParts.SpinHeight),
@@ -41,13 +41,15 @@ public static class MoneyWheelBuilder
         var win = WheelParts.Result(slot, "Win");
         var lines = Ui.Column(win.Content, "Lines", Box.Fill, 4, Stack.Packing.Centre);
         Ui.Label(lines, "Title", Box.Size(WheelParts.ResultTextWidth, 30), "You won!", Styles.Body.Tinted(Palette.Sand));
-        var prize = Ui.Label(lines, "Prize", Box.Size(WheelParts.ResultTextWidth, 60), "", Styles.Title.Tinted(Palette.Gold));
+        var won = Ui.Row(lines, "PrizeLine", Box.Size(WheelParts.ResultTextWidth, 60), 10);
+        Ui.Icon(won, "MoneyIcon", Box.Size(44, 44), ArtKit.SandDollar);
+        var prize = Ui.Label(won, "Prize", Box.Size(130, 60), "", Styles.Title.Left.Tinted(Palette.Gold));
         var winOk = win.AddBack(RewardScreenParts.OkButtonName, "OK", manager.OkWin, UiShape.Button, OkWidth);
         win.Root.SetActive(false);
 
         var low = WheelParts.Result(slot, "LowBalance");
         var message = Ui.Column(low.Content, "Lines", Box.Fill, 8, Stack.Packing.Centre);
-        Ui.Label(message, "Title", Box.Size(WheelParts.ResultTextWidth, 36), "Not enough money", Styles.Body.Tinted(Palette.Coral));
+        Ui.Label(message, "Title", Box.Size(WheelParts.ResultTextWidth, 36), "Not enough " + RewardScreenParts.MoneyName.ToLowerInvariant(), Styles.Body.Tinted(Palette.Coral));
         Ui.Label(message, "Message", Box.Size(WheelParts.ResultTextWidth, 36), "A spin costs " + WheelManager.SpinPrice + "$", Styles.Body);
         var lowOk = low.AddBack(RewardScreenParts.OkButtonName, "OK", manager.ok, UiShape.Button, OkWidth);
         low.Root.SetActive(false);

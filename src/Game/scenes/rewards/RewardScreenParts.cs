@@ -27,6 +27,14 @@ static class RewardScreenParts
 
     public static readonly TextStyle Title = Styles.Heading.Tinted(Palette.Gold);
 
+    /// <summary>
+    /// The name of the balance these screens and the prize wheel pay ("money" in the store), shown with
+    /// its own icon beside every figure of it, so it is never taken for the coins of the menu.
+    /// </summary>
+    public const string MoneyName = "Sand dollars";
+    const float BalanceIconSize = 36, BalanceGap = 8, BalanceFigureWidth = 230;
+    public static readonly TextStyle MoneyNameStyle = Styles.Caption.Left.Tinted(Palette.Sand);
+
     /// <summary>The framed sheet, its content reaching its edges: modal over a menu, or the frame of a scene.</summary>
     public static Dialog Sheet(GameObject parent, string name, bool modal) =>
         Dialog.Build(parent, name, null, SheetWidth, SheetHeight, buttons: false, modal: modal, y: SheetY);
@@ -47,11 +55,21 @@ static class RewardScreenParts
         Ui.Label(header, "Title", Box.Size(HeaderWidth, TitleHeight), title, Title);
         // The money at the left, the clock at the right.
         var line = Ui.Row(header, "Line", Box.Size(HeaderWidth, LineHeight), 0);
-        var money = Ui.Label(line, "Money", Box.Size(HeaderWidth / 2, LineHeight), "You have: 0$", Styles.Body.Left);
+        var money = Balance(line, Box.Size(HeaderWidth / 2, LineHeight));
         Ui.Label(line, "ClockCaption", Box.Size(HeaderWidth / 2 - 140, LineHeight), "Open for", Styles.Body.Right);
         var clock = Ui.Label(line, "Time", Box.Size(140, LineHeight), "0:0:0:0", Styles.Body);
         Ui.Label(header, "Hint", Box.Size(HeaderWidth, LineHeight), hint, Styles.Caption);
         return (root, money, clock);
+    }
+
+    /// <summary>The "You have" label, as the screens write it, between the sand dollar and the balance's name.</summary>
+    static Text Balance(GameObject line, Box box)
+    {
+        var row = Ui.Row(line, "Balance", box, BalanceGap, Stack.Packing.Start);
+        Ui.Icon(row, "MoneyIcon", Box.Size(BalanceIconSize, BalanceIconSize), ArtKit.SandDollar);
+        var money = Ui.Label(row, "Money", Box.Size(BalanceFigureWidth, box.Height), "You have: 0$", Styles.Body.Left);
+        Ui.Label(row, "MoneyName", Box.Size(box.Width - BalanceIconSize - BalanceFigureWidth - 2 * BalanceGap, box.Height), MoneyName, MoneyNameStyle);
+        return money;
     }
 
     /// <summary>The hidden panel that shows a due reward: its title and message; the caller adds what collects it.</summary>

@@ -1,5 +1,6 @@
 using Reefbite.Engine;
 using Reefbite.Engine.UI;
+using Reefbite.Game.Ads;
 using Reefbite.Game.Art;
 using Reefbite.Game.Scenes.Kit;
 using Reefbite.Game.Shell;
@@ -23,6 +24,8 @@ public static class PolicyPanelBuilder
     public static PolicyPanel Build(GameObject canvas)
     {
         var dialog = Dialog.Build(canvas, PanelName, "Privacy policy", Width, Height, backdrop: Backdrop);
+        // It opens over the settings, whose medium rectangle would cover its title.
+        dialog.Frame.AddComponent<ClearOfAds>();
         float view = dialog.Content.RectTransform!.SizeDelta.Y;
 
         // The first paragraph is the title, shown above the list.

@@ -36,7 +36,7 @@ public static class TutorialPanelsBuilder
         Ui.Label(words, "Hint", Box.Size(inner, HintHeight), "Let's learn how to swim first.", Styles.Caption);
         welcome.Root.SetActive(false);
 
-        var message1 = Message(canvas, TutorialScene.Message1Name, "Keep your finger on the screen and drag:\nyour fish follows it.");
+        var message1 = Message(canvas, TutorialScene.Message1Name, "Hold the mouse button down and drag:\nyour fish follows it.");
         var message2 = Message(canvas, TutorialScene.Message2Name, "Here comes a fish of your size.\nSwim into it to eat it!");
         var (message3, ok1) = MessageWithOk(canvas, TutorialScene.Message3Name, TutorialScene.Ok1Name,
             "Yum! Each fish you eat fills your level bar.\nEat fish of your level or smaller to grow.");

@@ -51,6 +51,9 @@ public sealed class TutorialScene : SceneBuilder
         var field = GameScene.BuildField(world);
         var (small, big) = BuildSpawners(world, field);
         var panels = TutorialPanelsBuilder.Build(field.Hud.Canvas);
+        // The lesson's banners stay under the settings a player opens over them.
+        field.Menus.SettingsPanel.Transform.SetAsLastSibling();
+        ToastBuilder.BringToFront(field.Toast);
         var (fish, mover) = BuildFirstFish(world, small);
 
         // No spin here: the run's buttons show an empty stand-in for the wheel on their first frame, and
@@ -58,6 +61,7 @@ public sealed class TutorialScene : SceneBuilder
         var noWheel = Ui.Node(field.Hud.Canvas, "NoSpinWheel", Box.Fill);
         noWheel.SetActive(false);
         field.Buttons.spinWheel = noWheel;
+        world.Destroy(field.Wheel.Panel);
         var noSpawner = world.CreateObject("NoSpawner");
         noSpawner.SetActive(false);
         field.Buttons.enemySpawner = noSpawner;

@@ -2,9 +2,9 @@ using Reefbite.Desktop.Hosting;
 
 namespace Reefbite.Desktop.Tests.Hosting;
 
-public class FocusTrackerTests
+public class LossTrackerTests
 {
-    // Focus read on successive frames, and the pause call expected after each: P paused, R resumed, - nothing.
+    // The state read on successive frames (the focus, or being on the screen), and the call expected after each: P lost, R back, - nothing.
     [Theory]
     [InlineData("11111", "-----")]
     [InlineData("11011", "--PR-")]
@@ -12,9 +12,9 @@ public class FocusTrackerTests
     [InlineData("001010", "---PRP")] // once it has had the focus, losing it pauses
     [InlineData("1010", "-PRP")]
     [InlineData("1000", "-P--")]     // staying away sends nothing more
-    public void Focus_changes_become_single_pause_and_resume_calls(string focus, string expected)
+    public void Changes_become_single_lost_and_back_calls(string focus, string expected)
     {
-        var tracker = new FocusTracker();
+        var tracker = new LossTracker();
         var calls = string.Concat(focus.Select(f => tracker.Update(f == '1') switch { true => 'P', false => 'R', null => '-' }));
         Assert.Equal(expected, calls);
     }
