@@ -257,7 +257,9 @@ public sealed class FileLog : LogBase, IDisposable
     {
         try
         {
-            return fs.Kind(FilePath) == EntryKind.Missing;
+            // Asked at every flush, twice a second: the plain test allocates nothing, and a name that
+            // is there (a file or a link to one) is not missing, so only its absence is looked at closer.
+            return !File.Exists(FilePath) && fs.Kind(FilePath) == EntryKind.Missing;
         }
         catch (Exception ex) when (StoredFiles.IsFileError(ex))
         {

@@ -62,10 +62,13 @@ public sealed class FileLogLineTests : IDisposable
         Assert.Equal(BuiltTexts(), plain.Lines);
     }
 
-    [Fact]
-    public void LinesToAFileLogAllocateNothingOnceWarm()
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.6)] // a flush, and the check that the file is still there, after every line
+    public void LinesToAFileLogAllocateNothingOnceWarm(double secondsBetweenLines)
     {
-        using var log = new FileLog(temp.Combine("game.log"), new ManualClock(At));
+        var clock = new ManualClock(At);
+        using var log = new FileLog(temp.Combine("game.log"), new TimeStepClock(clock, TimeSpan.FromSeconds(secondsBetweenLines)));
         // New code first runs unoptimised, which may box a value to format it, and is optimised in the
         // background after enough calls: the lines are warmed until that has happened, as in a played game.
         int written = 0;
@@ -84,6 +87,21 @@ public sealed class FileLogLineTests : IDisposable
         for (int i = 0; i < times; i++) WriteLines(log);
         written += times;
         return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>A clock that moves on by a step each time the log asks for the time of a line.</summary>
+    private sealed class TimeStepClock(ManualClock clock, TimeSpan step) : IClock
+    {
+        public DateTime Now
+        {
+            get
+            {
+                clock.Advance(step);
+                return clock.Now;
+            }
+        }
+
+        public DateTime UtcNow => clock.UtcNow;
     }
 
     private sealed class StringsOnlyLog : ILog
