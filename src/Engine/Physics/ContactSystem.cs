@@ -1,12 +1,12 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Reefbite.Engine.Physics;
 
 /// <summary>
-/// Finds touching collider pairs each physics step with a sort-and-sweep along x inside horizontal
-/// strips (<see cref="StripGrid"/>), so only shapes near each other on both axes are compared. The sweep
+/// Finds touching collider pairs each physics step with a sort-and-sweep along x, inside horizontal
+/// strips when the field is crowded (<see cref="StripGrid"/>), so only shapes near each other on both
+/// axes are compared. The sweep
 /// order is by left edge, then by registration; it is kept between steps, with colliders that come
 /// put into their places and those that go taken out, so the insertion sort stays nearly linear. The
 /// live colliders' shapes are copied out in that order, so the sweep reads memory straight through.
