@@ -145,7 +145,7 @@ public static class WindowRun
             frame++;
             double elapsed = options.FixedStep ? world.Time.UnscaledTime : now;
             // A quit ends the run too, so its frame is the one --screenshot writes.
-            bool lastFrame = frame >= frameLimit || (options.Seconds is { } s && elapsed >= s - 1e-4) || world.QuitRequested;
+            bool lastFrame = frame >= frameLimit || (options.Seconds is { } s && elapsed >= s - 1e-4) || world.QuitRequested || (options.UntilArt && renderer.Art.AllUp);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight(); // what this frame is drawn at
             if (!renderer.Frame(world, (float)world.Time.UnscaledTime, lastFrame ? screenshot : null))
             {
