@@ -1,12 +1,12 @@
 using Raylib_cs;
 using Reefbite.Desktop.Paint;
+using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Rendering;
 using Reefbite.Engine.Services;
 using Reefbite.Game.Art;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes.Startup;
 using Reefbite.Game.Shell;
-using Reefbite.Engine.Hosting;
 
 namespace Reefbite.Desktop.Rendering;
 

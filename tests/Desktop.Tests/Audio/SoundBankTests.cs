@@ -2,9 +2,9 @@ using Reefbite.Desktop.Audio;
 using Reefbite.Engine;
 using Reefbite.Engine.Audio;
 using Reefbite.Engine.Hosting;
+using Reefbite.Engine.Services;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.Scenes.Menu;
-using Reefbite.Engine.Services;
 using Reefbite.Game.Shell;
 
 namespace Reefbite.Desktop.Tests.Audio;
