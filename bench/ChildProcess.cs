@@ -25,10 +25,13 @@ public static class ChildProcess
         throw new DirectoryNotFoundException("No Reefbite.sln above " + AppContext.BaseDirectory);
     }
 
-    public static Outcome Run(string dll, IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    public static Outcome Run(string dll, IEnumerable<string> args, IDictionary<string, string>? environment = null) =>
+        RunProgram("dotnet", args.Prepend(dll), environment);
+
+    /// <summary>Any program, started directly (a native build, a C program).</summary>
+    public static Outcome RunProgram(string program, IEnumerable<string> args, IDictionary<string, string>? environment = null)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(dll);
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (k, v) in environment) info.Environment[k] = v;

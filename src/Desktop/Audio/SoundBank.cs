@@ -6,13 +6,14 @@ namespace Reefbite.Desktop.Audio;
 
 /// <summary>
 /// The game's clips by name (the <see cref="Sound"/> names). A clip is handed out at once with its
-/// length; its samples are synthesized when first played, or (with <paramref name="makeAhead"/>) on
-/// other threads from the moment it is asked for, so a start does not wait for the music.
-/// An unknown name gets a short silent clip and one warning, so the game goes on.
+/// length; its samples are synthesized when first played, or, once <see cref="MakeAhead"/> was called
+/// (after the first frame, with a sound device), on another thread, so neither a start nor a first play
+/// waits for the music. An unknown name gets a short silent clip and one warning, so the game goes on.
 /// </summary>
-public sealed class SoundBank(ILog log, bool makeAhead = false) : IClipLibrary
+public sealed class SoundBank(ILog log) : IClipLibrary
 {
     readonly Dictionary<string, AudioClip> clips = new();
+    bool ahead;
 
     public AudioClip Get(string name)
     {
@@ -22,7 +23,8 @@ public sealed class SoundBank(ILog log, bool makeAhead = false) : IClipLibrary
             // Only the exact names: not numbers, not "A, B" combinations that parsing would accept.
             if (Enum.TryParse<Sound>(name, out var sound) && sound.ToString() == name)
             {
-                var pcm = Make(sound);
+                var pcm = Pcm.Later(() => Synthesizer.Make(sound).ToPcm(), Synthesizer.Loops(sound), Mix.SampleCount(Synthesizer.Seconds(sound)));
+                if (ahead) pcm.MakeAhead();
                 clip = new AudioClip(name, pcm.Seconds, pcm);
             }
             else
@@ -35,10 +37,20 @@ public sealed class SoundBank(ILog log, bool makeAhead = false) : IClipLibrary
         }
     }
 
-    Pcm Make(Sound sound)
+    /// <summary>From now on every clip is made on another thread: those handed out so far, one after another, and each one asked for later.</summary>
+    public void MakeAhead()
     {
-        var pcm = Pcm.Later(() => Synthesizer.Make(sound).ToPcm(), Synthesizer.Loops(sound), Mix.SampleCount(Synthesizer.Seconds(sound)));
-        if (makeAhead) pcm.MakeAhead();
-        return pcm;
+        Pcm[] made;
+        lock (clips)
+        {
+            if (ahead) return;
+            ahead = true;
+            made = clips.Values.Select(c => c.Data).OfType<Pcm>().ToArray();
+        }
+        // One worker, not one a clip: the frames go on beside it.
+        Task.Run(() =>
+        {
+            foreach (var pcm in made) _ = pcm.Samples;
+        });
     }
 }

@@ -9,6 +9,9 @@ public sealed record HostOptions
     public string? Scene { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>Stop at the first frame drawn with all the art on the GPU.</summary>
+    public bool UntilArt { get; init; }
     public float? Seconds { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }

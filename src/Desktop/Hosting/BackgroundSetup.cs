@@ -9,15 +9,16 @@ namespace Reefbite.Desktop.Hosting;
 
 /// <summary>
 /// What a start makes on other threads while the window opens, since none of it needs the window and
-/// the window is most of a start's wait: the world with its services, first scene and first frame,
-/// the sound device, the font's glyphs, the art's cache key, the art itself when the cache does not hold it
-/// (a first start), and the mouse button watch.
+/// the window is most of a start's wait: the remembered window settings, the world with its services,
+/// first scene and first frame, the sound device, the font's glyphs, the art's cache key, the art itself
+/// when the cache does not hold it (a first start), and the mouse button watch.
 /// </summary>
 public sealed class BackgroundSetup
 {
     const int WarmUpFrames = 3;
     readonly Task<GameSetup> setup;
     readonly Task<(X11ButtonWatch? watch, string? why)> watching;
+    readonly TaskCompletionSource<WindowSettings?> window = new(TaskCreationOptions.RunContinuationsAsynchronously);
     RaylibAudioOutput? audio;
 
     public BackgroundSetup(HostOptions options, AtlasCache cache, StoredFiles files)
@@ -25,11 +26,22 @@ public sealed class BackgroundSetup
         var font = Task.Run(FontSource.Find);
         Glyphs = font.ContinueWith(f => FontGlyphs.Rasterize(f.Result, FontBook.Sizes), TaskScheduler.Default);
         var key = font.ContinueWith(f => ArtBook.KeyFor(f.Result.Path), TaskScheduler.Default);
-        var painting = key.ContinueWith(k => cache.MayHold(k.Result) ? null : MainPagePainter.Paint(k.Result, ArtBook.KnownSprites()), TaskScheduler.Default);
+        var painting = key.ContinueWith(k => cache.MayHold(k.Result) ? null : ArtBook.PaintPage(k.Result), TaskScheduler.Default);
         Art = key.ContinueWith(k => new ArtAhead(k.Result, painting), TaskScheduler.Default);
         watching = Task.Run(() => (X11ButtonWatch.TryStart(out string? why), why));
         setup = Task.Run(() =>
         {
+            // First, and on the thread that uses the data folder's files next: the window opens at its
+            // default size and takes the remembered one once it is up.
+            try
+            {
+                window.SetResult(WindowSettings.Load(files));
+            }
+            catch (Exception e)
+            {
+                window.SetException(e);
+                throw;
+            }
             WarmUp(options.Scene);
             var made = GameSetup.Create(options, log => audio = new RaylibAudioOutput(log), files);
             // The first frame opens the scene the start leads to; it takes no time and can take no
@@ -40,6 +52,9 @@ public sealed class BackgroundSetup
     }
 
     public Task<FontGlyphs> Glyphs { get; }
+
+    /// <summary>The window settings remembered from last time (null on a first launch or when they could not be used).</summary>
+    public WindowSettings? Window => window.Task.GetAwaiter().GetResult();
 
     /// <summary>The art's cache key with the font <see cref="Glyphs"/> found, and its main page painted when the cache lacks it.</summary>
     public Task<ArtAhead> Art { get; }

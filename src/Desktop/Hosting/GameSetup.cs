@@ -65,8 +65,8 @@ public sealed class GameSetup : IDisposable
             Device = replays.Device(new LocalDevice(folder, log)),
             Haptics = new LocalHaptics(log),
             Audio = audio(log),
-            // Without a window nothing is heard: the sounds are never made.
-            Clips = new SoundBank(log, makeAhead: !options.Headless),
+            // A sound is made when first played; the window's run makes the rest ahead once it shows a frame.
+            Clips = new SoundBank(log),
             DataFolder = folder,
             Files = files,
         };

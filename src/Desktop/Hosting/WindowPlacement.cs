@@ -4,8 +4,10 @@ using Reefbite.Desktop.Cli;
 namespace Reefbite.Desktop.Hosting;
 
 /// <summary>
-/// Opens the window as it was last time (--window-size overrides the size) and follows where it stands
-/// and how big it is while windowed, so that both, with the full-screen state, can be remembered.
+/// Opens the window at --window-size or the default size, then, once it is up, puts it back as it was
+/// last time (the remembered size unless --window-size gave one, the place, full screen), and follows
+/// where it stands and how big it is while windowed, so that both, with the full-screen state, can be
+/// remembered. The remembered settings are read on another thread while the window opens.
 /// </summary>
 public sealed class WindowPlacement
 {
@@ -23,18 +25,20 @@ public sealed class WindowPlacement
     public int Width => width;
     public int Height => height;
 
-    /// <summary>The size to open the window at: --window-size, else the remembered one, else the default.</summary>
-    public static WindowPlacement Before(HostOptions options, WindowSettings? remembered) =>
-        options.WindowSizeGiven || remembered == null
-            ? new WindowPlacement(options.WindowWidth, options.WindowHeight)
-            : new WindowPlacement(remembered.Width, remembered.Height);
+    /// <summary>The size to open the window at: --window-size, else the default.</summary>
+    public static WindowPlacement Before(HostOptions options) => new(options.WindowWidth, options.WindowHeight);
 
-    /// <summary>Right after the window opened: its remembered place and full-screen state.</summary>
-    public void Restore(WindowSettings? remembered)
+    /// <summary>Right after the window opened: its remembered size (unless <paramref name="keepSize"/>), place and full-screen state.</summary>
+    public void Restore(WindowSettings? remembered, bool keepSize)
     {
         var at = Raylib.GetWindowPosition();
         (x, y) = ((int)at.X, (int)at.Y);
         if (remembered == null) return;
+        if (!keepSize && (remembered.Width != width || remembered.Height != height))
+        {
+            Raylib.SetWindowSize(remembered.Width, remembered.Height);
+            (width, height) = (remembered.Width, remembered.Height);
+        }
         int monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
         bool shows = remembered.X > VisibleMargin - width && remembered.X < monitorWidth - VisibleMargin

@@ -33,9 +33,8 @@ public static class WindowRun
         var cache = new AtlasCache(CacheFolder.Resolve(options.CacheDir));
         // The data folder's files, whose faults wait for the log the setup makes.
         var files = new StoredFiles(DataFolder.Resolve(options.DataDir));
-        var remembered = WindowSettings.Load(files);
         var starting = new BackgroundSetup(options, cache, files);
-        var placement = WindowPlacement.Before(options, remembered);
+        var placement = WindowPlacement.Before(options);
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,7 +56,8 @@ public static class WindowRun
         Renderer.Splash(null); // the first frame, before the world and the art are ready
         try
         {
-            placement.Restore(remembered);
+            // Read beside the window's opening; --window-size wins over the remembered size.
+            placement.Restore(starting.Window, keepSize: options.WindowSizeGiven);
             return Loop(options, error, starting, cache, files, placement);
         }
         finally
@@ -148,7 +148,7 @@ public static class WindowRun
             frame++;
             double elapsed = options.FixedStep ? world.Time.UnscaledTime : now;
             // A quit ends the run too, so its frame is the one --screenshot writes.
-            bool lastFrame = frame >= frameLimit || (options.Seconds is { } s && elapsed >= s - 1e-4) || world.QuitRequested;
+            bool lastFrame = frame >= frameLimit || (options.Seconds is { } s && elapsed >= s - 1e-4) || world.QuitRequested || (options.UntilArt && renderer.Art.AllUp);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight(); // what this frame is drawn at
             if (!renderer.Frame(world, (float)world.Time.UnscaledTime, lastFrame ? screenshot : null))
             {
@@ -156,6 +156,8 @@ public static class WindowRun
                 exitCode = 1;
             }
             shown.Drawn(width, height, WindowPlacement.FullScreen);
+            // With a device to hear them, the sounds not played yet are made beside the frames from now on.
+            if (frame == 1 && audio is { IsReady: true } && world.Services.Clips is SoundBank sounds) sounds.MakeAhead();
             pump.Collect();
             if (world.QuitRequested) setup.Log.Info("quit by the player");
             if (lastFrame) break;

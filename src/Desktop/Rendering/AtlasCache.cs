@@ -44,7 +44,7 @@ public sealed class AtlasCache
     // Far above any page the art book makes (a full 4096x4096 page with its levels is 90 MB).
     const long MaxFileBytes = 512L * 1024 * 1024;
     // The last byte is the file format's version; a file of another version is outdated, not damaged.
-    static ReadOnlySpan<byte> Magic => "RBATLAS2"u8;
+    static ReadOnlySpan<byte> Magic => "RBATLAS3"u8;
     const string OtherVersion = "of another format version";
 
     readonly StoredFiles files;
@@ -247,7 +247,7 @@ public sealed class AtlasCache
             int length = r.ReadInt32();
             long start = stream.Position;
             if (width is <= 0 or > 16384 || height is <= 0 or > 16384 || mipmaps is < 1 or > 15
-                || length != AtlasPage.DataSize(width, height, mipmaps) || start + length != bodyLength)
+                || length != AtlasPage.DataSize(width, height, mipmaps) || start + length != bodyLength || layout.HeadRows > height)
                 return "size does not match";
             file = new AtlasFile(key, width, height, mipmaps, layout, stream, start);
             return null;

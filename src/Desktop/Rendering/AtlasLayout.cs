@@ -7,16 +7,18 @@ public sealed record CellPlace(CellKind Kind, Rectangle[] Frames, bool KeepsArt)
 
 /// <summary>
 /// Everything the art book placed in its main page, in the order it placed it: the shared pictures,
-/// the level badges and one entry per sprite painted at start. Together with the page's pixels it is
-/// all a later start needs to skip painting.
+/// the level badges and one entry per sprite painted at start. The first <see cref="HeadRows"/> rows
+/// hold the shared pictures, the badges and what the first screen shows, and nothing else. Together
+/// with the page's pixels it is all a later start needs to skip painting.
 /// </summary>
-public sealed record AtlasLayout(Rectangle[] Shared, Rectangle[] Badges, CellPlace[] Cells)
+public sealed record AtlasLayout(Rectangle[] Shared, Rectangle[] Badges, CellPlace[] Cells, int HeadRows)
 {
     /// <summary>The order of <see cref="Shared"/>.</summary>
     public const int White = 0, Dot = 1, Bubble = 2, Gradient = 3, Ray = 4, Seabed = 5, Kelp = 6, SharedCount = 7;
 
     public void Write(BinaryWriter w)
     {
+        w.Write(HeadRows);
         WriteRects(w, Shared);
         WriteRects(w, Badges);
         w.Write(Cells.Length);
@@ -31,6 +33,8 @@ public sealed record AtlasLayout(Rectangle[] Shared, Rectangle[] Badges, CellPla
     /// <summary>Reads a layout back; throws <see cref="InvalidDataException"/> or <see cref="EndOfStreamException"/> when it makes no sense.</summary>
     public static AtlasLayout Read(BinaryReader r)
     {
+        int headRows = r.ReadInt32();
+        if (headRows < 0 || headRows % BandUpload.BandRows != 0) throw new InvalidDataException("bad head rows " + headRows);
         var shared = ReadRects(r);
         var badges = ReadRects(r);
         int count = Count(r);
@@ -43,7 +47,7 @@ public sealed record AtlasLayout(Rectangle[] Shared, Rectangle[] Badges, CellPla
             cells[i] = new CellPlace(kind, ReadRects(r), keepsArt);
         }
         if (shared.Length != SharedCount) throw new InvalidDataException("the shared pictures do not match");
-        return new AtlasLayout(shared, badges, cells);
+        return new AtlasLayout(shared, badges, cells, headRows);
     }
 
     static void WriteRects(BinaryWriter w, Rectangle[] rects)

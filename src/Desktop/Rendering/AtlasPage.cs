@@ -7,7 +7,8 @@ namespace Reefbite.Desktop.Rendering;
 /// is what keeps hundreds of fish cheap. A growing page takes pictures as they come (<see cref="Add"/>)
 /// and is sent whole whenever it changed. A planned page gets its pictures at places worked out
 /// beforehand on a <see cref="Skyline"/>, is exactly as tall as they need, and is sealed: its smaller
-/// levels made on the CPU in the same array, which goes to the GPU (and the art cache) and is then let go.
+/// levels made on the CPU in the same array, which goes to the GPU (and the art cache) a band at a time
+/// and is then let go. A sealed page tells which of its rows are up (<see cref="HasRows"/>).
 /// </summary>
 public sealed unsafe class AtlasPage : IDisposable
 {
@@ -16,7 +17,9 @@ public sealed unsafe class AtlasPage : IDisposable
     byte[]? pixels;
     readonly Skyline? skyline;
     readonly int levels = 1;
+    int headRows;
     bool planned, sealedPage, dirty, hasTexture;
+    PageOnGpu? onGpu;
 
     /// <summary>A growing page; the GPU makes its smaller levels at each upload.</summary>
     public AtlasPage(int width, int height)
@@ -48,14 +51,15 @@ public sealed unsafe class AtlasPage : IDisposable
     }
 
     /// <summary>
-    /// A finished page sent straight to the GPU from <paramref name="read"/> (straight-alpha RGBA rows,
-    /// then each smaller level as <see cref="SealedPixels"/> holds them), a band at a time. Call outside drawing.
+    /// A finished page read by <paramref name="read"/> (straight-alpha RGBA rows, then each smaller level
+    /// as <see cref="SealedPixels"/> holds them), to be sent to the GPU a band at a time
+    /// (<see cref="Send"/>, <see cref="SendNext"/>). Call outside drawing.
     /// </summary>
-    public static AtlasPage Streamed(int width, int height, int mipmaps, Action<long, Span<byte>> read)
+    public static AtlasPage Streamed(int width, int height, int mipmaps, int headRows, Action<long, Span<byte>> read)
     {
         if (mipmaps < 1) throw new ArgumentOutOfRangeException(nameof(mipmaps));
         var page = new AtlasPage(width, height, mipmaps, null) { sealedPage = true };
-        page.Adopt(BandUpload.Send(width, height, mipmaps, read));
+        page.onGpu = new PageOnGpu(width, height, mipmaps, headRows, read);
         return page;
     }
 
@@ -69,8 +73,20 @@ public sealed unsafe class AtlasPage : IDisposable
 
     public int Width { get; }
     public int Height { get; }
-    public int Mipmaps => hasTexture ? Texture.Mipmaps : levels;
-    public Texture2D Texture { get; private set; }
+    public int Mipmaps => hasTexture ? texture.Mipmaps : levels;
+    public Texture2D Texture => onGpu?.Texture ?? texture;
+    Texture2D texture;
+
+    /// <summary>Whether rows [<paramref name="top"/>, <paramref name="bottom"/>) can be drawn now; always on a growing page.</summary>
+    public bool HasRows(int top, int bottom) => onGpu?.HasRows(top, bottom) ?? true;
+
+    /// <summary>Whether every row of a sealed page is on the GPU (a growing page: always).</summary>
+    public bool IsUp => onGpu?.IsWhole ?? true;
+
+    /// <summary>Sends up to <paramref name="bands"/> more bands of a sealed page.</summary>
+    public void SendNext(int bands) => onGpu?.SendNext(bands);
+
+    public void SendAll() => onGpu?.SendAll();
 
     /// <summary>
     /// A sealed page's straight-alpha RGBA rows, then each smaller level, until <see cref="Upload"/> sends
@@ -128,16 +144,23 @@ public sealed unsafe class AtlasPage : IDisposable
         }
     }
 
-    /// <summary>Makes a planned page's smaller levels after its rows (<see cref="SealedPixels"/>). Nothing more goes in afterwards.</summary>
-    public void Seal()
+    /// <summary>
+    /// Makes a planned page's smaller levels after its rows (<see cref="SealedPixels"/>); its first
+    /// <paramref name="headRows"/> rows go to the GPU first. Nothing more goes in afterwards.
+    /// </summary>
+    public void Seal(int headRows = 0)
     {
         if (!planned || sealedPage) throw new InvalidOperationException("Only a planned page is sealed, once.");
+        this.headRows = headRows;
         MipLevels.FillLevels(pixels!, Width, Height);
         sealedPage = true;
         dirty = true;
     }
 
-    /// <summary>Sends changed pixels to the GPU, with mipmaps so small fish stay smooth. Call outside drawing.</summary>
+    /// <summary>
+    /// Sends changed pixels to the GPU, with mipmaps so small fish stay smooth; a sealed page only starts
+    /// going up here, band by band (<see cref="Send"/>, <see cref="SendNext"/>). Call outside drawing.
+    /// </summary>
     public void Upload()
     {
         if (!dirty || pixels == null) return;
@@ -147,14 +170,15 @@ public sealed unsafe class AtlasPage : IDisposable
         {
             fixed (byte* data = all)
             {
-                var texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-                Raylib.GenTextureMipmaps(ref texture);
-                Adopt(texture);
+                var made = Raylib.LoadTextureFromImage(new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+                Raylib.GenTextureMipmaps(ref made);
+                Adopt(made);
             }
             return;
         }
-        // Nothing more is added to a sealed page: its levels go up a band at a time and live on the GPU only.
-        Adopt(BandUpload.Send(Width, Height, levels, all));
+        // Nothing more is added to a sealed page: its levels live on the GPU only, once the bands are up.
+        if (all.LongLength != DataSize(Width, Height, levels)) throw new InvalidOperationException("The pixels do not fill the page and its levels.");
+        onGpu = new PageOnGpu(Width, Height, levels, headRows, (offset, into) => all.AsSpan(checked((int)offset), into.Length).CopyTo(into));
         pixels = null;
     }
 
@@ -162,17 +186,19 @@ public sealed unsafe class AtlasPage : IDisposable
         ? throw new InvalidOperationException("Nothing more goes into a sealed page.")
         : pixels;
 
-    void Adopt(Texture2D texture)
+    void Adopt(Texture2D made)
     {
-        if (hasTexture) Raylib.UnloadTexture(Texture);
-        Texture = texture;
+        if (hasTexture) Raylib.UnloadTexture(texture);
+        texture = made;
         hasTexture = true;
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(made, TextureFilter.Trilinear);
     }
 
     public void Dispose()
     {
-        if (hasTexture) Raylib.UnloadTexture(Texture);
+        onGpu?.Dispose();
+        onGpu = null;
+        if (hasTexture) Raylib.UnloadTexture(texture);
         hasTexture = false;
         pixels = null;
     }

@@ -1,122 +1,121 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Reefbite.Desktop.Rendering;
 
-/// <summary>
-/// Sends a finished page with its smaller levels to the GPU a band of rows at a time, so neither the
-/// whole page nor the driver's staging copy of it is ever in memory, into storage made for all levels
-/// at once (level by level, a driver may first guess one level and copy everything once the rest
-/// arrives). It calls GL entry points raylib loaded for itself; where raylib does not export them, or
-/// the context lacks them, the page goes up whole.
-/// </summary>
-public static unsafe class BandUpload
+/// <summary>Where a page's bands are written: the GPU (<see cref="GlPageTarget"/>), or memory.</summary>
+public interface IPageTarget
 {
-    const int BandBytes = 4 << 20;
-    const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlRgba8 = 0x8058, GlUnsignedByte = 0x1401;
+    /// <summary>False when the storage cannot take bands one at a time: everything is then sent at once.</summary>
+    bool Banded { get; }
+
+    /// <summary>Rows [<paramref name="y"/>, y + rows) of a level, each <paramref name="width"/> RGBA pixels.</summary>
+    void Rows(int level, int y, int width, int rows, ReadOnlySpan<byte> data);
+
+    /// <summary>Every row of every level has been written.</summary>
+    void Finished();
+}
+
+/// <summary>
+/// Sends a finished page with its smaller levels a band of rows at a time, a few bands a frame, so
+/// neither the whole page nor the driver's staging copy of it is ever held. A band is rows of the
+/// full-size page and the rows of every smaller level made from them (with a row more on each side,
+/// where a band's rows of a small level do not end on a whole row).
+/// </summary>
+public sealed unsafe class BandUpload : IDisposable
+{
+    public const int BandRows = 64;
+
+    readonly int width, height, mipmaps;
+    readonly Action<long, Span<byte>> read;
+    readonly IPageTarget target;
+    readonly bool[] sent;
+    readonly long[] levelStart;
+    byte* buffer;
+    int unsent, next;
 
     /// <summary>
-    /// Makes an RGBA texture of the given size and levels from <paramref name="read"/>, which fills a
-    /// buffer with the pixel bytes from an offset on (level 0 row by row, then each smaller level).
-    /// Call outside drawing. Whatever <paramref name="read"/> throws leaves no texture behind.
+    /// A page of the given size and levels read by <paramref name="read"/>, which fills a buffer with the
+    /// pixel bytes from an offset on (level 0 row by row, then each smaller level). Nothing is sent yet,
+    /// unless <paramref name="target"/> takes no bands: then all of it is sent now.
     /// </summary>
-    public static Texture2D Send(int width, int height, int mipmaps, Action<long, Span<byte>> read)
+    public BandUpload(int width, int height, int mipmaps, Action<long, Span<byte>> read, IPageTarget target)
     {
-        byte* band = (byte*)NativeMemory.Alloc(BandBytes);
-        try
+        (this.width, this.height, this.mipmaps, this.read, this.target) = (width, height, mipmaps, read, target);
+        sent = new bool[(height + BandRows - 1) / BandRows];
+        unsent = sent.Length;
+        levelStart = new long[mipmaps];
+        for (int level = 1; level < mipmaps; level++) levelStart[level] = AtlasPage.DataSize(width, height, level);
+        buffer = (byte*)NativeMemory.Alloc((nuint)((BandRows + 2) * width * 4));
+        if (!target.Banded) SendAll();
+    }
+
+    public bool Complete => unsent == 0;
+
+    /// <summary>Sends up to <paramref name="bands"/> of the bands not up yet, top first.</summary>
+    public void SendNext(int bands)
+    {
+        for (; bands > 0 && unsent > 0; next++)
         {
-            return Send(width, height, mipmaps, (offset, length) =>
-            {
-                read(offset, new Span<byte>(band, length));
-                return band;
-            });
-        }
-        finally
-        {
-            NativeMemory.Free(band);
+            if (sent[next]) continue;
+            SendBand(next);
+            bands--;
         }
     }
 
-    /// <summary>The same from pixels already in memory, sent from where they are.</summary>
-    public static Texture2D Send(int width, int height, int mipmaps, byte[] pixels)
-    {
-        if (pixels.LongLength != AtlasPage.DataSize(width, height, mipmaps)) throw new ArgumentException("The pixels do not fill the page and its levels.", nameof(pixels));
-        fixed (byte* start = pixels)
-        {
-            byte* first = start;
-            return Send(width, height, mipmaps, (offset, _) => first + offset);
-        }
-    }
+    public void SendAll() => SendNext(sent.Length);
 
-    /// <summary>Where the next <c>length</c> bytes from <c>offset</c> are, until the next call.</summary>
-    delegate byte* BandSource(long offset, int length);
-
-    static Texture2D Send(int width, int height, int mipmaps, BandSource source)
+    /// <summary>
+    /// Sends the first <paramref name="rows"/> rows of a page of the given size and its first
+    /// <paramref name="levels"/> levels (the rows of each smaller level made from those) to a target of
+    /// its own of that height, all at once.
+    /// </summary>
+    public static void SendTop(int width, int height, int levels, int rows, Action<long, Span<byte>> read, IPageTarget target)
     {
-        var genTextures = (delegate* unmanaged<int, uint*, void>)Entry("glad_glGenTextures");
-        var storage = (delegate* unmanaged<int, int, int, int, int, void>)Entry("glad_glTexStorage2D");
-        var subImage = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Entry("glad_glTexSubImage2D");
-        if (genTextures == null || storage == null || subImage == null) return Whole(width, height, mipmaps, source);
-        uint id;
-        genTextures(1, &id);
-        try
+        int bandBytes = BandRows * width * 4;
+        var buffer = new byte[bandBytes];
+        for (int level = 0; level < levels; level++)
         {
-            Rlgl.EnableTexture(id);
-            storage(GlTexture2D, mipmaps, GlRgba8, width, height);
-            long offset = 0;
-            for (int level = 0; level < mipmaps; level++)
+            int w = Math.Max(1, width >> level), h = Math.Max(1, rows >> level);
+            long start = AtlasPage.DataSize(width, height, level);
+            int rowsPerBand = Math.Max(1, bandBytes / (w * 4));
+            for (int y = 0; y < h; y += rowsPerBand)
             {
-                int w = Math.Max(1, width >> level), h = Math.Max(1, height >> level);
-                int rowsPerBand = Math.Max(1, BandBytes / (w * 4));
-                for (int y = 0; y < h; y += rowsPerBand)
-                {
-                    int rows = Math.Min(rowsPerBand, h - y);
-                    byte* bytes = source(offset, rows * w * 4);
-                    offset += rows * w * 4;
-                    subImage(GlTexture2D, level, 0, y, w, rows, GlRgba, GlUnsignedByte, bytes);
-                }
+                int n = Math.Min(rowsPerBand, h - y);
+                var into = buffer.AsSpan(0, n * w * 4);
+                read(start + (long)y * w * 4, into);
+                target.Rows(level, y, w, n, into);
             }
         }
-        catch
-        {
-            Rlgl.UnloadTexture(id);
-            throw;
-        }
-        finally
-        {
-            Rlgl.DisableTexture();
-        }
-        return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+        target.Finished();
     }
 
-    /// <summary>Without the entry points: the whole page, its levels included, in one call.</summary>
-    static Texture2D Whole(int width, int height, int mipmaps, BandSource source)
+    void SendBand(int band)
     {
-        long size = AtlasPage.DataSize(width, height, mipmaps);
-        var pixels = new byte[size];
-        fixed (byte* data = pixels)
+        if (sent[band]) return;
+        int top = band * BandRows, bottom = Math.Min(height, top + BandRows);
+        for (int level = 0; level < mipmaps; level++)
         {
-            // A source hands out at most a band at a time.
-            for (long offset = 0; offset < size; offset += BandBytes)
-            {
-                int length = (int)Math.Min(BandBytes, size - offset);
-                new ReadOnlySpan<byte>(source(offset, length), length).CopyTo(new Span<byte>(data + offset, length));
-            }
-            return Raylib.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 });
+            int w = Math.Max(1, width >> level), h = Math.Max(1, height >> level);
+            // The level's rows made from [top, bottom), widened by a row each way.
+            int from = Math.Max(0, (top >> level) - 1);
+            int to = Math.Min(h, ((bottom + (1 << level) - 1) >> level) + 1);
+            int rows = to - from;
+            var into = new Span<byte>(buffer, rows * w * 4);
+            read(levelStart[level] + (long)from * w * 4, into);
+            target.Rows(level, from, w, rows, into);
         }
+        sent[band] = true;
+        if (--unsent > 0) return;
+        target.Finished();
+        Release();
     }
 
-    /// <summary>A GL function pointer raylib loaded (filled once the window's context is up), or 0.</summary>
-    static nint Entry(string name)
+    void Release()
     {
-        try
-        {
-            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            return NativeLibrary.TryGetExport(library, name, out var slot) ? *(nint*)slot : 0;
-        }
-        catch (DllNotFoundException)
-        {
-            return 0;
-        }
+        if (buffer == null) return;
+        NativeMemory.Free(buffer);
+        buffer = null;
     }
+
+    public void Dispose() => Release();
 }

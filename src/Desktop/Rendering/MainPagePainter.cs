@@ -17,7 +17,9 @@ public sealed record ArtAhead(string Key, Task<PaintedPage?> Painting);
 
 /// <summary>
 /// Paints the main atlas page: the shared pictures, the level badges and every sprite painted at start,
-/// placed tallest first so each band of the page is filled with pictures of about its height. Painting
+/// placed tallest first so each band of the page is filled with pictures of about its height; the
+/// shared pictures, the badges and what the first screen shows go first, in rows of their own at the
+/// top (the page's head, which goes to the GPU before the first frame). Painting
 /// needs no window, so a first start runs it on other threads while the window opens; the badges get
 /// their numbers in <see cref="Finish"/>, once the window's fonts exist (raylib writes text into an
 /// image only with a loaded font).
@@ -40,8 +42,11 @@ public static class MainPagePainter
     /// <summary>Where a badge of a kind and level sits in the layout's badge list.</summary>
     public static int BadgeIndex(BadgeKind kind, int level) => (int)kind * ArtKit.EnemyLevels + Math.Clamp(level, 1, ArtKit.EnemyLevels) - 1;
 
-    /// <summary>Paints <paramref name="sprites"/> (the art of <paramref name="key"/>), all but the badges' numbers.</summary>
-    public static PaintedPage Paint(string key, IReadOnlyList<Sprite> sprites)
+    /// <summary>
+    /// Paints <paramref name="sprites"/> (the art of <paramref name="key"/>), all but the badges' numbers;
+    /// those of them in <paramref name="first"/> go in the page's head.
+    /// </summary>
+    public static PaintedPage Paint(string key, IReadOnlyList<Sprite> sprites, IReadOnlySet<Sprite> first)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         // The shared pictures (the seabed alone is a tenth of the work) are painted beside the sprites.
@@ -58,12 +63,16 @@ public static class MainPagePainter
         for (int i = 0; i < badgeCount; i++) pieces.Add(discs[i / ArtKit.EnemyLevels]);
 
         var firstPiece = new int[sprites.Count];
+        var inHead = new List<bool>();
+        for (int i = 0; i < pieces.Count; i++) inHead.Add(true);
         for (int i = 0; i < sprites.Count; i++)
         {
             firstPiece[i] = pieces.Count;
-            if (painted[i] is { Kind: not CellKind.Backdrop } p) pieces.AddRange(p.Frames);
+            if (painted[i] is not { Kind: not CellKind.Backdrop } p) continue;
+            pieces.AddRange(p.Frames);
+            foreach (var _ in p.Frames) inHead.Add(first.Contains(sprites[i]));
         }
-        var page = PlaceTallestFirst(pieces, out var rects);
+        var page = PlaceTallestFirst(pieces, inHead, out var rects, out int headRows);
 
         var sharedRects = rects[..AtlasLayout.SharedCount];
         var badgeRects = rects[AtlasLayout.SharedCount..(AtlasLayout.SharedCount + badgeCount)];
@@ -71,7 +80,7 @@ public static class MainPagePainter
         for (int i = 0; i < sprites.Count; i++)
             places[i] = SpritePainting.WithoutFrames(painted[i], sharedRects)
                 ?? new CellPlace(painted[i]!.Kind, rects[firstPiece[i]..(firstPiece[i] + painted[i]!.Frames.Length)], painted[i]!.Art != null);
-        return new PaintedPage(key, page, new AtlasLayout(sharedRects, badgeRects, places), errors, clock.ElapsedMilliseconds);
+        return new PaintedPage(key, page, new AtlasLayout(sharedRects, badgeRects, places, headRows), errors, clock.ElapsedMilliseconds);
     }
 
     /// <summary>Writes the level numbers into the badges with <paramref name="badgeFont"/> and seals the page.</summary>
@@ -79,7 +88,7 @@ public static class MainPagePainter
     {
         var badges = painted.Layout.Badges;
         for (int i = 0; i < badges.Length; i++) NumberBadge(painted.Page, badgeFont, badges[i], i % ArtKit.EnemyLevels + 1, LevelBadges.Look((BadgeKind)(i / ArtKit.EnemyLevels)));
-        painted.Page.Seal();
+        painted.Page.Seal(painted.Layout.HeadRows);
     }
 
     /// <summary>The shared picture at <paramref name="index"/> of AtlasLayout's order.</summary>
@@ -99,18 +108,35 @@ public static class MainPagePainter
         });
     }
 
-    /// <summary>Plans every piece's place first, so the page is made just as tall as they need, then puts them there.</summary>
-    static AtlasPage PlaceTallestFirst(List<Rgba> pieces, out Rectangle[] rects)
+    /// <summary>
+    /// Plans every piece's place first, so the page is made just as tall as they need, then puts them
+    /// there: the head's pieces on a skyline of their own, the rest on one below the head's last band.
+    /// </summary>
+    static AtlasPage PlaceTallestFirst(List<Rgba> pieces, List<bool> inHead, out Rectangle[] rects, out int headRows)
     {
-        var skyline = new Skyline(PageWidth, PageMaxHeight, AtlasPage.Padding);
-        var order = Enumerable.Range(0, pieces.Count).OrderByDescending(i => pieces[i].Height).ThenBy(i => i).ToArray();
         rects = new Rectangle[pieces.Count];
-        foreach (int i in order)
-            rects[i] = skyline.Place(pieces[i].Width, pieces[i].Height) ?? throw new InvalidOperationException("The atlas page is full.");
-        var page = AtlasPage.Planned(PageWidth, skyline.Top);
+        var head = new Skyline(PageWidth, PageMaxHeight, AtlasPage.Padding);
+        Place(pieces, rects, head, i => inHead[i], 0);
+        headRows = Bands(head.Top);
+        var rest = new Skyline(PageWidth, PageMaxHeight - headRows, AtlasPage.Padding);
+        Place(pieces, rects, rest, i => !inHead[i], headRows);
+        var page = AtlasPage.Planned(PageWidth, headRows + rest.Top);
         for (int i = 0; i < pieces.Count; i++) page.Put(rects[i], pieces[i].Bytes);
         return page;
     }
+
+    static void Place(List<Rgba> pieces, Rectangle[] rects, Skyline skyline, Func<int, bool> which, int below)
+    {
+        var order = Enumerable.Range(0, pieces.Count).Where(which).OrderByDescending(i => pieces[i].Height).ThenBy(i => i);
+        foreach (int i in order)
+        {
+            var at = skyline.Place(pieces[i].Width, pieces[i].Height) ?? throw new InvalidOperationException("The atlas page is full.");
+            rects[i] = at with { Y = at.Y + below };
+        }
+    }
+
+    /// <summary>Rows up to <paramref name="top"/> and the padding below it, in whole bands.</summary>
+    static int Bands(int top) => (top + AtlasPage.Padding + BandUpload.BandRows - 1) / BandUpload.BandRows * BandUpload.BandRows;
 
     static Rgba BadgeDisc(BadgeLook look)
     {

@@ -24,6 +24,7 @@ public sealed class Renderer : IDisposable
     readonly UiRenderer ui;
     RenderTexture2D target;
     int targetWidth, targetHeight;
+    int drawn;
 
     /// <summary>
     /// Paints the art, or takes it from <paramref name="cache"/> when that holds the same art, with the
@@ -53,13 +54,34 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public bool Frame(World w, float time, string? screenshotPath = null, Action? extra = null)
     {
-        Art.PaintQueued();
+        // The first frame draws from the art's head alone; the rest of it goes up from the second on.
+        Art.BeginFrame(sendMore: drawn++ > 0);
         Letterbox = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), VirtualWidth, VirtualHeight);
         EnsureTarget((int)MathF.Round(Letterbox.Width), (int)MathF.Round(Letterbox.Height));
+        DrawTarget(w, time, extra);
+        // A picture that was not up was left out: this frame waits for the art and is drawn again, whole.
+        if (Art.Missing)
+        {
+            Art.CompleteNow();
+            DrawTarget(w, time, extra);
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight),
+            new Rectangle(MathF.Round(Letterbox.OffsetX), MathF.Round(Letterbox.OffsetY), targetWidth, targetHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+        bool written = true;
+        if (screenshotPath != null) written = Screenshot(screenshotPath);
+        Raylib.EndDrawing();
+        return written;
+    }
+
+    /// <summary>The world and the UI into the off-screen target.</summary>
+    void DrawTarget(World w, float time, Action? extra)
+    {
         float scale = targetWidth / (float)VirtualWidth;
         text.PixelScale = scale;
         var virtualSize = new Vector2(VirtualWidth, VirtualHeight);
-
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ClearColor.For(w));
         BeginStraightAlpha();
@@ -71,15 +93,6 @@ public sealed class Renderer : IDisposable
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight),
-            new Rectangle(MathF.Round(Letterbox.OffsetX), MathF.Round(Letterbox.OffsetY), targetWidth, targetHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
-        bool written = true;
-        if (screenshotPath != null) written = Screenshot(screenshotPath);
-        Raylib.EndDrawing();
-        return written;
     }
 
     /// <summary>

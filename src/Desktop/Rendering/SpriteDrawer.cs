@@ -27,17 +27,14 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
     public ArtBook Art => art;
 
     /// <summary>
-    /// Draws a sprite centred at <paramref name="centre"/>; a sprite not painted yet shows as a tinted box.
+    /// Draws a sprite centred at <paramref name="centre"/>; a sprite not painted or not up yet is left
+    /// out (the art book notes it, and the frame is drawn again once it is up).
     /// A fish wears the badge given, or by default the player's own or a plain one.
     /// </summary>
     public void Sprite(Sprite sprite, Vector2 centre, Vector2 size, float degrees, Raylib_cs.Color tint, bool flipX, bool flipY, int frame, float time, BadgeKind? badge = null)
     {
         var cells = art.Find(sprite);
-        if (cells == null)
-        {
-            Gfx.Picture(art.MainPage.Texture, art.White, centre, size, degrees, tint);
-            return;
-        }
+        if (cells == null) return;
         var tex = cells.Page.Texture;
         switch (cells.Kind)
         {

@@ -1,5 +1,10 @@
 using Reefbite.Desktop.Audio;
+using Reefbite.Engine;
+using Reefbite.Engine.Audio;
+using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Services;
+using Reefbite.Game.Scenes;
+using Reefbite.Game.Scenes.Menu;
 using Reefbite.Game.Shell;
 
 namespace Reefbite.Desktop.Tests.Audio;
@@ -19,26 +24,67 @@ public class SoundBankTests
         Assert.Same(clip, bank.Get(sound.ToString()));
     }
 
-    public static TheoryData<Sound, bool> SoundsMadeAheadOrNot()
+    public enum Ahead { Never, BeforeAsking, AfterAsking }
+
+    public static TheoryData<Sound, Ahead> SoundsMadeAheadOrNot()
     {
-        var data = new TheoryData<Sound, bool>();
+        var data = new TheoryData<Sound, Ahead>();
         foreach (var sound in Enum.GetValues<Sound>())
-        {
-            data.Add(sound, false);
-            data.Add(sound, true);
-        }
+            foreach (var ahead in Enum.GetValues<Ahead>())
+                data.Add(sound, ahead);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(SoundsMadeAheadOrNot))]
-    public void Sounds_are_made_later_as_they_would_be_made_now(Sound sound, bool ahead)
+    public void Sounds_are_made_later_as_they_would_be_made_now(Sound sound, Ahead ahead)
     {
-        var bank = new SoundBank(new MemoryLog(), makeAhead: ahead);
+        var bank = new SoundBank(new MemoryLog());
+        if (ahead == Ahead.BeforeAsking) bank.MakeAhead();
         var pcm = Assert.IsType<Pcm>(bank.Get(sound.ToString()).Data);
-        if (!ahead) Assert.False(pcm.IsMade);
+        if (ahead == Ahead.Never) Assert.False(pcm.IsMade);
+        if (ahead == Ahead.AfterAsking) bank.MakeAhead();
         Assert.Equal(Synthesizer.Make(sound).ToPcm(), pcm.Samples);
         Assert.True(pcm.IsMade);
+    }
+
+    /// <summary>Plays what it is asked to as a sound device would: from the clip's samples, kept to compare.</summary>
+    sealed class HeardOutput : IAudioOutput
+    {
+        public readonly List<(string name, short[] samples)> Played = new();
+        int next;
+
+        public int Play(AudioClip clip, float volume, bool loop)
+        {
+            if (clip.Data is Pcm pcm) Played.Add((clip.Name, pcm.Samples));
+            return ++next;
+        }
+
+        public void Stop(int voice) { }
+        public void SetVolume(int voice, float volume) { }
+        public void SetPaused(int voice, bool paused) { }
+    }
+
+    [Theory]
+    [InlineData(MainMenuScene.SceneName)]
+    [InlineData(GameScene.SceneName)]
+    public void The_game_hears_each_sound_made_when_first_played_and_nothing_else_is_made(string scene)
+    {
+        var heard = new HeardOutput();
+        var bank = new SoundBank(new MemoryLog());
+        var world = new World(new EngineServices { Log = new MemoryLog(), Random = new SeededRandom(1), Prefs = new InMemoryPreferences(), Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)), Audio = heard, Clips = bank });
+        var host = new HeadlessHost(world);
+        Bootstrap.Start(world, scene);
+        for (int i = 0; i < 200; i++) host.Step();
+
+        Assert.NotEmpty(heard.Played);
+        foreach (var (name, samples) in heard.Played)
+            Assert.Equal(Synthesizer.Make(Enum.Parse<Sound>(name)).ToPcm(), samples);
+        foreach (var sound in Enum.GetValues<Sound>())
+        {
+            var pcm = (Pcm)bank.Get(sound.ToString()).Data!;
+            Assert.Equal(heard.Played.Any(p => p.name == sound.ToString()), pcm.IsMade);
+        }
     }
 
     [Theory]

@@ -12,7 +12,8 @@ public class AtlasCacheTests
     static readonly AtlasLayout Layout = new(
         Enumerable.Range(0, AtlasLayout.SharedCount).Select(i => new Rectangle(i, 0, 2, 2)).ToArray(),
         new[] { new Rectangle(1, 1, 3, 3) },
-        new[] { new CellPlace(CellKind.Fish, new[] { new Rectangle(0, 0, 4, 2), new Rectangle(4, 0, 4, 2) }, true), new CellPlace(CellKind.Picture, new[] { new Rectangle(0, 2, 1, 1) }, false) });
+        new[] { new CellPlace(CellKind.Fish, new[] { new Rectangle(0, 0, 4, 2), new Rectangle(4, 0, 4, 2) }, true), new CellPlace(CellKind.Picture, new[] { new Rectangle(0, 2, 1, 1) }, false) },
+        HeadRows: 0);
 
     static byte[] Pixels() => Enumerable.Range(0, (int)AtlasPage.DataSize(Width, Height, Mipmaps)).Select(i => (byte)(i * 7)).ToArray();
 
@@ -36,6 +37,7 @@ public class AtlasCacheTests
         Assert.Equal(Pixels(), PixelsOf(file));
         Assert.Equal(Layout.Shared, file.Layout.Shared);
         Assert.Equal(Layout.Badges, file.Layout.Badges);
+        Assert.Equal(Layout.HeadRows, file.Layout.HeadRows);
         Assert.Equal(Layout.Cells.Length, file.Layout.Cells.Length);
         for (int i = 0; i < Layout.Cells.Length; i++)
         {
