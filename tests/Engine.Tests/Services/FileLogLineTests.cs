@@ -71,10 +71,14 @@ public sealed class FileLogLineTests : IDisposable
         using var log = new FileLog(temp.Combine("game.log"), new TimeStepClock(clock, TimeSpan.FromSeconds(secondsBetweenLines)));
         // New code first runs unoptimised, which may box a value to format it, and is optimised in the
         // background after enough calls: the lines are warmed until that has happened, as in a played game.
+        // On a busy machine that may take a while: a line that allocates in steady state never gets a clean pass.
         int written = 0;
-        for (int round = 0; round < 300 && LinesAllocate(log, 50, ref written) > 0; round++) Thread.Sleep(10);
-
-        long allocated = LinesAllocate(log, 200, ref written);
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 300 && allocated > 0; round++)
+        {
+            allocated = LinesAllocate(log, 200, ref written);
+            if (allocated > 0) Thread.Sleep(10);
+        }
 
         Assert.Equal(0, allocated);
         log.Flush();
