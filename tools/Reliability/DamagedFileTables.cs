@@ -24,6 +24,9 @@ public static class DamagedFileTables
         /// <summary>Cases that wrote over an earlier moved-aside copy, or moved aside something other than the file as it was.</summary>
         public int CorruptCopiesOverwritten;
 
+        /// <summary>Values lost to another key's damage, by file kind.</summary>
+        public Dictionary<string, int> LostByKind { get; } = new();
+
         /// <summary>Damage the reader warned about while the file stayed where it was, unchanged, with no copy moved aside.</summary>
         public int DamagedLeftInPlace;
         public List<string> Failures { get; } = new();
@@ -43,9 +46,10 @@ public static class DamagedFileTables
             // What the reader makes of the undamaged file is what every case is held to.
             string baseline = Fresh(scratch, kind.Name + "-baseline");
             File.WriteAllBytes(Path.Combine(baseline, kind.FileName), sample);
-            var expected = kind.ReadAll(Site.Start(baseline, new MemoryLog()));
+            var baselineLog = new MemoryLog();
+            var expected = kind.ReadAll(Site.Start(baseline, baselineLog));
             var spans = kind.Spans(sample);
-            if (expected.Count == 0 || spans.Any(s => !expected.ContainsKey(s.Key))) Note(figures, $"{kind.Name}: the sample reads as {expected.Count} values, not one per span");
+            if (expected.Count == 0 || spans.Any(s => !expected.ContainsKey(s.Key))) Note(figures, $"{kind.Name}: the sample reads as {expected.Count} values, not one per span: " + string.Join("; ", baselineLog.Entries.Select(e => e.Text)));
             foreach (var damage in Damages(kind, sample))
             {
                 figures.Cases++;
@@ -64,7 +68,7 @@ public static class DamagedFileTables
                 catch (Exception e)
                 {
                     figures.Crashes++;
-                    Note(figures, $"{kind.Name}, {damage.Name}: crashed with {e.GetType().Name}: {e.Message}");
+                    figures.Failures.Add($"{kind.Name}, {damage.Name}: crashed with {e.GetType().Name}: {e.Message}");
                     continue;
                 }
                 if (damage.MustStayUntouched && !(File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(damage.Content)))
@@ -92,7 +96,8 @@ public static class DamagedFileTables
                     Note(figures, $"{kind.Name}, {damage.Name}: {copyProblem}");
                 }
                 var lost = expected.Keys.Where(key => !read.ContainsKey(key)).ToList();
-                if (lost.Count > 0 && !warned)
+                // An appended file is never read back: its records go out as they are (a torn last line is cut, with a warning).
+                if (lost.Count > 0 && !warned && kind.HasTornTail == null)
                 {
                     figures.SilentDamage++;
                     Note(figures, $"{kind.Name}, {damage.Name}: lost {string.Join(", ", lost)} without a warning");
@@ -103,6 +108,7 @@ public static class DamagedFileTables
                     if (spans.Any(span => span.Key == key && damage.Touches(span))) continue;
                     if (read.TryGetValue(key, out var got) && got == value) continue;
                     figures.ValuesLostToAnotherKeysDamage++;
+                    figures.LostByKind[kind.Name] = figures.LostByKind.GetValueOrDefault(kind.Name) + 1;
                     Note(figures, $"{kind.Name}, {damage.Name}: lost {key} ({(got == null ? "missing" : "read " + got)})");
                 }
             }
@@ -146,14 +152,18 @@ public static class DamagedFileTables
     // A cache keeps one copy, replacing the earlier one; the player's files go beside it as NAME.corrupt.N.
     static bool MovedAside(StoredFileKind kind, string folder) => kind.IsCache
         ? !File.ReadAllBytes(Path.Combine(folder, kind.FileName + ".corrupt")).AsSpan().SequenceEqual(EarlierCopy)
-        : Directory.EnumerateFiles(folder, kind.FileName + ".corrupt.*").Any();
+        : NumberedCopies(folder, kind.FileName).Any();
+
+    // A pattern ending in ".*" matches the bare name as well, so the names are held to the prefix here.
+    static IEnumerable<string> NumberedCopies(string folder, string fileName) =>
+        Directory.EnumerateFiles(folder, fileName + ".corrupt.*").Where(f => Path.GetFileName(f).StartsWith(fileName + ".corrupt.", StringComparison.Ordinal));
 
     /// <summary>The earlier copy is as it was, and any copy moved aside now holds the file exactly as it was found.</summary>
     static bool CopiesKept(string folder, string fileName, string earlier, byte[] damaged, out string? problem)
     {
         problem = null;
         if (!File.Exists(earlier) || !File.ReadAllBytes(earlier).AsSpan().SequenceEqual(EarlierCopy)) problem = "the copy moved aside earlier was overwritten or removed";
-        foreach (string copy in Directory.EnumerateFiles(folder, fileName + ".corrupt.*"))
+        foreach (string copy in NumberedCopies(folder, fileName))
             if (!File.ReadAllBytes(copy).AsSpan().SequenceEqual(damaged)) problem = Path.GetFileName(copy) + " does not hold the file as it was";
         return problem == null;
     }
@@ -168,6 +178,6 @@ public static class DamagedFileTables
 
     static void Note(Figures figures, string failure)
     {
-        if (figures.Failures.Count < 20) figures.Failures.Add(failure);
+        if (figures.Failures.Count(f => f.StartsWith(failure.Split(',')[0] + ",", StringComparison.Ordinal)) < 4) figures.Failures.Add(failure);
     }
 }

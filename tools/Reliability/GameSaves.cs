@@ -48,7 +48,7 @@ static class GameSaves
             (b, n) => b.Add(new RunResult(n, 2, 5, moment)),
             b => b.Runs.Count == 0 ? null : b.Runs[0].Score,
             // A run is one value: its score names it.
-            b => b.Runs.ToDictionary(r => "run " + r.Score, r => JsonSerializer.Serialize(r)),
+            b => b.Runs.GroupBy(r => r.Score).ToDictionary(g => "run " + g.Key, g => JsonSerializer.Serialize(g.First())),
             bytes => EntrySpans(bytes, "Runs", "Score", [1, 2, 3], "run "),
             [
                 new("no list", "{\"Runs\": null}"u8.ToArray()),

@@ -43,7 +43,11 @@ public static class PlacedFiles
         var log = new MemoryLog();
         var site = Site.Start(folder, log);
         kind.ReadAll(site);
+        // The writer of prefs.json is the game itself, which quiets the console for good.
+        var (output, error) = (Console.Out, Console.Error);
         if (kind.OpenWriter != null && !kind.WrittenByEarlierBuilds) kind.OpenWriter(site)(1000);
+        Console.SetOut(output);
+        Console.SetError(error);
         return log.Count(LogLevel.Warning) + log.ErrorCount > 0;
     }
 
@@ -71,7 +75,8 @@ public static class PlacedFiles
                 figures.LinksFollowed++;
                 figures.Failures.Add($"{fileName} as a link: the file it points to was changed");
             }
-            if (!warned)
+            // The art cache is made again when it cannot be read: its link is replaced, never followed.
+            if (!warned && kind?.IsCache != true)
             {
                 figures.UnreadableUnreported++;
                 figures.Failures.Add($"{fileName} as a link: read without a warning");
@@ -135,7 +140,7 @@ public static class PlacedFiles
                 figures.UnreadableTouched++;
                 figures.Failures.Add($"{kind.FileName} that may not be read was changed or moved aside");
             }
-            if (!warned.GetValueOrDefault(kind.Name.Replace(' ', '_')))
+            if (!warned.GetValueOrDefault(kind.Name.Replace(' ', '_')) && !kind.IsCache)
             {
                 figures.UnreadableUnreported++;
                 figures.Failures.Add($"{kind.FileName} that may not be read: no warning");

@@ -68,7 +68,7 @@ public static class Program
             {
                 var damaged = DamagedFileTables.Run(kinds, scratch);
                 Report("damaged files", damaged.Failures, clock);
-                json.Append(CultureInfo.InvariantCulture, $",\"cases\":{damaged.Cases},\"crashes\":{damaged.Crashes},\"values_lost_to_another_keys_damage\":{damaged.ValuesLostToAnotherKeysDamage},\"silent_damage\":{damaged.SilentDamage},\"corrupt_copies_overwritten\":{damaged.CorruptCopiesOverwritten},\"newer_versions_touched\":{damaged.NewerVersionsTouched},\"damage_unnoticed\":{damaged.DamageUnnoticed},\"damaged_left_in_place\":{damaged.DamagedLeftInPlace}");
+                json.Append(CultureInfo.InvariantCulture, $",\"cases\":{damaged.Cases},\"crashes\":{damaged.Crashes},\"values_lost_to_another_keys_damage\":{damaged.ValuesLostToAnotherKeysDamage},\"values_lost_by_kind\":{{{string.Join(",", damaged.LostByKind.Select(p => $"\"{p.Key}\":{p.Value}"))}}},\"silent_damage\":{damaged.SilentDamage},\"corrupt_copies_overwritten\":{damaged.CorruptCopiesOverwritten},\"newer_versions_touched\":{damaged.NewerVersionsTouched},\"damage_unnoticed\":{damaged.DamageUnnoticed},\"damaged_left_in_place\":{damaged.DamagedLeftInPlace}");
                 met &= damaged.Crashes == 0 && damaged.ValuesLostToAnotherKeysDamage == 0 && damaged.SilentDamage == 0 && damaged.CorruptCopiesOverwritten == 0
                        && damaged.NewerVersionsTouched == 0 && damaged.DamageUnnoticed == 0 && damaged.DamagedLeftInPlace == 0;
             }

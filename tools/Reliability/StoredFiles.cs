@@ -265,7 +265,7 @@ public static class StoredFiles
             client.RecordEvent("after_damage");
             client.Flush();
             string path = Path.Combine(site.Folder, LocalAnalyticsClient.FileName);
-            string text = File.Exists(path) ? File.ReadAllText(path) : "";
+            string text = File.Exists(path) && site.Files.OpenRead(LocalAnalyticsClient.FileName, out _) is { } stream ? new StreamReader(stream).ReadToEnd() : "";
             var read = new Dictionary<string, string>();
             for (int i = 0; i < sampleLines.Value.Length; i++)
                 if (text.Contains(sampleLines.Value[i], StringComparison.Ordinal)) read["record " + (i + 1)] = "kept";
