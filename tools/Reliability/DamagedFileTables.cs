@@ -96,8 +96,8 @@ public static class DamagedFileTables
                     Note(figures, $"{kind.Name}, {damage.Name}: {copyProblem}");
                 }
                 var lost = expected.Keys.Where(key => !read.ContainsKey(key)).ToList();
-                // An appended file is never read back: its records go out as they are (a torn last line is cut, with a warning).
-                if (lost.Count > 0 && !warned && kind.HasTornTail == null)
+                // An appended file is never read back (its records go out as they are); a cache of another version is painted again.
+                if (lost.Count > 0 && !warned && kind.HasTornTail == null && !kind.IsCache)
                 {
                     figures.SilentDamage++;
                     Note(figures, $"{kind.Name}, {damage.Name}: lost {string.Join(", ", lost)} without a warning");

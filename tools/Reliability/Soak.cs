@@ -3,9 +3,9 @@ using Reefbite.Engine.Services;
 using Reefbite.Game.Bot;
 using Reefbite.Game.Platform;
 using Reefbite.Game.Rewards;
-using Reefbite.Game.Scenes.Rewards;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.Scenes.Menu;
+using Reefbite.Game.Scenes.Rewards;
 
 namespace Reefbite.Reliability;
 
@@ -113,6 +113,15 @@ public static class Soak
     /// <summary>A day passes on the timers' clock; each reward screen opens with its reward due, and the bot collects it.</summary>
     static void VisitRewards(GameRun run, RewardSaves saves, ManualClock wallClock, Figures figures)
     {
+        // A timer is made at its screen's first opening: open each once before the day passes.
+        if (saves.Load<SaveDateTime>(TimeRewardManager.SaveName) == null || saves.Load<SaveDaily>(RewardManager.SaveName) == null)
+        {
+            foreach (var (scene, _) in rewardScreens)
+            {
+                run.World.Scenes.LoadScene(scene);
+                for (int frame = 0; frame < 5; frame++) run.Host.Step();
+            }
+        }
         wallClock.Advance(TimeSpan.FromHours(25));
         foreach (var (scene, amount) in rewardScreens)
         {
