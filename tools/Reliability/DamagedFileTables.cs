@@ -18,6 +18,15 @@ public static class DamagedFileTables
         /// <summary>Damage every reader must notice (invalid UTF-8, garbage) that went without a warning.</summary>
         public int DamageUnnoticed;
 
+        /// <summary>Cases in which a value was lost (dropped or replaced by its default) without any warning.</summary>
+        public int SilentDamage;
+
+        /// <summary>Cases that wrote over an earlier moved-aside copy, or moved aside something other than the file as it was.</summary>
+        public int CorruptCopiesOverwritten;
+
+        /// <summary>Values lost to another key's damage, by file kind.</summary>
+        public Dictionary<string, int> LostByKind { get; } = new();
+
         /// <summary>Damage the reader warned about while the file stayed where it was, unchanged, with no copy moved aside.</summary>
         public int DamagedLeftInPlace;
         public List<string> Failures { get; } = new();
@@ -37,24 +46,29 @@ public static class DamagedFileTables
             // What the reader makes of the undamaged file is what every case is held to.
             string baseline = Fresh(scratch, kind.Name + "-baseline");
             File.WriteAllBytes(Path.Combine(baseline, kind.FileName), sample);
-            var expected = kind.ReadAll(baseline, new MemoryLog());
+            var baselineLog = new MemoryLog();
+            var expected = kind.ReadAll(Site.Start(baseline, baselineLog));
             var spans = kind.Spans(sample);
+            if (expected.Count == 0 || spans.Any(s => !expected.ContainsKey(s.Key))) Note(figures, $"{kind.Name}: the sample reads as {expected.Count} values, not one per span: " + string.Join("; ", baselineLog.Entries.Select(e => e.Text)));
             foreach (var damage in Damages(kind, sample))
             {
                 figures.Cases++;
                 string folder = Fresh(scratch, kind.Name + "-case");
                 string path = Path.Combine(folder, kind.FileName);
                 File.WriteAllBytes(path, damage.Content);
+                // A copy an earlier start moved aside: it must survive whatever this start moves aside.
+                string earlier = path + ".corrupt";
+                File.WriteAllBytes(earlier, EarlierCopy);
                 IReadOnlyDictionary<string, string> read;
                 var log = new MemoryLog();
                 try
                 {
-                    read = kind.ReadAll(folder, log);
+                    read = kind.ReadAll(Site.Start(folder, log));
                 }
                 catch (Exception e)
                 {
                     figures.Crashes++;
-                    Note(figures, $"{kind.Name}, {damage.Name}: crashed with {e.GetType().Name}: {e.Message}");
+                    figures.Failures.Add($"{kind.Name}, {damage.Name}: crashed with {e.GetType().Name}: {e.Message}");
                     continue;
                 }
                 if (damage.MustStayUntouched && !(File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(damage.Content)))
@@ -71,18 +85,31 @@ public static class DamagedFileTables
                 }
                 // A flip that makes the format version a newer one is left alone by design, for the newer build.
                 bool newer = log.Entries.Any(e => e.Text.Contains("newer", StringComparison.Ordinal));
-                if (warned && !newer && !kind.WrittenByHand && !damage.MustStayUntouched && !MovedAside(folder, kind.FileName) && File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(damage.Content))
+                if (warned && !newer && !kind.WrittenByHand && !damage.MustStayUntouched && !MovedAside(kind, folder) && File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(damage.Content))
                 {
                     figures.DamagedLeftInPlace++;
                     Note(figures, $"{kind.Name}, {damage.Name}: damage reported but the file was left in place ({string.Join("; ", log.Entries.Select(e => e.Text))})");
                 }
-                if (damage.Touches is null) continue;
-                foreach (var span in spans)
+                if (!kind.IsCache && !CopiesKept(folder, kind.FileName, earlier, damage.Content, out string? copyProblem))
                 {
-                    if (damage.Touches(span) || !expected.TryGetValue(span.Key, out var value)) continue;
-                    if (read.TryGetValue(span.Key, out var got) && got == value) continue;
+                    figures.CorruptCopiesOverwritten++;
+                    Note(figures, $"{kind.Name}, {damage.Name}: {copyProblem}");
+                }
+                var lost = expected.Keys.Where(key => !read.ContainsKey(key)).ToList();
+                // An appended file is never read back (its records go out as they are); a cache of another version is painted again.
+                if (lost.Count > 0 && !warned && kind.HasTornTail == null && !kind.IsCache)
+                {
+                    figures.SilentDamage++;
+                    Note(figures, $"{kind.Name}, {damage.Name}: lost {string.Join(", ", lost)} without a warning");
+                }
+                if (damage.Touches is null) continue;
+                foreach (var (key, value) in expected)
+                {
+                    if (spans.Any(span => span.Key == key && damage.Touches(span))) continue;
+                    if (read.TryGetValue(key, out var got) && got == value) continue;
                     figures.ValuesLostToAnotherKeysDamage++;
-                    Note(figures, $"{kind.Name}, {damage.Name}: lost {span.Key} ({(got == null ? "missing" : "read " + got)})");
+                    figures.LostByKind[kind.Name] = figures.LostByKind.GetValueOrDefault(kind.Name) + 1;
+                    Note(figures, $"{kind.Name}, {damage.Name}: lost {key} ({(got == null ? "missing" : "read " + got)})");
                 }
             }
         }
@@ -120,7 +147,26 @@ public static class DamagedFileTables
         foreach (var c in kind.WholeFileCases) yield return new Damage(c.Name, c.Content, null, c.MustStayUntouched);
     }
 
-    static bool MovedAside(string folder, string fileName) => Directory.EnumerateFiles(folder, fileName + ".corrupt*").Any();
+    static readonly byte[] EarlierCopy = "a copy an earlier start moved aside\n"u8.ToArray();
+
+    // A cache keeps one copy, replacing the earlier one; the player's files go beside it as NAME.corrupt.N.
+    static bool MovedAside(StoredFileKind kind, string folder) => kind.IsCache
+        ? !File.ReadAllBytes(Path.Combine(folder, kind.FileName + ".corrupt")).AsSpan().SequenceEqual(EarlierCopy)
+        : NumberedCopies(folder, kind.FileName).Any();
+
+    // A pattern ending in ".*" matches the bare name as well, so the names are held to the prefix here.
+    static IEnumerable<string> NumberedCopies(string folder, string fileName) =>
+        Directory.EnumerateFiles(folder, fileName + ".corrupt.*").Where(f => Path.GetFileName(f).StartsWith(fileName + ".corrupt.", StringComparison.Ordinal));
+
+    /// <summary>The earlier copy is as it was, and any copy moved aside now holds the file exactly as it was found.</summary>
+    static bool CopiesKept(string folder, string fileName, string earlier, byte[] damaged, out string? problem)
+    {
+        problem = null;
+        if (!File.Exists(earlier) || !File.ReadAllBytes(earlier).AsSpan().SequenceEqual(EarlierCopy)) problem = "the copy moved aside earlier was overwritten or removed";
+        foreach (string copy in NumberedCopies(folder, fileName))
+            if (!File.ReadAllBytes(copy).AsSpan().SequenceEqual(damaged)) problem = Path.GetFileName(copy) + " does not hold the file as it was";
+        return problem == null;
+    }
 
     static string Fresh(string scratch, string name)
     {
@@ -132,6 +178,6 @@ public static class DamagedFileTables
 
     static void Note(Figures figures, string failure)
     {
-        if (figures.Failures.Count < 20) figures.Failures.Add(failure);
+        if (figures.Failures.Count(f => f.StartsWith(failure.Split(',')[0] + ",", StringComparison.Ordinal)) < 4) figures.Failures.Add(failure);
     }
 }

@@ -12,12 +12,14 @@ public sealed class GameRun : IDisposable
     readonly TextWriter output = Console.Out;
     readonly TextWriter error = Console.Error;
 
-    public GameRun(string folder, int seed, string? scene = null)
+    /// <param name="console">Where the game's console lines go; nowhere by default.</param>
+    /// <param name="files">The data folder's files, when the harness stands between the game and the disk.</param>
+    public GameRun(string folder, int seed, string? scene = null, TextWriter? console = null, Engine.Services.StoredFiles? files = null)
     {
         // The log repeats every line on the console; the harness's own figures must stay readable.
-        Console.SetOut(TextWriter.Null);
-        Console.SetError(TextWriter.Null);
-        Setup = GameSetup.Create(new HostOptions { DataDir = folder, Seed = seed, Headless = true, Autoplay = true, Scene = scene }, _ => new SilentAudioOutput());
+        Console.SetOut(console ?? TextWriter.Null);
+        Console.SetError(console ?? TextWriter.Null);
+        Setup = GameSetup.Create(new HostOptions { DataDir = folder, Seed = seed, Headless = true, Autoplay = true, Scene = scene }, _ => new SilentAudioOutput(), files);
         Host = new HeadlessHost(Setup.World);
         Bot = new AutoPlayer(Setup.World);
     }

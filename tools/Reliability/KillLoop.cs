@@ -27,7 +27,7 @@ public static class KillLoop
     {
         var figures = new Figures();
         int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
-        foreach (var kind in kinds.Where(k => k.OpenWriter != null))
+        foreach (var kind in kinds.Where(k => k.OpenWriter != null && k.ReadValue != null))
         {
             figures.KillsPerKind[kind.Name] = 0;
             Parallel.For(0, workers, worker =>
@@ -45,7 +45,7 @@ public static class KillLoop
                     int? read;
                     try
                     {
-                        read = kind.ReadValue!(folder, log);
+                        read = kind.ReadValue!(Site.Start(folder, log));
                     }
                     catch (Exception e)
                     {
@@ -111,11 +111,11 @@ public static class KillLoop
         // Taken before the writer starts: a writer that runs the game quiets the console.
         var report = Console.Out;
         var kind = StoredFiles.Named(kindName);
-        int n = kind.ReadValue!(folder, new MemoryLog()) ?? 0;
-        var write = kind.OpenWriter!(folder);
+        int n = kind.ReadValue!(Site.Start(folder, new MemoryLog())) ?? 0;
+        var write = kind.OpenWriter!(Site.Start(folder, new MemoryLog()));
         while (true)
         {
-            write(++n);
+            if (!write(++n)) throw new IOException(kind.FileName + " was not written");
             report.WriteLine(n);
         }
     }

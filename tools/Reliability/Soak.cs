@@ -1,12 +1,19 @@
+using System.Diagnostics;
+using Reefbite.Engine.Services;
+using Reefbite.Game.Bot;
 using Reefbite.Game.Platform;
+using Reefbite.Game.Rewards;
 using Reefbite.Game.Scenes;
 using Reefbite.Game.Scenes.Menu;
+using Reefbite.Game.Scenes.Rewards;
 
 namespace Reefbite.Reliability;
 
 /// <summary>
 /// The game played by the autoplayer for a number of game hours with ad failures turned on, after
-/// visits to the main menu, its reward screens and the showcase; objects alive and managed memory are sampled at every tenth of the run.
+/// visits to the main menu, its reward screens and the showcase; objects alive, managed and resident memory
+/// are sampled at every tenth of the run. The timers' wall clock is set by hand: at each tenth it moves on
+/// a day and the bot visits every reward screen, each with its reward due, and collects.
 /// </summary>
 public static class Soak
 {
@@ -19,6 +26,14 @@ public static class Soak
         /// <summary>The mean number of objects alive over each tenth of the run.</summary>
         public List<int> ObjectsAlive { get; } = new();
         public List<double> ManagedMB { get; } = new();
+
+        /// <summary>The process's resident memory at each sample, in MB.</summary>
+        public List<double> ResidentMB { get; } = new();
+
+        public int RewardsDue;
+        public int RewardsPaid;
+        public List<string> RewardScreens { get; } = new();
+        public List<string> Failures { get; } = new();
 
         /// <summary>The stored files of the data folder at the end: shows which saves the soak's play wrote.</summary>
         public List<string> StoredFiles { get; } = new();
@@ -60,8 +75,11 @@ public static class Soak
         int rewardsAt = MenuSeconds * FramesPerSecond;
         int showcaseAt = rewardsAt + RewardPanelsSeconds * FramesPerSecond;
         int gameAt = showcaseAt + ShowcaseSeconds * FramesPerSecond;
+        var wallClock = new ManualClock(new DateTime(2026, 7, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero);
         using (var run = new GameRun(folder, seed: 11, scene: MainMenuScene.SceneName))
         {
+            var saves = new RewardSaves(wallClock, run.World.Log, folder);
+            run.World.Register(saves);
             var scenes = run.World.Scenes;
             string game = scenes.NameOf(SceneList.Game)!;
             long objectFrames = 0;
@@ -70,7 +88,12 @@ public static class Soak
                 if (frame == rewardsAt) scenes.LoadScene(MainMenuScene.SceneName);
                 if (frame == showcaseAt) scenes.LoadScene("Showcase");
                 if (frame == gameAt) scenes.LoadScene(game);
-                if (frame % tenth == 0 && frame > 0) Sample(run, figures, ref objectFrames, tenth);
+                if (frame % tenth == 0 && frame > 0)
+                {
+                    Sample(run, figures, ref objectFrames, tenth);
+                    VisitRewards(run, saves, wallClock, figures);
+                    scenes.LoadScene(frame < gameAt ? MainMenuScene.SceneName : game);
+                }
                 run.Step();
                 objectFrames += run.World.LiveObjectCount;
             }
@@ -82,6 +105,57 @@ public static class Soak
         return figures;
     }
 
+    static readonly (string Scene, int Amount)[] rewardScreens =
+    [
+        (Menu.DailyScene, 0), (Menu.TimeScene, ClockScreenBuilder.Amount), (Menu.ActiveScene, RewardActive.Amount),
+    ];
+
+    /// <summary>A day passes on the timers' clock; each reward screen opens with its reward due, and the bot collects it.</summary>
+    static void VisitRewards(GameRun run, RewardSaves saves, ManualClock wallClock, Figures figures)
+    {
+        // A timer is made at its screen's first opening: open each once before the day passes.
+        if (saves.Load<SaveDateTime>(TimeRewardManager.SaveName) == null || saves.Load<SaveDaily>(RewardManager.SaveName) == null)
+        {
+            foreach (var (scene, _) in rewardScreens)
+            {
+                run.World.Scenes.LoadScene(scene);
+                for (int frame = 0; frame < 5; frame++) run.Host.Step();
+            }
+        }
+        wallClock.Advance(TimeSpan.FromHours(25));
+        foreach (var (scene, amount) in rewardScreens)
+        {
+            if (scene == Menu.ActiveScene)
+            {
+                // Fifteen minutes of play less one second: the screen's first second pays.
+                var counted = saves.Load<SaveRewardActive>(RewardActive.SaveName);
+                saves.Save(RewardActive.SaveName, new SaveRewardActive(15 * 60 - 1, counted?.index ?? 0));
+            }
+            int before = RewardMoney.Read(run.World.Prefs, RewardMoney.ScreenDefault);
+            run.World.Scenes.LoadScene(scene);
+            figures.RewardsDue++;
+            if (!figures.RewardScreens.Contains(scene)) figures.RewardScreens.Add(scene);
+            bool collected = false;
+            for (int frame = 0; frame < 3 * FramesPerSecond; frame++)
+            {
+                collected |= RewardBot.Act(run.World);
+                run.Host.Step();
+            }
+            int paid = RewardMoney.Read(run.World.Prefs, RewardMoney.ScreenDefault) - before;
+            int expected = amount > 0 ? amount : DayAmount(saves);
+            if (collected && paid == expected) figures.RewardsPaid++;
+            else if (figures.Failures.Count < 20) figures.Failures.Add($"{scene}: {(collected ? "collected" : "nothing to collect")}, {paid} paid where {expected} was due");
+        }
+    }
+
+    /// <summary>What the day just collected paid: the day before the one the timer's record waits for.</summary>
+    static int DayAmount(RewardSaves saves)
+    {
+        int next = saves.Load<SaveDaily>(RewardManager.SaveName)?.dia ?? 1;
+        int paidDay = next == 1 ? RewardManager.StreakDays : next - 1;
+        return DailyScreenBuilder.Amounts[paidDay - 1];
+    }
+
     /// <summary>Objects alive as the mean over the frames of the tenth (their number swings with every horde); memory after a full collection.</summary>
     static void Sample(GameRun run, Figures figures, ref long objectFrames, int frames)
     {
@@ -89,5 +163,7 @@ public static class Soak
         objectFrames = 0;
         figures.Play.Add(run.Bot.FiguresJson());
         figures.ManagedMB.Add(Math.Round(GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0), 1));
+        using var process = Process.GetCurrentProcess();
+        figures.ResidentMB.Add(Math.Round(process.WorkingSet64 / (1024.0 * 1024.0), 1));
     }
 }

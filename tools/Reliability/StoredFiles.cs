@@ -15,7 +15,7 @@ namespace Reefbite.Reliability;
 /// </summary>
 public static class StoredFiles
 {
-    public static IReadOnlyList<StoredFileKind> All { get; } = [Preferences(), Consent(), Analytics(), AdSettings(), .. GameSaves.All()];
+    public static IReadOnlyList<StoredFileKind> All { get; } = [Preferences(), Consent(), Analytics(), AdSettings(), .. GameSaves.All(), .. HostFiles.All()];
 
     public static StoredFileKind Named(string name) => All.First(k => k.Name == name);
 
@@ -31,7 +31,7 @@ public static class StoredFiles
     public const string ProbeKey = "ReliabilityProbe";
     const string ProbeCheckKey = "ReliabilityProbeCheck";
 
-    static JsonFilePreferences OpenPrefs(string folder, ILog log) => new(folder, log, keyTypes: StoredKeyTypes.All);
+    static JsonFilePreferences OpenPrefs(Site site) => new(site.Files, StoredKeyTypes.All);
 
     static StoredFileKind Preferences() => new()
     {
@@ -39,31 +39,31 @@ public static class StoredFiles
         FileName = JsonFilePreferences.FileName,
         // The real game, headless and played by the autoplayer, writes the value at the end of a frame as it
         // writes every changed preference.
-        OpenWriter = folder =>
+        OpenWriter = site =>
         {
-            var run = new GameRun(folder, seed: 3);
-            var prefs = (PreferenceStore)run.World.Services.Prefs;
+            var run = new GameRun(site.Folder, seed: 3);
+            var prefs = (JsonFilePreferences)run.World.Services.Prefs;
             return n =>
             {
                 // Two keys that must agree: a file mixing two writes would show it.
                 prefs.SetInt(ProbeKey, n);
                 prefs.SetInt(ProbeCheckKey, n * 3);
                 run.Step();
-                if (prefs.IsDirty) throw new IOException("prefs.json was not written");
+                return !prefs.IsDirty && !prefs.IsWriteFailing;
             };
         },
-        ReadValue = (folder, log) =>
+        ReadValue = site =>
         {
-            var prefs = OpenPrefs(folder, log);
+            var prefs = OpenPrefs(site);
             if (!prefs.HasKey(ProbeKey)) return null;
             int n = prefs.GetInt(ProbeKey);
-            if (prefs.GetInt(ProbeCheckKey) != n * 3) log.Warning("prefs.json holds {0} {1} with {2} {3}: two writes mixed", ProbeKey, n, ProbeCheckKey, prefs.GetInt(ProbeCheckKey));
+            if (prefs.GetInt(ProbeCheckKey) != n * 3) site.Log.Warning("prefs.json holds {0} {1} with {2} {3}: two writes mixed", ProbeKey, n, ProbeCheckKey, prefs.GetInt(ProbeCheckKey));
             return n;
         },
         Judge = CounterJudge,
         WriteSample = folder =>
         {
-            var prefs = OpenPrefs(folder, new MemoryLog());
+            var prefs = OpenPrefs(Site.Start(folder, new MemoryLog()));
             foreach (var (key, value) in sampleValues)
             {
                 if (value is int n) prefs.SetInt(key, n);
@@ -71,9 +71,9 @@ public static class StoredFiles
             }
             prefs.Flush();
         },
-        ReadAll = (folder, log) =>
+        ReadAll = site =>
         {
-            var prefs = OpenPrefs(folder, log);
+            var prefs = OpenPrefs(site);
             var read = new Dictionary<string, string>();
             foreach (var (key, value) in sampleValues)
                 if (prefs.HasKey(key)) read[key] = value is int ? "int " + prefs.GetInt(key, int.MinValue) : "string " + prefs.GetString(key, "\0");
@@ -99,7 +99,7 @@ public static class StoredFiles
         : KillOutcome.Intact;
 
     /// <summary>The line holding the first occurrence of the marker, with its line break.</summary>
-    static ValueSpan LineOf(byte[] bytes, string key, byte[] marker)
+    internal static ValueSpan LineOf(byte[] bytes, string key, byte[] marker)
     {
         int at = bytes.AsSpan().IndexOf(marker);
         if (at < 0) throw new InvalidOperationException("the sample has no " + key);
@@ -111,7 +111,7 @@ public static class StoredFiles
 
     // ---- consent.json
 
-    static LocalConsentService OpenConsent(string folder, ILog log) => new(new AdsConfig.ConsentSettings { DelaySeconds = 0 }, folder, log);
+    static LocalConsentService OpenConsent(Site site) => new(new AdsConfig.ConsentSettings { DelaySeconds = 0 }, site.Files);
 
     static void AnswerConsent(LocalConsentService service, bool accept)
     {
@@ -125,11 +125,17 @@ public static class StoredFiles
         service.Answer(accept);
     }
 
-    static int? ReadConsent(string folder, ILog log)
+    static LocalConsentService ReadConsentService(Site site)
     {
-        var service = OpenConsent(folder, log);
+        var service = OpenConsent(site);
         service.Update(new ConsentRequestParameters(), _ => { });
         service.Tick(1);
+        return service;
+    }
+
+    static int? ReadConsent(Site site)
+    {
+        var service = ReadConsentService(site);
         // 1: declined personalised ads, 2: accepted; either is an answer.
         return service.ConsentStatus == ConsentStatus.Obtained ? (service.Personalized ? 2 : 1) : null;
     }
@@ -138,18 +144,29 @@ public static class StoredFiles
     {
         Name = "consent",
         FileName = LocalConsentService.FileName,
-        OpenWriter = folder => n =>
+        OpenWriter = site => n =>
         {
-            var log = new MemoryLog();
-            AnswerConsent(OpenConsent(folder, log), accept: n % 2 == 0);
-            if (log.Count(LogLevel.Warning) > 0) throw new IOException("consent.json was not written");
+            AnswerConsent(OpenConsent(site), accept: n % 2 == 0);
+            return !site.Files.IsFailing(LocalConsentService.FileName);
         },
         ReadValue = ReadConsent,
         // The answer is one choice, so an old or a new one is equally whole; only a missing answer is lost.
         Judge = (committed, read) => read is null && committed > 0 ? KillOutcome.Lost : KillOutcome.Intact,
-        WriteSample = folder => AnswerConsent(OpenConsent(folder, new MemoryLog()), accept: true),
-        ReadAll = (folder, log) => ReadConsent(folder, log) is { } answer ? new Dictionary<string, string> { ["answer"] = answer.ToString() } : new(),
-        Spans = bytes => [new ValueSpan("answer", 0, bytes.Length)],
+        WriteSample = folder => AnswerConsent(OpenConsent(Site.Start(folder, new MemoryLog())), accept: true),
+        ReadAll = site =>
+        {
+            var service = ReadConsentService(site);
+            var read = new Dictionary<string, string>();
+            if (service.ConsentStatus == ConsentStatus.Obtained) read["answered"] = "true";
+            if (service.Personalized) read["personalized"] = "true";
+            return read;
+        },
+        // Each answer is a key of its own; the format version decides how both are read.
+        Spans = bytes =>
+        [
+            LineOf(bytes, "answered", "\"answered\""u8.ToArray()), LineOf(bytes, "answered", "\"version\""u8.ToArray()),
+            LineOf(bytes, "personalized", "\"personalized\""u8.ToArray()), LineOf(bytes, "personalized", "\"version\""u8.ToArray()),
+        ],
         WholeFileCases =
         [
             new("wrong type: a list", "[true]"u8.ToArray()),
@@ -166,13 +183,13 @@ public static class StoredFiles
         public NetworkReachability Reachability => NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
-    static LocalAnalyticsClient OpenAnalytics(string folder, ILog log, IClock? clock = null) =>
-        new(folder, clock ?? new ManualClock(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), TimeSpan.Zero), new Online(), log);
+    static LocalAnalyticsClient OpenAnalytics(Site site, IClock? clock = null) =>
+        new(site.Files, clock ?? new ManualClock(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), TimeSpan.Zero), new Online());
 
-    static void Record(LocalAnalyticsClient client, string name, int n)
+    static bool Record(LocalAnalyticsClient client, string name, int n)
     {
         client.RecordEvent(name, [new("n", n)]);
-        if (!client.Flush()) throw new IOException("analytics.jsonl was not written");
+        return client.Flush();
     }
 
     const int SampleRecords = 4;
@@ -183,7 +200,7 @@ public static class StoredFiles
         try
         {
             Directory.CreateDirectory(folder);
-            var client = OpenAnalytics(folder, new MemoryLog());
+            var client = OpenAnalytics(Site.Start(folder, new MemoryLog()));
             for (int i = 1; i <= SampleRecords; i++) Record(client, "sample", i);
             return File.ReadAllLines(Path.Combine(folder, LocalAnalyticsClient.FileName));
         }
@@ -194,9 +211,10 @@ public static class StoredFiles
     });
 
     /// <summary>The records of the kill loop in order; a gap, a repeat or a line that does not parse is reported.</summary>
-    static int? ReadRecords(string folder, ILog log)
+    static int? ReadRecords(Site site)
     {
-        string path = Path.Combine(folder, LocalAnalyticsClient.FileName);
+        var log = site.Log;
+        string path = Path.Combine(site.Folder, LocalAnalyticsClient.FileName);
         if (!File.Exists(path)) return null;
         // The last piece after the last line break is a record being written, never reported stored: the
         // next start cuts it off. A torn line that was not cut off shows up here as a line that does not parse.
@@ -223,9 +241,9 @@ public static class StoredFiles
     {
         Name = "analytics",
         FileName = LocalAnalyticsClient.FileName,
-        OpenWriter = folder =>
+        OpenWriter = site =>
         {
-            var client = OpenAnalytics(folder, new MemoryLog(), new SystemClock());
+            var client = OpenAnalytics(site, new SystemClock());
             return n => Record(client, "kill_loop", n);
         },
         ReadValue = ReadRecords,
@@ -237,17 +255,17 @@ public static class StoredFiles
         Judge = CounterJudge,
         WriteSample = folder =>
         {
-            var client = OpenAnalytics(folder, new MemoryLog());
+            var client = OpenAnalytics(Site.Start(folder, new MemoryLog()));
             for (int i = 1; i <= SampleRecords; i++) Record(client, "sample", i);
         },
         // A start after the damage appends a record: every earlier record must keep its bytes, and the new one must be a line of its own.
-        ReadAll = (folder, log) =>
+        ReadAll = site =>
         {
-            var client = OpenAnalytics(folder, log);
+            var client = OpenAnalytics(site);
             client.RecordEvent("after_damage");
             client.Flush();
-            string path = Path.Combine(folder, LocalAnalyticsClient.FileName);
-            string text = File.Exists(path) ? File.ReadAllText(path) : "";
+            string path = Path.Combine(site.Folder, LocalAnalyticsClient.FileName);
+            string text = File.Exists(path) && site.Files.OpenRead(LocalAnalyticsClient.FileName, out _) is { } stream ? new StreamReader(stream).ReadToEnd() : "";
             var read = new Dictionary<string, string>();
             for (int i = 0; i < sampleLines.Value.Length; i++)
                 if (text.Contains(sampleLines.Value[i], StringComparison.Ordinal)) read["record " + (i + 1)] = "kept";
@@ -292,9 +310,9 @@ public static class StoredFiles
         FileName = AdsConfig.FileName,
         WrittenByHand = true,
         WriteSample = folder => File.WriteAllText(Path.Combine(folder, AdsConfig.FileName), sampleAdSettings),
-        ReadAll = (folder, log) =>
+        ReadAll = site =>
         {
-            string json = AdsConfig.Load(folder, log).ToJson();
+            string json = AdsConfig.Load(site.Files).ToJson();
             return json == new AdsConfig().ToJson() ? new Dictionary<string, string>() : new Dictionary<string, string> { ["settings"] = json };
         },
         // The settings are taken as a whole: a file that does not parse is set aside and the built-in settings used.

@@ -17,10 +17,10 @@ namespace Reefbite.Game.StandIns;
 /// Analytics must never cost the player anything: the buffer holds at most <see cref="MaxBuffered"/>
 /// records (the oldest go first), the file rolls over to ".old" at <see cref="RollOverBytes"/>, no
 /// write is made while less than <see cref="MinFreeBytes"/> is free (the settings and saves need that
-/// room more), a failed write is retried after 1, 2, 4 ... up to 60 s, and a line torn by a crash is
-/// cut off before the next record is appended.
+/// room more), a failed write is retried after 1, 2, 4 ... up to 60 s (by <see cref="Tick"/>, whether or
+/// not anything more is sent), and a line torn by a crash is cut off before the next record is appended.
 /// </remarks>
-public sealed class LocalAnalyticsClient : IAnalyticsClient
+public sealed class LocalAnalyticsClient : IAnalyticsClient, IFrameDriven
 {
     public const string FileName = "analytics.jsonl";
     public const int MaxBuffered = 10_000;
@@ -151,6 +151,12 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
         writeFailed.Cleared("analytics written to " + path + " again");
         diskLow.Cleared("analytics written to " + path + " again");
         return true;
+    }
+
+    /// <summary>Tries a failed send again once its retry is due; nothing is sent early when no send failed.</summary>
+    public void Tick(double realSeconds)
+    {
+        if (retry.Failures > 0 && buffer.Count > 0 && retry.IsDue(Seconds())) Flush();
     }
 
     void Buffer(string line)

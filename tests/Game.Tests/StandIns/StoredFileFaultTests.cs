@@ -88,6 +88,37 @@ public sealed class StoredFileFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_send_is_written_by_the_frames_once_its_retry_is_due_with_no_further_send()
+    {
+        free = 900 * 1024;
+        var client = Analytics();
+        client.RecordEvent("paid");
+        Assert.False(client.Flush());
+        free = 100L * 1024 * 1024;
+
+        client.Tick(0);
+        clock.Advance(TimeSpan.FromSeconds(0.5));
+        client.Tick(0.5);
+        Assert.False(File.Exists(AnalyticsPath)); // not due before a second has passed
+
+        clock.Advance(TimeSpan.FromSeconds(0.6));
+        client.Tick(1.1);
+        Assert.Equal(0, client.BufferedCount);
+        Assert.Single(File.ReadAllLines(AnalyticsPath));
+    }
+
+    [Fact]
+    public void The_frames_send_nothing_early_when_no_send_failed()
+    {
+        var client = Analytics();
+        client.RecordEvent("waits for the next send");
+        clock.Advance(TimeSpan.FromSeconds(120));
+        client.Tick(120);
+        Assert.Equal(1, client.BufferedCount);
+        Assert.False(File.Exists(AnalyticsPath));
+    }
+
+    [Fact]
     public void Nothing_is_written_while_less_than_a_megabyte_would_stay_free_and_the_warning_is_said_once_a_minute()
     {
         free = 900 * 1024;
