@@ -43,7 +43,7 @@ static class HostFiles
     {
         byte[] pixels = new byte[AtlasPage.DataSize(Side, Side, 1)];
         for (int i = 0; i < pixels.Length; i++) pixels[i] = (byte)(i * 7);
-        return AtlasCache.Encode(AtlasKey, Side, Side, 1, new AtlasLayout(new Raylib_cs.Rectangle[AtlasLayout.SharedCount], [], []), pixels);
+        return AtlasCache.Encode(AtlasKey, Side, Side, 1, new AtlasLayout(new Raylib_cs.Rectangle[AtlasLayout.SharedCount], [], [], 0), pixels);
     }
 
     static StoredFileKind Atlas() => new()
@@ -63,7 +63,7 @@ static class HostFiles
         Spans = bytes => [new ValueSpan("page", 0, bytes.Length)],
         WholeFileCases =
         [
-            new("a page of another size", AtlasCache.Encode(AtlasKey, Side * 2, Side, 1, new AtlasLayout(new Raylib_cs.Rectangle[AtlasLayout.SharedCount], [], []), new byte[AtlasPage.DataSize(Side, Side, 1)])),
+            new("a page of another size", AtlasCache.Encode(AtlasKey, Side * 2, Side, 1, new AtlasLayout(new Raylib_cs.Rectangle[AtlasLayout.SharedCount], [], [], 0), new byte[AtlasPage.DataSize(Side, Side, 1)])),
         ],
     };
 }
