@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Reefbite.Engine.Physics;
 using Reefbite.Engine.Routines;
@@ -18,8 +19,15 @@ namespace Reefbite.Engine;
 /// component's state rules out (a second Start, an Update after OnDestroy) is an engine fault: it throws
 /// in a debug build and is logged once and skipped in a release one.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>
+    /// The members a trimmed native build keeps on every component class: its methods, looked up by name
+    /// for delayed calls and to learn which calls a class overrides.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     bool enabled = true;
 
     public GameObject GameObject { get; internal set; } = null!;
