@@ -20,7 +20,7 @@ namespace Reefbite.Bench;
 public static class GameBench
 {
     /// <summary>A log that keeps nothing: the game's log lines are not what is measured.</summary>
-    sealed class SilentLog : ILog
+    internal sealed class SilentLog : ILog
     {
         public void Info(string message, params object?[] args) { }
         public void Warning(string message, params object?[] args) { }

@@ -14,8 +14,9 @@ public static class Program
             case "startup": return StartupBench.Run(args);
             case "headless": return HeadlessBench.Run(args);
             case "balance": return BalanceBench.Run(args);
+            case "clone": return CloneBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|game|render [frames] | startup [runs] | headless [runs] | balance [folder] [--assist]   (render and startup need a display or xvfb-run)");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|game|render [frames] | startup [runs] | headless [runs] | balance [folder] [--assist] | clone [passes]   (render and startup need a display or xvfb-run)");
                 return 2;
         }
     }

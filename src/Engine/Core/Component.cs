@@ -43,6 +43,9 @@ public abstract class Component
     internal Component ShallowCopy() => (Component)MemberwiseClone();
     internal bool WasEnabledCallSent { get; set; }
 
+    /// <summary>The generated field code a template copy runs on this component's class; found once.</summary>
+    internal FieldRemap[]? FieldCode;
+
     /// <summary>Which calls this component's type overrides; worked out once.</summary>
     internal int OverrideFlags = -1;
 

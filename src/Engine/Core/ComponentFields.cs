@@ -21,8 +21,16 @@ public static class ComponentFields
         lock (declared) declared[type] = remap;
     }
 
+    /// <summary>Points the copy's fields at the copy's own parts, with the code of its class and of each base class.</summary>
+    public static void Remap(Component copy, TemplateMap map)
+    {
+        // Found once per template: a copy inherits its template's reference with the other fields.
+        var chain = copy.FieldCode ??= ChainOf(copy.GetType());
+        foreach (var remap in chain) remap(copy, map);
+    }
+
     /// <summary>The field code of the type and of each base class up to <see cref="Component"/>.</summary>
-    internal static FieldRemap[] ChainOf(Type type)
+    static FieldRemap[] ChainOf(Type type)
     {
         lock (declared)
         {

@@ -28,7 +28,7 @@ internal sealed class ObjectCloner
         {
             root = CopyObject(world, template, scene, map);
             CollectComponents(root, clonedComponents);
-            foreach (var c in clonedComponents) Remap(c, map);
+            foreach (var c in clonedComponents) ComponentFields.Remap(c, map);
 
             if (parent != null) root.Transform.SetParent(parent, worldPositionStays: false);
             if (position.HasValue)
@@ -97,10 +97,5 @@ internal sealed class ObjectCloner
         copy.SetActiveSelfSilently(source.ActiveSelf);
         for (int i = 0; i < copy.Transform.ChildCount; i++)
             RestoreActiveFlags(copy.Transform.GetChild(i).GameObject, source.Transform.GetChild(i).GameObject);
-    }
-
-    static void Remap(Component c, TemplateMap map)
-    {
-        foreach (var remap in ComponentFields.ChainOf(c.GetType())) remap(c, map);
     }
 }

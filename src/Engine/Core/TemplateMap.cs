@@ -9,7 +9,8 @@ public sealed class TemplateMap
 {
     readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
 
-    internal void Add(object original, object copy) => copies[original] = copy;
+    /// <summary>Notes the copy of one part of the template.</summary>
+    public void Add(object original, object copy) => copies[original] = copy;
 
     internal void Clear() => copies.Clear();
 
