@@ -45,7 +45,8 @@ public static class CloneBench
         }
         var ratios = generated.Zip(reflection, (g, r) => g / r).ToList();
         Console.WriteLine($"ns per component: generated {Stats.Spread(generated, "F0")}, reflection {Stats.Spread(reflection, "F0")}");
-        Console.WriteLine("clone_fields_vs_reflection " + Stats.Median(ratios).ToString("F2", CultureInfo.InvariantCulture) + " (lower is faster)");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"clone_fields_vs_reflection\":{Stats.Median(ratios):F2},\"generated_ns_per_component\":{Stats.Median(generated):F1},\"reflection_ns_per_component\":{Stats.Median(reflection):F1}}}"));
         return 0;
     }
 

@@ -9,7 +9,9 @@ namespace Reefbite.Generators;
 /// Writes, for every component class of the assembly, the code that points a copied component's fields at the
 /// copy's own parts (see the engine's ObjectCloner): each field that may hold a part of a template, a list or an
 /// array is read and written through an <c>UnsafeAccessor</c>, so private fields and private nested classes need
-/// no reflection and a native build keeps working. A module initializer registers the code with the engine.
+/// no reflection and a native build keeps working. A field whose own type is private cannot be named that way and
+/// goes through its FieldInfo, found by constant names the trimmer follows. A module initializer registers the code
+/// with the engine. Generic component classes get none: copying one is refused with a clear message.
 /// </summary>
 [Generator]
 public sealed class ComponentFieldsGenerator : IIncrementalGenerator
