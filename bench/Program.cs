@@ -16,8 +16,9 @@ public static class Program
             case "headless": return HeadlessBench.Run(args);
             case "balance": return BalanceBench.Run(args);
             case "replay": return ReplayBench.Run(args);
+            case "clone": return CloneBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|scale|game|render [frames] | startup [runs] | headless [runs] | balance [folder] [--assist] | replay   (render and startup need a display or xvfb-run)");
+                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|scale|game|render [frames] | startup [runs] | headless [runs] | balance [folder] [--assist] | replay | clone [passes]   (render and startup need a display or xvfb-run)");
                 return 2;
         }
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Reefbite.Engine.Physics;
 using Reefbite.Engine.Routines;
@@ -18,8 +19,15 @@ namespace Reefbite.Engine;
 /// component's state rules out (a second Start, an Update after OnDestroy) is an engine fault: it throws
 /// in a debug build and is logged once and skipped in a release one.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>
+    /// The members a trimmed native build keeps on every component class: its methods, looked up by name
+    /// for delayed calls and to learn which calls a class overrides.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     bool enabled = true;
 
     public GameObject GameObject { get; internal set; } = null!;
@@ -34,6 +42,9 @@ public abstract class Component
     /// <summary>A field-by-field copy, for cloning a template.</summary>
     internal Component ShallowCopy() => (Component)MemberwiseClone();
     internal bool WasEnabledCallSent { get; set; }
+
+    /// <summary>The generated field code a template copy runs on this component's class; found once.</summary>
+    internal FieldRemap[]? FieldCode;
 
     /// <summary>Which calls this component's type overrides; worked out once.</summary>
     internal int OverrideFlags = -1;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Reefbite.Engine.Physics;
@@ -322,7 +323,8 @@ internal sealed class Lifecycle
         return (Overrides)c.OverrideFlags;
     }
 
-    static Overrides OverridesOf(Type type)
+    // Component's own annotation keeps every derived class's methods, so the look-up works in a trimmed native build.
+    static Overrides OverridesOf([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         lock (overridesByType)
         {
@@ -342,7 +344,7 @@ internal sealed class Lifecycle
         }
     }
 
-    static bool Overridden(Type type, string method, params Type[] parameters) =>
+    static bool Overridden([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string method, params Type[] parameters) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters)?.DeclaringType != typeof(Component);
 }
 

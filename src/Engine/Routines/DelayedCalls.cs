@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Reefbite.Engine.Routines;
@@ -68,7 +69,7 @@ public sealed class DelayedCalls
         entries.RemoveAll(static e => e.Cancelled);
     }
 
-    static MethodInfo? Lookup(Type type, string name)
+    static MethodInfo? Lookup([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
         lock (methods)
         {

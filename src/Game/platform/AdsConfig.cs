@@ -87,16 +87,6 @@ public sealed class AdsConfig
         public bool FormShowFails { get; set; }
     }
 
-    static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        WriteIndented = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-    };
-
     /// <summary>
     /// The defaults, overridden by the data folder's file when there is one. A file that does not parse
     /// is moved aside (".corrupt", or ".corrupt.N" beside earlier copies) with a warning that names it, and
@@ -114,7 +104,7 @@ public sealed class AdsConfig
         {
             // Decoded leniently: a stray byte becomes a replacement character instead of a failure.
             string text = System.Text.Encoding.UTF8.GetString(read.Bytes).TrimStart('\uFEFF');
-            var config = JsonSerializer.Deserialize<AdsConfig>(text, options)
+            var config = JsonSerializer.Deserialize(text, AdsConfigContext.Default.AdsConfig)
                          ?? throw new JsonException("the file holds null");
             config.Repair(files.Log, path);
             return config;
@@ -126,7 +116,7 @@ public sealed class AdsConfig
         }
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, options);
+    public string ToJson() => JsonSerializer.Serialize(this, AdsConfigContext.Default.AdsConfig);
 
     /// <summary>Puts back defaults for values a hand-edited file left out or got wrong, and says so.</summary>
     void Repair(ILog log, string path)
@@ -194,3 +184,17 @@ public sealed class AdsConfig
         return true;
     }
 }
+
+/// <summary>
+/// The settings file's contract, generated at build time: keys in camel case, read in any case, comments and
+/// trailing commas allowed, as a person may write them.
+/// </summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    PropertyNameCaseInsensitive = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    WriteIndented = true,
+    DefaultIgnoreCondition = JsonIgnoreCondition.Never)]
+[JsonSerializable(typeof(AdsConfig))]
+internal sealed partial class AdsConfigContext : JsonSerializerContext;

@@ -32,6 +32,41 @@ public class CloneTests
         public string name = "holder";
     }
 
+    /// <summary>A base class's private fields are its own: the copy reaches them through the base's field code.</summary>
+    class Finned : Component
+    {
+        GameObject? fin;
+        readonly List<Transform> joints = new();
+        public GameObject? Fin { get => fin; set => fin = value; }
+        public List<Transform> Joints => joints;
+    }
+
+    sealed class Shark : Finned
+    {
+        public Shark? mate;
+    }
+
+    [Fact]
+    public void Private_fields_of_a_base_class_and_readonly_lists_are_pointed_at_the_copy()
+    {
+        var world = HeadlessHost.CreateInMemory().World;
+        var template = world.CreateTemplate("shark");
+        var shark = template.AddComponent<Shark>();
+        var fin = template.CreateChild("fin");
+        shark.Fin = fin;
+        shark.Joints.Add(fin.Transform);
+        shark.mate = shark;
+
+        var copy = world.Instantiate(template).GetComponent<Shark>()!;
+        var copiedFin = copy.Transform.Find("fin")!.GameObject;
+
+        Assert.Same(copiedFin, copy.Fin);
+        Assert.NotSame(shark.Joints, copy.Joints);
+        Assert.Same(copiedFin.Transform, Assert.Single(copy.Joints));
+        Assert.Same(copy, copy.mate);
+        Assert.Same(fin, shark.Fin); // the template keeps its own
+    }
+
     [Fact]
     public void A_copy_of_a_UI_object_keeps_its_rectangle_and_its_childrens()
     {
