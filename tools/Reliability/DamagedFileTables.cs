@@ -96,8 +96,13 @@ public static class DamagedFileTables
                     Note(figures, $"{kind.Name}, {damage.Name}: {copyProblem}");
                 }
                 var lost = expected.Keys.Where(key => !read.ContainsKey(key)).ToList();
-                // An appended file is never read back (its records go out as they are); a cache of another version is painted again.
-                if (lost.Count > 0 && !warned && kind.HasTornTail == null && !kind.IsCache)
+                // A flip that turns a value into another sound value cannot be noticed: a run named by its score
+                // then reads under another name. Silent damage is a value gone, not one changed.
+                bool changedOnly = (read.Count == expected.Count || kind.NamedByContent) && damage.Touches != null
+                    && lost.All(key => spans.Any(span => span.Key == key && damage.Touches(span)));
+                // An appended file is never read back (its records go out as they are); a cache of another version is painted again;
+                // a whole file of other content never held the sample's values.
+                if (lost.Count > 0 && !changedOnly && !warned && kind.HasTornTail == null && !kind.IsCache && (damage.Touches != null || damage.MustBeNoticed))
                 {
                     figures.SilentDamage++;
                     Note(figures, $"{kind.Name}, {damage.Name}: lost {string.Join(", ", lost)} without a warning");

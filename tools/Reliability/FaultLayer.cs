@@ -203,13 +203,13 @@ public static class FaultLayer
 
     /// <summary>
     /// The console of a fault that cleared: one warning for each file that could not be written and one line
-    /// when it was written again. The timers' files report at error level in the log alone, so they are left out.
+    /// when it was written again, the timers' records included.
     /// </summary>
     static string? ConsoleReport(string console, string folder, List<OtherSave> saves, Figures figures)
     {
         var lines = console.Split('\n');
         var wrong = new List<string>();
-        var names = saves.Select(s => s.Kind.FileName).Where(name => !name.EndsWith(Game.Rewards.RewardSaves.Extension, StringComparison.Ordinal)).Prepend(JsonFilePreferences.FileName);
+        var names = saves.Select(s => s.Kind.FileName).Prepend(JsonFilePreferences.FileName);
         foreach (string name in names)
         {
             string path = Path.Combine(folder, name);

@@ -54,7 +54,7 @@ static class GameSaves
                 new("no list", "{\"Runs\": null}"u8.ToArray()),
                 new("a run that is null", "{\"Runs\": [null, {\"Score\": 5, \"Level\": 1}]}"u8.ToArray()),
                 new("wrong type: a date", "{\"Runs\": [{\"Score\": 5, \"Date\": \"yesterday\"}]}"u8.ToArray()),
-            ]),
+            ], namedByContent: true),
         Json("review", LocalStoreReview.FileName, files => LocalStoreReview.Load(files),
             (a, files) => StoredJson.Save(files, LocalStoreReview.FileName, a),
             (a, n) => a.Answers.Add(new ReviewAnswer { Stars = n % (LocalStoreReview.Stars + 1), Time = moment }),
@@ -64,7 +64,7 @@ static class GameSaves
             [
                 new("no list", "{\"Answers\": null}"u8.ToArray()),
                 new("an answer that is null", "{\"Answers\": [null]}"u8.ToArray()),
-            ]),
+            ], namedByContent: true),
     ];
 
     // ---- NAME.dat
@@ -186,12 +186,13 @@ static class GameSaves
     /// </summary>
     static StoredFileKind Json<T>(string name, string fileName, Func<Files, T> load, Action<T, Files> save,
         Action<T, int> change, Func<T, int?> counter, Func<T, Dictionary<string, string>> values, Func<byte[], IReadOnlyList<ValueSpan>> spans,
-        WholeFileCase[] cases)
+        WholeFileCase[] cases, bool namedByContent = false)
     {
         return new StoredFileKind
         {
             Name = name,
             FileName = fileName,
+            NamedByContent = namedByContent,
             OpenWriter = site =>
             {
                 var value = load(site.Files);

@@ -92,7 +92,7 @@ public static class Program
                 Report("soak", soak.Failures, clock);
                 json.Append(CultureInfo.InvariantCulture, $",\"soak_game_hours\":{soak.GameHours},\"soak_frames\":{soak.Frames},\"soak_files\":[{string.Join(",", soak.StoredFiles.Select(f => "\"" + f + "\""))}],\"errors\":{soak.Errors},");
                 json.Append(CultureInfo.InvariantCulture, $"\"rewards_due\":{soak.RewardsDue},\"rewards_paid\":{soak.RewardsPaid},\"reward_screens\":[{string.Join(",", soak.RewardScreens.Select(s => "\"" + s + "\""))}],");
-                json.Append(CultureInfo.InvariantCulture, $"\"objects_alive\":[{string.Join(",", soak.ObjectsAlive)}],\"managed_mb\":[{string.Join(",", soak.ManagedMB.Select(m => m.ToString(CultureInfo.InvariantCulture)))}],\"resident_mb\":[{string.Join(",", soak.ResidentMB.Select(m => m.ToString(CultureInfo.InvariantCulture)))}],\"soak_flat\":{(soak.Flat ? "true" : "false")}");
+                json.Append(CultureInfo.InvariantCulture, $"\"objects_alive\":[{string.Join(",", soak.ObjectsAlive)}],\"managed_mb\":[{string.Join(",", soak.ManagedMB.Select(m => m.ToString(CultureInfo.InvariantCulture)))}],\"replay_tape_mb\":[{string.Join(",", soak.RecordingMB.Select(m => m.ToString(CultureInfo.InvariantCulture)))}],\"resident_mb\":[{string.Join(",", soak.ResidentMB.Select(m => m.ToString(CultureInfo.InvariantCulture)))}],\"soak_flat\":{(soak.Flat ? "true" : "false")}");
                 met &= soak.Errors == 0 && soak.Flat && soak.RewardsDue > 0 && soak.RewardsPaid == soak.RewardsDue && soak.Failures.Count == 0;
             }
             json.Append('}');

@@ -35,6 +35,9 @@ public static class Soak
         public List<string> RewardScreens { get; } = new();
         public List<string> Failures { get; } = new();
 
+        /// <summary>The session's replay tape at each sample, in MB: left out of the managed figure.</summary>
+        public List<double> RecordingMB { get; } = new();
+
         /// <summary>The stored files of the data folder at the end: shows which saves the soak's play wrote.</summary>
         public List<string> StoredFiles { get; } = new();
 
@@ -162,7 +165,11 @@ public static class Soak
         figures.ObjectsAlive.Add((int)Math.Round(objectFrames / (double)frames));
         objectFrames = 0;
         figures.Play.Add(run.Bot.FiguresJson());
-        figures.ManagedMB.Add(Math.Round(GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0), 1));
+        // The session's replay tape grows with every frame by design (up to its cap, and it is reported on its
+        // own): what must stay flat is everything else.
+        int tape = run.Setup.Replays.Tape.Capacity;
+        figures.RecordingMB.Add(Math.Round(tape / (1024.0 * 1024.0), 2));
+        figures.ManagedMB.Add(Math.Round((GC.GetTotalMemory(forceFullCollection: true) - tape) / (1024.0 * 1024.0), 1));
         using var process = Process.GetCurrentProcess();
         figures.ResidentMB.Add(Math.Round(process.WorkingSet64 / (1024.0 * 1024.0), 1));
     }

@@ -81,6 +81,9 @@ public sealed record StoredFileKind
     /// <summary>A cache the game can make again: one damaged copy is kept to look at, replacing an earlier one.</summary>
     public bool IsCache { get; init; }
 
+    /// <summary>Its values are named by what they hold (a run by its score): a flip that changes a value renames it.</summary>
+    public bool NamedByContent { get; init; }
+
     /// <summary>Cases that replace the whole file and belong to this kind's format.</summary>
     public required IReadOnlyList<WholeFileCase> WholeFileCases { get; init; }
 }

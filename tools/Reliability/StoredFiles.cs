@@ -24,7 +24,7 @@ public static class StoredFiles
     static readonly (string Key, object Value)[] sampleValues =
     [
         ("Coins", 1250), ("HighScore", 98765), (SharedPref.SoundLevel, 70), (SharedPref.MusicLevel, 40),
-        (SharedPref.PrivacyDisplayer, "true"), ("PlayDemo", 10), ("name", "Reef, \"bite\""),
+        (SharedPref.PrivacyDisplayer, "true"), ("PlayDemo", 10), (MainMenuButtons.IsRateKey, "Reef, \"bite\""),
     ];
 
     /// <summary>Keys of the harness's own, beside the game's.</summary>

@@ -33,6 +33,9 @@ public sealed class Tape
     /// <summary>Recording: the bytes written so far. Playing: the whole tape.</summary>
     public int Length => length;
 
+    /// <summary>The memory the tape holds (its buffer grows by doubling).</summary>
+    public int Capacity => bytes.Length;
+
     /// <summary>Recording only: set once the tape is full; nothing more is written.</summary>
     public bool Full { get; private set; }
 

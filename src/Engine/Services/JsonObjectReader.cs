@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Reefbite.Engine.Services;
 
@@ -68,6 +69,60 @@ public static class JsonObjectReader
         return result;
     }
 
+    /// <summary>
+    /// Keeps what a damaged file still holds: whole lines for a flat file (one key per line, as the
+    /// stores write it), whole entries at any depth for a file of nested lists; whichever keeps more.
+    /// </summary>
+    private static void Salvage(ReadOnlySpan<byte> text, KeyTaker take, Result result)
+    {
+        var lines = new JsonObject();
+        int lost = SalvageLines(text, lines);
+        // The stores write one entry per line, indented: read that way first, and as a stream of entries
+        // only when the text is not laid out so (a file written by hand on one line).
+        JsonObject? nested = Guarded(JsonSalvage.RebuildByIndent, text);
+        if (nested == null || JsonSalvage.Values(nested) == 0)
+        {
+            nested = Guarded(JsonSalvage.Rebuild, text);
+        }
+
+        // A flat file reads by its lines, as before, unless the rebuild kept more; a file of lists reads by its rebuild
+        // (read by lines, the keys of its entries would pass for keys of the file).
+        bool byLines = nested == null || JsonSalvage.Values(lines) > JsonSalvage.Values(nested)
+            || (JsonSalvage.Values(lines) == JsonSalvage.Values(nested) && !nested.Any(p => p.Value is JsonArray or JsonObject));
+        TakeAll(byLines ? lines : nested!, take, result);
+        if (byLines && lost > 0)
+        {
+            result.Dropped.Add("every key on " + lost + (lost == 1 ? " damaged line" : " damaged lines"));
+        }
+    }
+
+    private delegate JsonObject? Rebuilder(ReadOnlySpan<byte> text);
+
+    /// <summary>A rebuild that fails on some damage it did not foresee saves nothing rather than stopping the game.</summary>
+    private static JsonObject? Guarded(Rebuilder rebuild, ReadOnlySpan<byte> text)
+    {
+        try
+        {
+            return rebuild(text);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
+    private static void TakeAll(JsonObject salvaged, KeyTaker take, Result result)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            salvaged.WriteTo(writer);
+        }
+
+        using JsonDocument document = JsonDocument.Parse(buffer.WrittenMemory);
+        Take(document.RootElement, take, result);
+    }
+
     private static void Take(JsonElement entries, KeyTaker take, Result result)
     {
         foreach (JsonProperty property in entries.EnumerateObject())
@@ -112,17 +167,17 @@ public static class JsonObjectReader
     };
 
     // Only lines that end in a line break are whole: the last line of a file cut short may have lost
-    // digits or letters and is left out.
-    private static void Salvage(ReadOnlySpan<byte> text, KeyTaker take, Result result)
+    // digits or letters and is left out. Returns how many lines held keys that could not be read.
+    private static int SalvageLines(ReadOnlySpan<byte> text, JsonObject into)
     {
         int lost = 0;
         while (text.IndexOf((byte)'\n') is int end and >= 0)
         {
             ReadOnlySpan<byte> line = text[..end];
             text = text[(end + 1)..];
-            if (!TryEntries(line, take, result))
+            if (!TryEntries(line, into))
             {
-                SalvageParts(line, take, result, ref lost);
+                SalvageParts(line, into, ref lost);
             }
         }
 
@@ -131,9 +186,9 @@ public static class JsonObjectReader
         ReadOnlySpan<byte> tail = Trimmed(text);
         if (!tail.IsEmpty && tail[^1] == (byte)'}')
         {
-            if (!TryEntries(tail, take, result))
+            if (!TryEntries(tail, into))
             {
-                SalvageParts(tail, take, result, ref lost);
+                SalvageParts(tail, into, ref lost);
             }
         }
         else if (tail.IndexOf((byte)'"') >= 0)
@@ -141,24 +196,21 @@ public static class JsonObjectReader
             lost++;
         }
 
-        if (lost > 0)
-        {
-            result.Dropped.Add("every key on " + lost + (lost == 1 ? " damaged line" : " damaged lines"));
-        }
+        return lost;
     }
 
     /// <summary>
     /// A line that does not parse may hold several entries: two lines run together when their line break
     /// was damaged, or a file written on one line. Each entry is tried on its own.
     /// </summary>
-    private static void SalvageParts(ReadOnlySpan<byte> line, KeyTaker take, Result result, ref int lost)
+    private static void SalvageParts(ReadOnlySpan<byte> line, JsonObject into, ref int lost)
     {
         int from = 0;
         for (int at = 0; at <= line.Length; at++)
         {
             if (at == line.Length || (line[at] == (byte)',' && !InString(line[..at])))
             {
-                if (!TryEntries(line[from..at], take, result))
+                if (!TryEntries(line[from..at], into))
                 {
                     lost++;
                 }
@@ -169,7 +221,7 @@ public static class JsonObjectReader
     }
 
     /// <summary>Reads one line (or part of one) as entries of an object; true when it held nothing or only sound entries.</summary>
-    private static bool TryEntries(ReadOnlySpan<byte> line, KeyTaker take, Result result)
+    private static bool TryEntries(ReadOnlySpan<byte> line, JsonObject into)
     {
         line = Trimmed(line);
         int quote = line.IndexOf((byte)'"');
@@ -190,11 +242,21 @@ public static class JsonObjectReader
         wrapped[^1] = (byte)'}';
         try
         {
-            using JsonDocument document = JsonDocument.Parse(wrapped);
-            Take(document.RootElement, take, result);
+            if (JsonNode.Parse(wrapped) is not JsonObject entries)
+            {
+                return false;
+            }
+
+            foreach (string name in entries.Select(p => p.Key).ToList())
+            {
+                JsonNode? value = entries[name];
+                entries.Remove(name);
+                into[name] = value;
+            }
+
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             return false;
         }

@@ -27,6 +27,11 @@ public static class PreferencesFileReader
     private static string? Take(string name, JsonElement value, IReadOnlyDictionary<string, Type>? keyTypes, Result result)
     {
         Type? expected = keyTypes is not null && keyTypes.TryGetValue(name, out Type? type) ? type : null;
+        if (expected == null && keyTypes is not null && DamagedNameOf(name, keyTypes) is { } known)
+        {
+            return "a name the game does not know, one letter off \"" + known + "\": a damaged copy of that key";
+        }
+
         if (value.ValueKind == JsonValueKind.Number && expected != typeof(string))
         {
             if (!value.TryGetInt32(out int number))
@@ -45,5 +50,37 @@ public static class PreferencesFileReader
         }
 
         return JsonObjectReader.Describe(value) + " where " + (expected == typeof(string) ? "a string" : expected == typeof(int) ? "a whole number" : "a whole number or a string") + " belongs";
+    }
+
+    /// <summary>
+    /// The known key that <paramref name="name"/> differs from in exactly one letter, or null. The store
+    /// keeps keys it does not know (the game may add any), so a flipped bit in a known key's name would
+    /// otherwise pass as a new key while the known one silently falls back to its default.
+    /// </summary>
+    private static string? DamagedNameOf(string name, IReadOnlyDictionary<string, Type> keyTypes)
+    {
+        foreach (string known in keyTypes.Keys)
+        {
+            if (known.Length != name.Length)
+            {
+                continue;
+            }
+
+            int differences = 0;
+            for (int i = 0; i < name.Length && differences < 2; i++)
+            {
+                if (name[i] != known[i])
+                {
+                    differences++;
+                }
+            }
+
+            if (differences == 1)
+            {
+                return known;
+            }
+        }
+
+        return null;
     }
 }

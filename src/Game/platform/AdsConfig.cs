@@ -102,8 +102,10 @@ public sealed class AdsConfig
         string path = files.PathOf(FileName);
         try
         {
-            // Decoded leniently: a stray byte becomes a replacement character instead of a failure.
+            // Decoded leniently: a stray byte becomes a replacement character instead of a failure, and is reported.
             string text = System.Text.Encoding.UTF8.GetString(read.Bytes).TrimStart('\uFEFF');
+            if (!System.Text.Unicode.Utf8.IsValid(read.Bytes))
+                files.Log.Warning("{0} holds bytes that are not UTF-8 text; each is read as a replacement character", path);
             var config = JsonSerializer.Deserialize(text, AdsConfigContext.Default.AdsConfig)
                          ?? throw new JsonException("the file holds null");
             config.Repair(files.Log, path);

@@ -259,7 +259,8 @@ public sealed class RewardSaves : IFrameDriven
         }
         catch (Exception e) when (SafeFile.IsFileError(e))
         {
-            if (!writesFailing) log.Error("{0} cannot be written ({1}); the timers run in memory and their records are written again once the data folder can be written", path, e.Message);
+            // Once per file, as every stored file says it: a warning reaches the console.
+            if (!entry.Unwritten) log.Warning("{0} cannot be written ({1}); the timer runs in memory and its record is written again after 1, 2, 4 ... up to 60 s", path, e.Message);
             writesFailing = true;
             if (!entry.Unwritten) unwrittenCount++;
             entry.Unwritten = true;
@@ -267,11 +268,16 @@ public sealed class RewardSaves : IFrameDriven
             return;
         }
 
-        if (entry.Unwritten) unwrittenCount--;
+        if (entry.Unwritten)
+        {
+            unwrittenCount--;
+            // The warning reached the console; so does the news that it is over.
+            if (log is LogBase console) console.Host(LogLevel.Info, path + " written again");
+            else log.Info("{0} written again", path);
+        }
         entry.Unwritten = false;
         if (writesFailing && unwrittenCount == 0)
         {
-            log.Info("{0} written again", path);
             writesFailing = false;
             retryDelay = FirstRetrySeconds;
         }

@@ -82,9 +82,16 @@ public static class StoredJson
     {
         if (element.ValueKind != JsonValueKind.Object) return null;
         var entry = entryContract.CreateObject!();
-        foreach (var property in element.EnumerateObject())
+        try
         {
-            if (Take(entryContract, entry, property.Name, property.Value) != null) return null;
+            foreach (var property in element.EnumerateObject())
+            {
+                if (Take(entryContract, entry, property.Name, property.Value) != null) return null;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return null; // a key or text of this entry is not valid UTF-8
         }
         return entry;
     }

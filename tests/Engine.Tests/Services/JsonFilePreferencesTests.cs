@@ -234,6 +234,22 @@ public sealed class JsonFilePreferencesTests : IDisposable
         Assert.False(File.Exists(CorruptPath));
     }
 
+    [Theory]
+    [InlineData("Cnins")]      // 'o' with one bit flipped
+    [InlineData("SoundLevem")]
+    [InlineData("coins")]      // the case bit
+    public void AKnownKeyWhoseNameLostALetterIsReportedAsDamageNotKeptAsANewKey(string damagedName)
+    {
+        File.WriteAllText(PrefsPath, "{\n  \"" + damagedName + "\": 40,\n  \"tutShown3\": 1\n}");
+
+        var prefs = Open();
+
+        Assert.False(prefs.HasKey(damagedName));
+        Assert.Equal(1, prefs.GetInt("tutShown3"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(damagedName, StringComparison.Ordinal));
+        Assert.True(File.Exists(CorruptPath));
+    }
+
     [Fact]
     public void AFlippedBitThatMakesAStringInvalidUtf8CostsOnlyThatValue()
     {

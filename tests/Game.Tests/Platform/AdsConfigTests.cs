@@ -44,6 +44,22 @@ public sealed class AdsConfigTests
         Assert.Empty(log.Entries);
     }
 
+    [Fact]
+    public void Bytes_that_are_not_utf8_text_are_read_as_replacement_characters_and_reported()
+    {
+        using var folder = new TempFolder();
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes("{\"networkName\": \"House?Ads\", \"testMode\": true}");
+        bytes[Array.IndexOf(bytes, (byte)'?')] = 0xFF;
+        File.WriteAllBytes(folder.Combine("ads.json"), bytes);
+        var log = new MemoryLog();
+
+        var config = AdsConfig.Load(folder.Path, log);
+
+        Assert.Equal("House\uFFFDAds", config.NetworkName);
+        Assert.True(config.TestMode);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("not UTF-8", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]

@@ -267,7 +267,8 @@ public class SaveFileTests
         timer.Check();
 
         Assert.Equal(2, new DailyReward(saves, "daily", 6).dia);
-        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.Equal(1, log.Count(LogLevel.Warning)); // once for the file, on the console
+        Assert.Equal(0, log.Count(LogLevel.Error));
         Assert.Equal(new byte[] { 7 }, File.ReadAllBytes(blocked));
     }
 
@@ -289,7 +290,8 @@ public class SaveFileTests
         timer.Check(); // day 2 paid, written
 
         Assert.Equal(3, new DailyReward(new RewardSaves(rig.Clock, new MemoryLog(), data), "daily", 6).dia);
-        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.Equal(1, log.Count(LogLevel.Warning)); // once for the file, on the console
+        Assert.Equal(0, log.Count(LogLevel.Error));
         Assert.True(log.Contains(LogLevel.Info, "written again"));
     }
 }

@@ -107,6 +107,35 @@ public sealed class StoredJsonTests : IDisposable
         Assert.Contains("1 damaged entry", Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text);
     }
 
+    [Theory]
+    [InlineData("after the second run", 2)]
+    [InlineData("inside the third run", 2)]
+    [InlineData("a brace of the second run damaged", 3)]
+    public void Best_runs_cut_short_or_broken_keep_every_run_written_whole(string damage, int kept)
+    {
+        var best = new BestRuns();
+        for (int i = 1; i <= 3; i++) best.Add(new RunResult(100 * i, i, i, moment, 100 * i, 1));
+        best.Save(Files());
+        string path = folder.Combine(BestRuns.FileName);
+        string text = File.ReadAllText(path);
+        // The runs are written best first: the third entry is the run of 100.
+        int third = text.IndexOf("\"Score\": 100,", StringComparison.Ordinal);
+        int secondEnd = text.LastIndexOf('}', third);
+        File.WriteAllText(path, damage switch
+        {
+            "after the second run" => text[..(secondEnd + 1)],
+            "inside the third run" => text[..(third + 8)],
+            _ => text[..secondEnd] + "|" + text[(secondEnd + 1)..],
+        });
+
+        var read = BestRuns.Load(Files());
+
+        Assert.Equal(kept, read.Runs.Count);
+        Assert.Equal([300, 200], read.Runs.Select(r => r.Score).Take(2));
+        Assert.True(File.Exists(path + ".corrupt"));
+        Assert.True(log.Contains(LogLevel.Warning, path));
+    }
+
     [Fact]
     public void A_flipped_list_name_of_the_review_answers_is_damage_with_a_copy_not_a_silent_empty_list()
     {
