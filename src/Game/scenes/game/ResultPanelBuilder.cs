@@ -6,6 +6,7 @@ using Reefbite.Game.Art;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Scenes.Replay;
 
 namespace Reefbite.Game.Scenes.Game;
 
@@ -32,6 +33,7 @@ public static class ResultPanelBuilder
     const int ChartColumns = 40, ChartDots = 12;
     const float ChartCaptionHeight = 26, ChartWidth = 340, ChartHeight = 80;
     const float MultiplyWidth = 300, ClaimWidth = 240;
+    const float WatchWidth = 180, SaveWidth = 160, ReplayButtonHeight = 36, ReplayButtonGap = 12, ReplayNoteHeight = 20;
 
     static readonly Color[] bandColors = { Palette.Sea, Palette.Kelp, Palette.Coral, Palette.Violet, Palette.Sea };
 
@@ -44,6 +46,7 @@ public static class ResultPanelBuilder
         var multiply = result.AddButton(MultiplyName, "Multiply (video)", toast.CheckVideo, UiShape.ButtonGreen, MultiplyWidth);
         multiply.OnClick.AddListener(buttons.CoinMultiplyerAdButtonClicked);
         var chart = BuildChart(panels.Figures, recorder);
+        BuildReplayButtons(panels.Figures);
 
         var summary = player.GameObject.AddComponent<SurvivalResultPopup>();
         summary.unlockProgressText = panels.UnlockProgress;
@@ -97,6 +100,15 @@ public static class ResultPanelBuilder
     {
         float r = degrees * MathF.PI / 180;
         return Box.At(-MathF.Sin(r) * radius, MathF.Cos(r) * radius, size, size);
+    }
+
+    /// <summary>Under the chart: watch the run so far in a window of its own, or save it, and what came of it.</summary>
+    static void BuildReplayButtons(GameObject figures)
+    {
+        float width = figures.RectTransform!.SizeDelta.X;
+        var row = Ui.Row(figures, "ReplayButtons", Box.Size(width, ReplayButtonHeight), ReplayButtonGap);
+        var note = Ui.Label(figures, "ReplayNote", Box.Size(width, ReplayNoteHeight), "", Styles.Small);
+        ReplayButtons.Add(row, null, note, ("Watch this run", WatchWidth), ("Save replay", SaveWidth), ReplayButtonHeight, Styles.Caption);
     }
 
     /// <summary>The chart under the run's figures, with its caption.</summary>
