@@ -42,7 +42,7 @@ public static class ReplayWindow
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Reefbite replay: " + Path.GetFileName(path));
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Reefbite");
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("reefbite: the window could not be opened. Run with --headless to check a replay without a window.");
