@@ -163,9 +163,9 @@ public static class MenuPanelsBuilder
     // The score as paid, the meter's multiplier beside it: the figure the menu shows as its best.
     // Packed from the left after a lead that keeps the rank clear of the row's round end, so a run with a
     // replay has room for its two buttons after the date and every row's columns stand under the headings.
-    static readonly (string name, float width)[] RunColumns = [("Rank", 50), ("Score", 130), ("Meter", 60), ("Level", 100), ("Date", 190)];
-    const float RunCellGap = 16, RunRowWidth = 800, RunLead = 4;
-    const float ReplayButtonWidth = 76, ReplayButtonHeight = 32;
+    static readonly (string name, float width)[] RunColumns = [("Rank", 50), ("Score", 110), ("Meter", 60), ("Level", 110), ("Date", 220)];
+    const float RunCellGap = 16, RunRowWidth = ListWidth - 12, RunLead = 2;
+    const float ReplayButtonWidth = 76, ReplayButtonHeight = 32, ReplayButtonGap = 8;
 
     static void BestRunRows(GameObject body, BestRuns best)
     {
@@ -212,7 +212,9 @@ public static class MenuPanelsBuilder
         string meter = run.Multiplier > 0 ? "x" + run.Multiplier.ToString(c) : "";
         string[] texts = [rank.ToString(c) + ".", run.BestScore().ToString("N0", c), meter, "level " + run.Level.ToString(c), run.Date.ToString("yyyy-MM-dd HH:mm", c)];
         for (int k = 0; k < RunColumns.Length; k++) Ui.Label(cells, RunColumns[k].name, Box.Size(RunColumns[k].width, RunRowHeight), texts[k], style);
-        if (replay != null) ReplayButtons.Add(cells, replay, note, ("Watch", ReplayButtonWidth), ("Save", ReplayButtonWidth), ReplayButtonHeight, Styles.Caption);
+        if (replay == null) return row;
+        var pair = Ui.Row(cells, "Replay", Box.Size(2 * ReplayButtonWidth + ReplayButtonGap, ReplayButtonHeight), ReplayButtonGap);
+        ReplayButtons.Add(pair, replay, note, ("Watch", ReplayButtonWidth), ("Save", ReplayButtonWidth), ReplayButtonHeight, Styles.Caption);
         return row;
     }
 }
