@@ -53,6 +53,13 @@ public sealed class GameSetup : IDisposable
         // Before anything reads them: what the session's replays start from.
         var starting = StartingState.Read(files, log);
         var prefs = new JsonFilePreferences(files, StoredKeyTypes.All);
+        if (options.Assist && !AssistMode.IsOn(prefs))
+        {
+            // The switch is part of what the session starts from, so its replays start with it on.
+            AssistMode.Set(prefs, true);
+            prefs.Flush();
+            starting = StartingState.Read(files, log);
+        }
         int seed = options.Seed ?? Environment.TickCount;
         log.Host(LogLevel.Info, "data folder {0}, seed {1}; the log is {2}", folder, seed, log.FilePath);
         var library = new ReplayLibrary(files.FileSystem, folder);
@@ -73,7 +80,6 @@ public sealed class GameSetup : IDisposable
             Files = files,
         };
         var world = NewWorld(services);
-        if (options.Assist) AssistMode.Set(prefs, true);
         replays.Attach(world);
         world.Register<IReplayShelf>(new ReplayShelf(replays, library, new ReplayWindowLauncher(CacheFolder.Resolve(options.CacheDir), log), log, Downloads.Folder));
         var setup = new GameSetup(log, prefs, world, replays);

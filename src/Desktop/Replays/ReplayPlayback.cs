@@ -88,8 +88,8 @@ public sealed class ReplayPlayback : IDisposable
     /// <summary>The session frames played so far.</summary>
     public int Frame => tape.Frames;
 
-    /// <summary>The run's game seconds at this frame (0 before it began).</summary>
-    public float RunSeconds => watch.InRun ? watch.Seconds : 0;
+    /// <summary>The run's game seconds at this frame (0 before it began, its length once it ended).</summary>
+    public float RunSeconds => tape.Frames >= Replay.RunStartFrame ? watch.Seconds : 0;
 
     /// <summary>The run's end was played, or the tape gave out.</summary>
     public bool Finished { get; private set; }

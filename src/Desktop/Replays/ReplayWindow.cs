@@ -85,7 +85,9 @@ public static class ReplayWindow
         log.Host(LogLevel.Info, "replay window: {0}, recorded by Reefbite {1}, run of {2} frames from frame {3}", path, viewer.Playback.Replay.GameVersion, viewer.Playback.Replay.Outcome.Frames, viewer.Playback.Replay.RunStartFrame);
         controls.Refresh(ReplayFile.VersionNote(viewer.Playback.Replay));
 
-        var pump = new InputPump();
+        // As in the game's window: a click shorter than a frame still reaches the bar.
+        using var watch = X11ButtonWatch.TryStart(out _);
+        var pump = new InputPump(watch);
         var shown = new WindowLog(log);
         Action drawBar = () => renderer.DrawUi(barWorld, (float)barWorld.Time.UnscaledTime);
         var clock = Stopwatch.StartNew();
@@ -100,6 +102,11 @@ public static class ReplayWindow
             last = now;
             if (!controls.Keys(pump.Keys)) break;
             pump.ClearKeys();
+            if (watch != null)
+            {
+                var at = Raylib.GetWindowPosition();
+                watch.SetArea((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
             pump.FeedPointer(barWorld.Input, renderer.Letterbox, Raylib.GetMousePosition(), Raylib.IsCursorOnScreen());
             barWorld.Step(delta);
             controls.AfterPresses(barWorld.Input.TouchCount > 0);

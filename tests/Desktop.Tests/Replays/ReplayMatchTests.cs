@@ -34,6 +34,21 @@ public class ReplayMatchTests
     }
 
     [Fact]
+    public void A_bot_run_with_the_assist_mode_turned_on_by_the_flag_replays_with_it_on()
+    {
+        using var dir = new TempDir();
+        var replay = ReplayFile.Load(Recordings.FirstRun(dir.Path, seed: 1, assist: true));
+
+        using var playback = ReplayPlayback.Open(replay);
+        while (playback.Step())
+        {
+        }
+
+        Assert.Null(playback.Check.Divergence);
+        Assert.Equal(replay.Outcome, playback.Outcome);
+    }
+
+    [Fact]
     public void A_seek_lands_on_the_state_the_recording_had_there()
     {
         using var dir = new TempDir();
