@@ -32,8 +32,9 @@ public static class ResultPanelBuilder
     const float DotDegrees = 5;
     const int ChartColumns = 40, ChartDots = 12;
     const float ChartCaptionHeight = 26, ChartWidth = 340, ChartHeight = 80;
-    const float MultiplyWidth = 300, ClaimWidth = 240;
-    const float WatchWidth = 180, SaveWidth = 160, ReplayButtonHeight = 36, ReplayButtonGap = 12, ReplayNoteHeight = 20;
+    // Four buttons share the row: claim, multiply, then watch and save the run, a little closer together than a dialog's two.
+    const float MultiplyWidth = 300, ClaimWidth = 200, ButtonGap = 20;
+    const float WatchWidth = 160, SaveWidth = 140, ReplayButtonHeight = 48, ReplayNoteHeight = 20, ReplayNoteDrop = 4;
 
     static readonly Color[] bandColors = { Palette.Sea, Palette.Kelp, Palette.Coral, Palette.Violet, Palette.Sea };
 
@@ -46,7 +47,7 @@ public static class ResultPanelBuilder
         var multiply = result.AddButton(MultiplyName, "Multiply (video)", toast.CheckVideo, UiShape.ButtonGreen, MultiplyWidth);
         multiply.OnClick.AddListener(buttons.CoinMultiplyerAdButtonClicked);
         var chart = BuildChart(panels.Figures, recorder);
-        BuildReplayButtons(panels.Figures);
+        BuildReplayButtons(result);
 
         var summary = player.GameObject.AddComponent<SurvivalResultPopup>();
         summary.unlockProgressText = panels.UnlockProgress;
@@ -102,13 +103,16 @@ public static class ResultPanelBuilder
         return Box.At(-MathF.Sin(r) * radius, MathF.Cos(r) * radius, size, size);
     }
 
-    /// <summary>Under the chart: watch the run so far in a window of its own, or save it, and what came of it.</summary>
-    static void BuildReplayButtons(GameObject figures)
+    /// <summary>
+    /// After claim and multiply: watch the run so far in a window of its own, or save it; what came of it
+    /// is said in the frame's margin under the buttons.
+    /// </summary>
+    static void BuildReplayButtons(Dialog result)
     {
-        float width = figures.RectTransform!.SizeDelta.X;
-        var row = Ui.Row(figures, "ReplayButtons", Box.Size(width, ReplayButtonHeight), ReplayButtonGap);
-        var note = Ui.Label(figures, "ReplayNote", Box.Size(width, ReplayNoteHeight), "", Styles.Small);
-        ReplayButtons.Add(row, null, note, ("Watch this run", WatchWidth), ("Save replay", SaveWidth), ReplayButtonHeight, Styles.Caption);
+        result.Buttons.GetComponent<Stack>()!.gap = ButtonGap;
+        var frame = result.Frame.RectTransform!.SizeDelta;
+        var note = Ui.Label(result.Frame, "ReplayNote", Box.At(0, (ReplayNoteHeight - frame.Y) / 2 + ReplayNoteDrop, frame.X - 2 * Dialog.Padding, ReplayNoteHeight), "", Styles.Small);
+        ReplayButtons.Add(result.Buttons, null, note, ("Watch this run", WatchWidth), ("Save replay", SaveWidth), ReplayButtonHeight, Styles.Caption);
     }
 
     /// <summary>The chart under the run's figures, with its caption.</summary>
