@@ -10,7 +10,7 @@ public static class Program
     {
         var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
         if (parsed.Options is not { } options) return parsed.ExitCode;
-        if (options.Replay != null && options.Headless) return HeadlessReplay.Run(options.Replay, Console.Out, Console.Error);
+        if (options.Replay != null) return options.Headless ? HeadlessReplay.Run(options.Replay, Console.Out, Console.Error) : ReplayWindow.Run(options, Console.Error);
         if (!options.Headless) return WindowRun.Run(options, Console.Error);
         try
         {

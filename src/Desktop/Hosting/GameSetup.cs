@@ -6,6 +6,7 @@ using Reefbite.Engine;
 using Reefbite.Engine.Audio;
 using Reefbite.Engine.Services;
 using Reefbite.Game.Play;
+using Reefbite.Game.Replays;
 using Reefbite.Game.Shell;
 
 namespace Reefbite.Desktop.Hosting;
@@ -50,11 +51,19 @@ public sealed class GameSetup : IDisposable
         var log = new FileLog(files.PathOf(LogFileName), new SystemClock(), fileSystem: files.FileSystem) { EchoEverything = options.Verbose };
         files.AttachLog(log);
         // Before anything reads them: what the session's replays start from.
-        var starting = StartingState.Read(folder, log);
+        var starting = StartingState.Read(files, log);
         var prefs = new JsonFilePreferences(files, StoredKeyTypes.All);
+        if (options.Assist && !AssistMode.IsOn(prefs))
+        {
+            // The switch is part of what the session starts from, so its replays start with it on.
+            AssistMode.Set(prefs, true);
+            prefs.Flush();
+            starting = StartingState.Read(files, log);
+        }
         int seed = options.Seed ?? Environment.TickCount;
         log.Host(LogLevel.Info, "data folder {0}, seed {1}; the log is {2}", folder, seed, log.FilePath);
-        var replays = new SessionRecorder(seed, options.Autoplay, options.Scene, starting, new ReplayLibrary(folder), log);
+        var library = new ReplayLibrary(files.FileSystem, folder);
+        var replays = new SessionRecorder(seed, options.Autoplay, options.Scene, starting, library, log);
         var services = new EngineServices
         {
             Log = log,
@@ -71,8 +80,8 @@ public sealed class GameSetup : IDisposable
             Files = files,
         };
         var world = NewWorld(services);
-        if (options.Assist) AssistMode.Set(prefs, true);
         replays.Attach(world);
+        world.Register<IReplayShelf>(new ReplayShelf(replays, library, new ReplayWindowLauncher(CacheFolder.Resolve(options.CacheDir), log), log, Downloads.Folder));
         var setup = new GameSetup(log, prefs, world, replays);
         // A crash still leaves the buffered lines in the file.
         AppDomain.CurrentDomain.UnhandledException += setup.FlushOnCrash;

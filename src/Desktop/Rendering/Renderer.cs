@@ -95,6 +95,9 @@ public sealed class Renderer : IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>For <see cref="Frame"/>'s extra drawing: the canvases of another world over this frame's (a replay's bar over the replayed game).</summary>
+    public void DrawUi(World overlay, float time) => ui.Draw(overlay, new Vector2(VirtualWidth, VirtualHeight), text.PixelScale, time);
+
     /// <summary>
     /// One plain frame while the art is made, so the window is never an empty black box: the water
     /// alone as soon as the window opens (<paramref name="fonts"/> null), then with the title while

@@ -15,6 +15,12 @@ public sealed record Replay
     /// <summary>The bot played the session; playing it back runs the bot again.</summary>
     public required bool Bot { get; init; }
 
+    /// <summary>
+    /// The recording stops while its run was still under way (saved from the result panel): the outcome
+    /// is the run's up to there, and a replay is checked against it where the recording stops.
+    /// </summary>
+    public bool Cut { get; init; }
+
     /// <summary>The scene the session was started in (null: the normal start).</summary>
     public string? Scene { get; init; }
 

@@ -13,7 +13,8 @@ namespace Reefbite.Desktop.Replays;
 /// </summary>
 public static class ReplayCodec
 {
-    public const int FormatVersion = 1;
+    /// <summary>The format written. Format 1 (read as well) had no flag for a recording cut before its run ended.</summary>
+    public const int FormatVersion = 2;
     public const string Extension = ".rbreplay";
     static readonly byte[] Magic = "RBREPLAY"u8.ToArray();
     const int MaxBodyBytes = 256 << 20;
@@ -52,8 +53,8 @@ public static class ReplayCodec
         if (file.Length < at + 3) throw Damaged("it ends inside its header");
         int format = BinaryPrimitives.ReadUInt16LittleEndian(file[at..]);
         at += 2;
-        if (format != FormatVersion)
-            throw new ReplayFileException($"it is in replay format {format}, which this version of Reefbite cannot read (it reads format {FormatVersion})");
+        if (format < 1 || format > FormatVersion)
+            throw new ReplayFileException($"it is in replay format {format}, which this version of Reefbite cannot read (it reads formats 1 to {FormatVersion})");
         int versionLength = file[at++];
         if (file.Length < at + versionLength + 4 + 8) throw Damaged("it ends inside its header");
         string version = Encoding.UTF8.GetString(file.Slice(at, versionLength));
@@ -67,7 +68,7 @@ public static class ReplayCodec
         try
         {
             var reader = new BinaryReader(new MemoryStream(body), Encoding.UTF8);
-            var replay = ReadBody(reader, version);
+            var replay = ReadBody(reader, version, format);
             if (reader.BaseStream.Position != body.Length) throw Damaged("it holds more than a replay");
             return replay;
         }
@@ -104,6 +105,7 @@ public static class ReplayCodec
     {
         writer.Write(replay.Seed);
         writer.Write(replay.Bot);
+        writer.Write(replay.Cut);
         writer.Write(replay.Scene ?? "");
         writer.Write(replay.RecordedAtUtc.Ticks);
         writer.Write7BitEncodedInt(replay.StartingFiles.Count);
@@ -131,10 +133,11 @@ public static class ReplayCodec
         writer.Write(replay.Tape);
     }
 
-    static Replay ReadBody(BinaryReader reader, string version)
+    static Replay ReadBody(BinaryReader reader, string version, int format)
     {
         int seed = reader.ReadInt32();
         bool bot = reader.ReadBoolean();
+        bool cut = format >= 2 && reader.ReadBoolean();
         string scene = reader.ReadString();
         long ticks = reader.ReadInt64();
         if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) throw new FormatException();
@@ -155,6 +158,7 @@ public static class ReplayCodec
             GameVersion = version,
             Seed = seed,
             Bot = bot,
+            Cut = cut,
             Scene = scene.Length == 0 ? null : scene,
             RecordedAtUtc = new DateTime(ticks, DateTimeKind.Utc),
             StartingFiles = files,

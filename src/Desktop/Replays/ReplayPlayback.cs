@@ -12,8 +12,9 @@ namespace Reefbite.Desktop.Replays;
 
 /// <summary>
 /// Plays a replay: a world of its own on the services a tape answers, started from a copy of the
-/// session's starting files in a folder of its own (so nothing of the player's data is read or
-/// written), stepped one recorded frame at a time up to the end of the run, and checked as it goes.
+/// session's starting files held in memory (so nothing of the player's data is read or written, and
+/// nothing reaches a disk), stepped one recorded frame at a time up to the end of the run, and checked
+/// as it goes.
 /// </summary>
 public sealed class ReplayPlayback : IDisposable
 {
@@ -23,21 +24,26 @@ public sealed class ReplayPlayback : IDisposable
     readonly AutoPlayer? bot;
     readonly FileLog log;
     readonly JsonFilePreferences prefs;
-    readonly string folder;
     readonly Action<byte> focusChanged;
     bool ended;
 
-    ReplayPlayback(Replay replay, string folder)
+    /// <summary>Where the replayed game sees its data folder; it exists only in memory.</summary>
+    public const string Folder = "/replay";
+
+    ReplayPlayback(Replay replay)
     {
         Replay = replay;
-        this.folder = folder;
+        var disk = new MemoryFileSystem();
+        disk.CreateFolder(Folder);
+        foreach (var file in replay.StartingFiles) disk.Add(Path.Combine(Folder, file.Name), file.Content);
         Check = new ReplayCheck(replay);
         tape = Tape.ForPlaying(replay.Tape);
         tape.SkipsInput = replay.Bot;
         var random = new TapedRandom(replay.Seed);
         frames = new TapeFrames(tape, random);
-        log = new FileLog(Path.Combine(folder, "reefbite.log"), new SystemClock(), TextWriter.Null, TextWriter.Null);
-        prefs = new JsonFilePreferences(folder, log, keyTypes: StoredKeyTypes.All);
+        log = new FileLog(Path.Combine(Folder, GameSetup.LogFileName), new SystemClock(), TextWriter.Null, TextWriter.Null, disk);
+        var files = new StoredFiles(Folder, log, disk);
+        prefs = new JsonFilePreferences(files, StoredKeyTypes.All);
         var services = new EngineServices
         {
             Log = log,
@@ -49,7 +55,8 @@ public sealed class ReplayPlayback : IDisposable
             Haptics = new LocalHaptics(log),
             Audio = new SilentAudioOutput(),
             Clips = new SoundBank(log),
-            DataFolder = folder,
+            DataFolder = Folder,
+            Files = files,
         };
         World = GameSetup.NewWorld(services);
         focusChanged = change => FocusChange.Apply(World, change);
@@ -64,21 +71,13 @@ public sealed class ReplayPlayback : IDisposable
     /// <summary>Opens a replay to play; an unknown scene name in it throws <see cref="ReplayFileException"/>.</summary>
     public static ReplayPlayback Open(Replay replay)
     {
-        var folder = Directory.CreateTempSubdirectory("reefbite-replay-").FullName;
         try
         {
-            foreach (var file in replay.StartingFiles) File.WriteAllBytes(Path.Combine(folder, file.Name), file.Content);
-            return new ReplayPlayback(replay, folder);
+            return new ReplayPlayback(replay);
         }
         catch (ArgumentException e)
         {
-            Directory.Delete(folder, recursive: true);
             throw new ReplayFileException("the replay cannot be played: " + e.Message);
-        }
-        catch
-        {
-            Directory.Delete(folder, recursive: true);
-            throw;
         }
     }
 
@@ -89,8 +88,8 @@ public sealed class ReplayPlayback : IDisposable
     /// <summary>The session frames played so far.</summary>
     public int Frame => tape.Frames;
 
-    /// <summary>The run's game seconds at this frame (0 before it began).</summary>
-    public float RunSeconds => watch.InRun ? watch.Seconds : 0;
+    /// <summary>The run's game seconds at this frame (0 before it began, its length once it ended).</summary>
+    public float RunSeconds => tape.Frames >= Replay.RunStartFrame ? watch.Seconds : 0;
 
     /// <summary>The run's end was played, or the tape gave out.</summary>
     public bool Finished { get; private set; }
@@ -111,15 +110,27 @@ public sealed class ReplayPlayback : IDisposable
             return false;
         }
         World.Step(delta);
+        LastDelta = delta;
         frames.End();
         watch.AfterFrame(tape.Frames);
         NoteMismatch();
         if (ended || tape.Frames >= Replay.RunEndFrame)
         {
-            if (!ended) Check.TapeMismatch("the run did not end where its recording did", watch.InRun ? watch.Seconds : null);
+            if (!ended && Replay.Cut && watch.InRun) EndOfCut();
+            else if (!ended) Check.TapeMismatch("the run did not end where its recording did", watch.InRun ? watch.Seconds : null);
             Finished = true;
         }
         return !Finished;
+    }
+
+    /// <summary>The time step of the frame played last.</summary>
+    public float LastDelta { get; private set; }
+
+    /// <summary>A recording that stops inside its run is compared with the run as it stands there.</summary>
+    void EndOfCut()
+    {
+        Outcome = watch.SoFar(tape.Frames);
+        Check.Ended(watch.StartFrame, Outcome.Value, watch.Seconds);
     }
 
     /// <summary>
@@ -162,21 +173,7 @@ public sealed class ReplayPlayback : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            prefs.Dispose();
-            log.Dispose();
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (SafeFile.IsFileError(e))
-            {
-                Console.Error.WriteLine("reefbite: the replay's scratch folder " + folder + " could not be removed: " + e.Message);
-            }
-        }
+        prefs.Dispose();
+        log.Dispose();
     }
 }

@@ -25,6 +25,7 @@ public sealed class SessionRecorder : IDisposable
     readonly ConcurrentQueue<string> notes = new();
     Task saving = Task.CompletedTask;
     bool fullNoted;
+    bool stepping;
 
     public SessionRecorder(int seed, bool bot, string? scene, IReadOnlyList<StoredCopy> starting, ReplayLibrary library, ILog log)
     {
@@ -61,7 +62,15 @@ public sealed class SessionRecorder : IDisposable
     public void Step(World world, float deltaSeconds)
     {
         frames.Begin(deltaSeconds);
-        world.Step(deltaSeconds);
+        stepping = true;
+        try
+        {
+            world.Step(deltaSeconds);
+        }
+        finally
+        {
+            stepping = false;
+        }
         frames.End();
         watch?.AfterFrame(tape.Frames);
         if (!notes.IsEmpty) Report();
@@ -79,19 +88,7 @@ public sealed class SessionRecorder : IDisposable
             fullNoted = true;
             return;
         }
-        var replay = new Replay
-        {
-            GameVersion = GameVersion.Current,
-            Seed = Random.Seed,
-            Bot = bot,
-            Scene = scene,
-            RecordedAtUtc = DateTime.UtcNow,
-            StartingFiles = starting,
-            RunStartFrame = startFrame,
-            Outcome = outcome,
-            Checkpoints = [.. checkpoints],
-            Tape = tape.ToArray(),
-        };
+        var replay = Made(startFrame, outcome, checkpoints, cut: false);
         saving = saving.ContinueWith(_ =>
         {
             try
@@ -108,6 +105,32 @@ public sealed class SessionRecorder : IDisposable
             }
         }, TaskScheduler.Default);
     }
+
+    /// <summary>
+    /// The run under way as recorded up to the last whole frame (a press on a panel comes in the middle of
+    /// one), or null between runs and once the tape is full.
+    /// </summary>
+    public Replay? CurrentRun()
+    {
+        if (watch is not { InRun: true } || tape.Full) return null;
+        int done = stepping ? tape.Frames - 1 : tape.Frames;
+        return Made(watch.StartFrame, watch.SoFar(done), watch.Checkpoints, cut: true);
+    }
+
+    Replay Made(int startFrame, RunOutcome outcome, IReadOnlyList<RunCheckpoint> checkpoints, bool cut) => new()
+    {
+        GameVersion = GameVersion.Current,
+        Seed = Random.Seed,
+        Bot = bot,
+        Cut = cut,
+        Scene = scene,
+        RecordedAtUtc = DateTime.UtcNow,
+        StartingFiles = starting,
+        RunStartFrame = startFrame,
+        Outcome = outcome,
+        Checkpoints = [.. checkpoints],
+        Tape = tape.ToArray(),
+    };
 
     /// <summary>Logs, on the game's thread, what the writes on the other thread have to say ("!" marks a warning).</summary>
     void Report()

@@ -5,42 +5,44 @@ namespace Reefbite.Desktop.Replays;
 /// <summary>
 /// The stored files a session starts from, copied into its replays so that a replay starts where the
 /// session did. The log, the analytics records (which the game only adds to), the window's place,
-/// moved-aside copies and temporary files are left out.
+/// moved-aside copies and temporary files are left out, and so is anything that is not a plain file.
 /// </summary>
 public static class StartingState
 {
     /// <summary>A file bigger than this is no stored value of the game and is left out.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    public static IReadOnlyList<StoredCopy> Read(string folder, ILog log)
+    public static IReadOnlyList<StoredCopy> Read(StoredFiles files, ILog log)
     {
         var copies = new List<StoredCopy>();
-        string[] paths;
+        var fs = files.FileSystem;
+        List<string> paths;
         try
         {
-            if (!Directory.Exists(folder)) return copies;
-            paths = Directory.GetFiles(folder);
+            if (!files.HasFolder || fs.Kind(files.Folder) != EntryKind.Folder) return copies;
+            paths = [.. fs.FilesLike(files.Folder, "*")];
         }
-        catch (Exception e) when (SafeFile.IsFileError(e))
+        catch (Exception e) when (StoredFiles.IsFileError(e))
         {
             log.Warning("replays: the data folder could not be listed ({0}); they start from nothing", e.Message);
             return copies;
         }
-        Array.Sort(paths, StringComparer.Ordinal);
+        paths.Sort(StringComparer.Ordinal);
         foreach (string path in paths)
         {
             string name = Path.GetFileName(path);
             if (!Kept(name)) continue;
             try
             {
-                var info = new FileInfo(path);
-                if (info.Length > MaxFileBytes || info.LinkTarget != null) continue;
-                copies.Add(new StoredCopy(name, SafeFile.ReadContent(path)));
+                if (fs.Kind(path) != EntryKind.File || fs.Length(path) > MaxFileBytes) continue;
             }
-            catch (Exception e) when (SafeFile.IsFileError(e))
+            catch (Exception e) when (StoredFiles.IsFileError(e))
             {
-                log.Warning("replays: {0} could not be read ({1}); replays start without it", name, e.Message);
+                continue; // gone since the listing
             }
+            var read = StoredFiles.ReadEntry(fs, path);
+            if (read.Status == StoredReadStatus.Read) copies.Add(new StoredCopy(name, read.Bytes));
+            else if (read.Status == StoredReadStatus.Unreadable) log.Warning("replays: {0} could not be read ({1}); replays start without it", name, read.Problem);
         }
         return copies;
     }

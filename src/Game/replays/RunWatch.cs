@@ -34,6 +34,9 @@ public sealed class RunWatch
 
     public IReadOnlyList<RunCheckpoint> Checkpoints => checkpoints;
 
+    /// <summary>How the run under way has gone up to the given session frame.</summary>
+    public RunOutcome SoFar(int frame) => new(score, level, kills, frame - StartFrame);
+
     /// <summary>A run ended in the frame given: its first frame, how it went and its checkpoints (valid during the call only).</summary>
     public event Action<int, RunOutcome, IReadOnlyList<RunCheckpoint>>? RunEnded;
 
@@ -48,7 +51,7 @@ public sealed class RunWatch
         if (current != null && (current.IsDestroyed || current.World != world)) current = null;
         if (InRun && current != player)
         {
-            var outcome = new RunOutcome(score, level, kills, frame - StartFrame);
+            var outcome = SoFar(frame);
             RunEnded?.Invoke(StartFrame, outcome, checkpoints);
             StartFrame = -1;
             player = null;

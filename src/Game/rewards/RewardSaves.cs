@@ -69,11 +69,11 @@ public sealed class RewardSaves : IFrameDriven
         this.files = files ?? RewardFiles.Disk;
     }
 
-    /// <summary>The world's record keeper, made on first use from the world's clock, log and data folder.</summary>
+    /// <summary>The world's record keeper, made on first use from the world's clock, log, data folder and its file system.</summary>
     public static RewardSaves Of(World world)
     {
         if (world.TryGet<RewardSaves>(out var saves)) return saves;
-        saves = new RewardSaves(world.Services.Clock, world.Log, world.Services.DataFolder);
+        saves = new RewardSaves(world.Services.Clock, world.Log, world.Services.DataFolder, new RewardFiles(world.Services.Files.FileSystem));
         world.Register(saves);
         return saves;
     }

@@ -67,7 +67,7 @@ public class DamagedReplayTests
     [InlineData("text", "not a Reefbite replay")]
     [InlineData("empty", "not a Reefbite replay")]
     [InlineData("missing", "no such file")]
-    [InlineData("newer", "replay format 2")]
+    [InlineData("newer", "replay format 3")]
     public void The_program_says_what_is_wrong_and_exits_with_code_2(string kind, string message)
     {
         using var dir = new TempDir();
@@ -77,7 +77,7 @@ public class DamagedReplayTests
             "damaged" => Sample[..^9],
             "text" => "hello, this is not a replay"u8.ToArray(),
             "empty" => [],
-            "newer" => WithFormat(2),
+            "newer" => WithFormat(3),
             _ => null,
         };
         if (content != null) File.WriteAllBytes(path, content);

@@ -14,9 +14,9 @@ static class Recordings
     const int MaxFrames = 50 * 60 * 15;
 
     /// <summary>Plays the game scene with the bot until its first run ends; returns that run's replay file.</summary>
-    public static string FirstRun(string dataDir, int seed)
+    public static string FirstRun(string dataDir, int seed, bool assist = false)
     {
-        var options = new HostOptions { DataDir = dataDir, Seed = seed, Headless = true, Autoplay = true, Scene = "-Game" };
+        var options = new HostOptions { DataDir = dataDir, Seed = seed, Headless = true, Autoplay = true, Scene = "-Game", Assist = assist };
         using (var setup = GameSetup.Create(options, _ => new SilentAudioOutput()))
         {
             var bot = new AutoPlayer(setup.World);

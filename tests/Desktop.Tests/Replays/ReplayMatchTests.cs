@@ -34,6 +34,21 @@ public class ReplayMatchTests
     }
 
     [Fact]
+    public void A_bot_run_with_the_assist_mode_turned_on_by_the_flag_replays_with_it_on()
+    {
+        using var dir = new TempDir();
+        var replay = ReplayFile.Load(Recordings.FirstRun(dir.Path, seed: 1, assist: true));
+
+        using var playback = ReplayPlayback.Open(replay);
+        while (playback.Step())
+        {
+        }
+
+        Assert.Null(playback.Check.Divergence);
+        Assert.Equal(replay.Outcome, playback.Outcome);
+    }
+
+    [Fact]
     public void A_seek_lands_on_the_state_the_recording_had_there()
     {
         using var dir = new TempDir();
@@ -79,6 +94,39 @@ public class ReplayMatchTests
 
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Equal(before, Snapshot(dir.Path));
+    }
+
+    [XvfbFact]
+    public void Watching_a_replay_in_the_window_writes_nothing_to_the_data_folder()
+    {
+        using var dir = new TempDir();
+        string file = Recordings.FirstRun(dir.Path, seed: 6);
+        var before = Snapshot(dir.Path);
+
+        var run = BuiltProgram.Run(["--replay", file, "--data-dir", dir.Path, "--frames", "120", "--verbose"], underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("replay window: " + file, run.Output + run.Error);
+        Assert.Equal(before, Snapshot(dir.Path));
+    }
+
+    [Fact]
+    public void A_seek_back_lands_on_the_state_playing_through_reaches()
+    {
+        using var dir = new TempDir();
+        var replay = ReplayFile.Load(Recordings.FirstRun(dir.Path, seed: 7));
+        var target = replay.Checkpoints[replay.Checkpoints.Count / 2];
+        using var through = ReplayPlayback.Open(replay);
+        through.RunTo(target.Frame);
+        ulong played = new RunFingerprint().Of(through.World, Player.instance!);
+
+        using var viewer = new ReplayViewer(replay);
+        viewer.SeekToFrame(replay.RunEndFrame - 1);
+        viewer.SeekTo(target.Seconds);
+
+        Assert.Equal(target.Frame, viewer.Playback.Frame);
+        Assert.Equal(played, new RunFingerprint().Of(viewer.World, Player.instance!));
+        Assert.Equal(target.Hash, played);
     }
 
     static SortedDictionary<string, string> Snapshot(string folder)

@@ -6,6 +6,7 @@ using Reefbite.Game.Art;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Play;
 using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Scenes.Replay;
 
 namespace Reefbite.Game.Scenes.Game;
 
@@ -31,7 +32,9 @@ public static class ResultPanelBuilder
     const float DotDegrees = 5;
     const int ChartColumns = 40, ChartDots = 12;
     const float ChartCaptionHeight = 26, ChartWidth = 340, ChartHeight = 80;
-    const float MultiplyWidth = 300, ClaimWidth = 240;
+    // Four buttons share the row: claim, multiply, then watch and save the run, a little closer together than a dialog's two.
+    const float MultiplyWidth = 300, ClaimWidth = 200, ButtonGap = 20;
+    const float WatchWidth = 160, SaveWidth = 140, ReplayButtonHeight = 48, ReplayNoteHeight = 20, ReplayNoteDrop = 4;
 
     static readonly Color[] bandColors = { Palette.Sea, Palette.Kelp, Palette.Coral, Palette.Violet, Palette.Sea };
 
@@ -44,6 +47,7 @@ public static class ResultPanelBuilder
         var multiply = result.AddButton(MultiplyName, "Multiply (video)", toast.CheckVideo, UiShape.ButtonGreen, MultiplyWidth);
         multiply.OnClick.AddListener(buttons.CoinMultiplyerAdButtonClicked);
         var chart = BuildChart(panels.Figures, recorder);
+        BuildReplayButtons(result);
 
         var summary = player.GameObject.AddComponent<SurvivalResultPopup>();
         summary.unlockProgressText = panels.UnlockProgress;
@@ -97,6 +101,18 @@ public static class ResultPanelBuilder
     {
         float r = degrees * MathF.PI / 180;
         return Box.At(-MathF.Sin(r) * radius, MathF.Cos(r) * radius, size, size);
+    }
+
+    /// <summary>
+    /// After claim and multiply: watch the run so far in a window of its own, or save it; what came of it
+    /// is said in the frame's margin under the buttons.
+    /// </summary>
+    static void BuildReplayButtons(Dialog result)
+    {
+        result.Buttons.GetComponent<Stack>()!.gap = ButtonGap;
+        var frame = result.Frame.RectTransform!.SizeDelta;
+        var note = Ui.Label(result.Frame, "ReplayNote", Box.At(0, (ReplayNoteHeight - frame.Y) / 2 + ReplayNoteDrop, frame.X - 2 * Dialog.Padding, ReplayNoteHeight), "", Styles.Small);
+        ReplayButtons.Add(result.Buttons, null, note, ("Watch this run", WatchWidth), ("Save replay", SaveWidth), ReplayButtonHeight, Styles.Caption);
     }
 
     /// <summary>The chart under the run's figures, with its caption.</summary>

@@ -4,7 +4,9 @@ using Reefbite.Engine.Rendering;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
 using Reefbite.Game.Play;
+using Reefbite.Game.Replays;
 using Reefbite.Game.Scenes.Kit;
+using Reefbite.Game.Scenes.Replay;
 using Reefbite.Game.Scenes.Rewards;
 using Reefbite.Game.Scenes.Startup;
 using Reefbite.Game.Shell;
@@ -159,9 +161,11 @@ public static class MenuPanelsBuilder
 
     // Headings and cells share the columns, so each heading stands over its values.
     // The score as paid, the meter's multiplier beside it: the figure the menu shows as its best.
-    // Together 714 wide with their gaps, so the rank stands clear of the row's round end.
-    static readonly (string name, float width)[] RunColumns = [("Rank", 60), ("Score", 150), ("Meter", 80), ("Level", 120), ("Date", 240)];
-    const float RunCellGap = 16, RunRowWidth = 780;
+    // Packed from the left after a lead that keeps the rank clear of the row's round end, so a run with a
+    // replay has room for its two buttons after the date and every row's columns stand under the headings.
+    static readonly (string name, float width)[] RunColumns = [("Rank", 50), ("Score", 110), ("Meter", 60), ("Level", 110), ("Date", 220)];
+    const float RunCellGap = 16, RunRowWidth = ListWidth - 12, RunLead = 2;
+    const float ReplayButtonWidth = 76, ReplayButtonHeight = 32, ReplayButtonGap = 8;
 
     static void BestRunRows(GameObject body, BestRuns best)
     {
@@ -175,24 +179,42 @@ public static class MenuPanelsBuilder
         var line = Ui.Row(column, "HeadingsLine", Box.Size(ContentWidth, RunRowHeight), RowGap);
         var over = Ui.Node(line, "OverList", Box.Size(ListWidth, RunRowHeight));
         Ui.Node(line, "OverBar", Box.Size(ScrollBarWidth, RunRowHeight));
-        var headings = Ui.Row(over, "Headings", Box.At(0, 0, RunRowWidth, RunRowHeight), RunCellGap);
+        var headings = RunCells(over, "Headings", Box.At(0, 0, RunRowWidth, RunRowHeight));
         foreach (var (name, width) in RunColumns) Ui.Label(headings, name + "Heading", Box.Size(width, RunRowHeight), name, Styles.Caption.Left.Tinted(Palette.Sand));
         float listHeight = best.Runs.Count * (RunRowHeight + RunGap) + RunGap;
-        var rows = ScrollRows(column, HeightOf(body.Transform.Parent!.GameObject) - RunRowHeight - RunGap, listHeight, RunGap);
-        for (int i = 0; i < best.Runs.Count; i++) BestRunRow(rows, best.Runs[i], i + 1);
+        float view = HeightOf(body.Transform.Parent!.GameObject) - RunRowHeight - HintHeight - 2 * RunGap;
+        var rows = ScrollRows(column, view, listHeight, RunGap);
+        // What a watch or a save says (where the copy went); empty until one is pressed.
+        var note = Ui.Label(column, "ReplayNote", Box.Size(ContentWidth, HintHeight), "", Styles.Caption);
+        body.World.TryGet(out IReplayShelf? shelf);
+        for (int i = 0; i < best.Runs.Count; i++)
+        {
+            var run = best.Runs[i];
+            BestRunRow(rows, run, i + 1, shelf?.Find(run.Score, run.Level, run.Date), note);
+        }
     }
 
-    /// <summary>One best run's row: its cells in the heading's columns, the best one in gold.</summary>
-    static GameObject BestRunRow(GameObject rows, BestRun run, int rank)
+    static GameObject RunCells(GameObject parent, string name, Box box)
+    {
+        var cells = Ui.Row(parent, name, box, RunCellGap, Stack.Packing.Start);
+        Ui.Node(cells, "Lead", Box.Size(RunLead, RunRowHeight));
+        return cells;
+    }
+
+    /// <summary>One best run's row: its cells in the heading's columns, the best one in gold, and Watch and Save when it has a replay.</summary>
+    static GameObject BestRunRow(GameObject rows, BestRun run, int rank, string? replay, Text note)
     {
         var c = CultureInfo.InvariantCulture;
         var row = Ui.Panel(rows, "Run" + rank, Box.Size(RunRowWidth, RunRowHeight),
             rank == 1 ? Palette.Gold.WithAlpha(0.9f) : Palette.Sea.WithAlpha(0.8f), UiShape.Bar);
-        var cells = Ui.Row(row, "Cells", Box.Fill, RunCellGap);
+        var cells = RunCells(row, "Cells", Box.Fill);
         var style = rank == 1 ? Styles.Body.Left.OnLight : Styles.Body.Left;
         string meter = run.Multiplier > 0 ? "x" + run.Multiplier.ToString(c) : "";
         string[] texts = [rank.ToString(c) + ".", run.BestScore().ToString("N0", c), meter, "level " + run.Level.ToString(c), run.Date.ToString("yyyy-MM-dd HH:mm", c)];
         for (int k = 0; k < RunColumns.Length; k++) Ui.Label(cells, RunColumns[k].name, Box.Size(RunColumns[k].width, RunRowHeight), texts[k], style);
+        if (replay == null) return row;
+        var pair = Ui.Row(cells, "Replay", Box.Size(2 * ReplayButtonWidth + ReplayButtonGap, ReplayButtonHeight), ReplayButtonGap);
+        ReplayButtons.Add(pair, replay, note, ("Watch", ReplayButtonWidth), ("Save", ReplayButtonWidth), ReplayButtonHeight, Styles.Caption);
         return row;
     }
 }
