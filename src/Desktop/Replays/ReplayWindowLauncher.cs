@@ -26,7 +26,7 @@ public sealed class ReplayWindowLauncher(string cacheFolder, ILog log)
         child?.Dispose();
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
         // Run as "dotnet reefbite.dll", the program is the assembly after the host.
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(ReplayWindowLauncher).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ReplayWindowLauncher).Assembly.GetName().Name + ".dll"));
         start.ArgumentList.Add("--replay");
         start.ArgumentList.Add(replay);
         start.Environment[CacheFolder.EnvironmentVariable] = cacheFolder; // the art painted already
