@@ -339,7 +339,11 @@ public sealed class AdsHandler : Component
         privacyPopup?.SetActive(false);
     }
 
-    public void ToggleForceAds(bool value) => forceAds = value;
+    public void ToggleForceAds(bool value)
+    {
+        forceAds = value;
+        World.Log.Info("test mode: ads {0}", value ? "forced" : "not forced");
+    }
 
     public void ForceInter()
     {

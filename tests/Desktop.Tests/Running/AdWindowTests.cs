@@ -30,6 +30,7 @@ public class AdWindowTests
         game.Xdotool("sleep 0.5 " + OverConsentAccept + " click 1");
         game.WaitFor("Interstitial ad loaded with response");
         game.Xdotool(OverForce + " click 1");
+        game.WaitFor("test mode: ads forced");
         // The interstitial opens on the first click's release; the second click comes a frame or two
         // later, where Resume or Revive would be, as a player clicks on before seeing the ad.
         game.Xdotool(OverInterstitial + " click 1 " + OverResume + " click 1");
