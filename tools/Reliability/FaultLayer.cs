@@ -149,6 +149,8 @@ public static class FaultLayer
         int failedWrites = 0;
         ((LogBase)run.Setup.Log).Written += (_, text) => { if (text.Contains("cannot be written", StringComparison.Ordinal)) failedWrites++; };
         bool Landed() => Probe(folder) == paced.LastSet && saves.All(save => save.HoldsLastAsked());
+        // The game's last chance at exit writes whatever waits, so the files are judged before it as well.
+        string? unlanded = null;
         try
         {
             paced.Play(1, store: true);
@@ -169,6 +171,12 @@ public static class FaultLayer
                 var recovery = Stopwatch.StartNew();
                 paced.Play(c.Seconds + 10, store: false, Landed);
                 figures.SlowestRecoverySeconds = Math.Max(figures.SlowestRecoverySeconds, Math.Round(recovery.Elapsed.TotalSeconds, 1));
+                if (!Landed())
+                {
+                    var waiting = saves.Where(save => !save.HoldsLastAsked()).Select(save => save.Kind.FileName);
+                    if (Probe(folder) != paced.LastSet) waiting = waiting.Prepend(JsonFilePreferences.FileName);
+                    unlanded = $"{string.Join(", ", waiting)} not written {c.Seconds + 10:0} s after the fault cleared: the game's retries did not land them";
+                }
             }
         }
         catch (Exception e)
@@ -183,6 +191,7 @@ public static class FaultLayer
         }
         if (exceptions > 0) return exceptions + " exceptions in the game";
         if (c.FailsAWrite && failedWrites == 0) return "no write failed: the fault never reached the game";
+        if (unlanded != null) return unlanded;
         var log = new MemoryLog();
         var prefs = new JsonFilePreferences(folder, log);
         int read = prefs.GetInt(ProbeKey, -1);
