@@ -4,9 +4,11 @@ using System.Text.Json.Nodes;
 namespace Reefbite.Engine.Services;
 
 /// <summary>
-/// Rebuilds a damaged JSON object from its whole parts, at any depth: a property or list entry that does
-/// not read is skipped up to the next comma or closing bracket of its own level, and a text cut short
-/// keeps every entry that ended before the cut. A list of runs cut after its third run keeps three runs.
+/// Rebuilds a damaged JSON object from its whole parts, at any depth, in one of two ways: by the lines
+/// of an indented text (<see cref="RebuildByIndent"/>, how the stores write), or as a stream of entries
+/// (<see cref="Rebuild"/>, for a text written on one line), where a property or list entry that does not
+/// read is skipped up to the next comma or closing bracket of its own level. Either way a text cut short
+/// keeps every entry that ended before the cut: a list of runs cut after its third run keeps three runs.
 /// </summary>
 public static class JsonSalvage
 {
@@ -114,12 +116,8 @@ public static class JsonSalvage
                 }
 
                 int start = at;
-                if (ReadProperty(out string? name, out JsonNode? value) && EndOfEntry((byte)'}'))
-                {
-                    result[name!] = value;
-                    cutInsideList = AtEnd && value is JsonArray or JsonObject;
-                }
-                else if (RetryAfterStray(start, KeyFollows) && ReadProperty(out name, out value) && EndOfEntry((byte)'}'))
+                if ((ReadProperty(out string? name, out JsonNode? value) && EndOfEntry((byte)'}'))
+                    || (RetryAfterStray(start, KeyFollows) && ReadProperty(out name, out value) && EndOfEntry((byte)'}')))
                 {
                     result[name!] = value;
                     cutInsideList = AtEnd && value is JsonArray or JsonObject;
@@ -689,15 +687,22 @@ public static class JsonSalvage
             var top = open[^1];
             if (key != null && top.Node is JsonArray list)
             {
-                if (list.Count > 0 && top.Indent + 2 < indent)
+                if (list.Count == 0 && top.Key == null && indent == top.Indent + 2)
+                {
+                    // An entry of a list whose first line is a key was a record: its opening bracket was damaged.
+                    top = top with { Node = new JsonObject() };
+                    open[^1] = top;
+                }
+                else if (list.Count > 0 && top.Indent + 2 < indent)
                 {
                     return;
                 }
-
-                // A key inside a list: the entry's opening line was damaged, the key starts a record.
-                var record = new JsonObject();
-                open.Add(new Open(record, indent - 2, null));
-                top = open[^1];
+                else
+                {
+                    // A key inside a list: the entry's opening line was damaged, the key starts a record.
+                    open.Add(new Open(new JsonObject(), indent - 2, null));
+                    top = open[^1];
+                }
             }
 
             switch (top.Node)
