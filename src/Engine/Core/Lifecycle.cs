@@ -9,7 +9,9 @@ namespace Reefbite.Engine;
 /// Keeps the component lists of the per-frame phases and runs every lifecycle call through one guarded
 /// entry point: a call that throws is logged with its stack and the frame goes on with the next call.
 /// Components that awake during a frame join the phase lists at the start of the next frame, so their
-/// Start runs then. Destroyed components leave the lists at the frame's destroy point.
+/// Start runs then. Destroyed components stay in the lists, skipped by every pass and look-up, until
+/// enough of them wait there (<see cref="CompactDestroyed"/>): a frame that destroys one thing does not
+/// pay a pass over every list.
 /// The entry point also owns the life state: it moves a component from created to awake, to started
 /// and to destroyed, and refuses a call that the component's state rules out (a second Start, an
 /// Update after destroy): an engine fault that throws in a debug build and is logged once in a release one.
@@ -27,6 +29,10 @@ internal sealed class Lifecycle
     readonly List<Component> lateUpdating = new();
     readonly List<Component> all = new();
     readonly List<Component> pauseScratch = new();
+    // Destroyed components still held in `all` or `incoming` (every one that awoke is in one of them).
+    int destroyedWaiting;
+    // The fewest waiting destroyed components that make a compaction worth its pass.
+    const int MinimumCompaction = 64;
     readonly HashSet<(Type, Phase, LifeState)> reportedFaults = new();
     static readonly Dictionary<Type, Overrides> overridesByType = new();
 
@@ -56,7 +62,10 @@ internal sealed class Lifecycle
         CollisionExit = 256,
     }
 
-    public int LiveComponentCount => all.Count + incoming.Count;
+    public int LiveComponentCount => all.Count + incoming.Count - destroyedWaiting;
+
+    /// <summary>The components the lists hold, destroyed ones waiting for a compaction included.</summary>
+    public int HeldComponentCount => all.Count + incoming.Count;
 
     public void OnAttached(Component component) => RefreshActivity(component);
 
@@ -93,7 +102,11 @@ internal sealed class Lifecycle
         for (int i = 0; i < incoming.Count; i++)
         {
             var c = incoming[i];
-            if (c.Life == LifeState.Destroyed) continue;
+            if (c.Life == LifeState.Destroyed)
+            {
+                destroyedWaiting--;
+                continue;
+            }
             all.Add(c);
             starting.Add(c);
             startsDue = true;
@@ -156,7 +169,7 @@ internal sealed class Lifecycle
             if (c.IsActiveAndEnabled) Call(c, paused ? Phase.Paused : Phase.Resumed);
     }
 
-    /// <summary>Runs the destroy calls of one component; it leaves the phase lists at the next compaction.</summary>
+    /// <summary>Runs the destroy calls of one component; it leaves the lists at a later compaction.</summary>
     public void DestroyComponent(Component c)
     {
         if (c.Life == LifeState.Destroyed) return;
@@ -170,12 +183,23 @@ internal sealed class Lifecycle
         bool wasAwake = c.Life != LifeState.Created;
         world.Routines.StopAll(c);
         world.DelayedCalls.Cancel(c, null);
-        if (wasAwake) Call(c, Phase.OnDestroy);
+        if (wasAwake)
+        {
+            destroyedWaiting++;
+            Call(c, Phase.OnDestroy);
+        }
         else c.Life = LifeState.Destroyed;
     }
 
+    /// <summary>
+    /// Takes the destroyed components out of the lists, keeping the order of the rest, once they are an
+    /// eighth of the components and at least <see cref="MinimumCompaction"/>, so the pass is paid for by many destroys.
+    /// </summary>
     public void CompactDestroyed()
     {
+        if (destroyedWaiting < Math.Max(MinimumCompaction, all.Count / 8)) return;
+        destroyedWaiting = 0;
+        Compact(incoming);
         Compact(all);
         Compact(starting);
         Compact(fixedUpdating);
