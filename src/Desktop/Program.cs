@@ -8,10 +8,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
+        var parsed = CommandLine.Parse(args, DeferredWriter.Out, DeferredWriter.Error);
         if (parsed.Options is not { } options) return parsed.ExitCode;
         if (options.Replay != null) return options.Headless ? HeadlessReplay.Run(options.Replay, Console.Out, Console.Error) : ReplayWindow.Run(options, Console.Error);
-        if (!options.Headless) return WindowRun.Run(options, Console.Error);
+        if (!options.Headless) return WindowRun.Run(options, DeferredWriter.Error);
         try
         {
             return HeadlessRun.Run(options, Console.Out);

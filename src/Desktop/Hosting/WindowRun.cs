@@ -29,12 +29,11 @@ public static class WindowRun
             error.WriteLine("reefbite: " + why + " Run with --headless to play without a window.");
             return 1;
         }
-        // What needs no window starts now, on other threads, while the window opens.
-        var cache = new AtlasCache(CacheFolder.Resolve(options.CacheDir));
-        // The data folder's files, whose faults wait for the log the setup makes.
-        var files = new StoredFiles(DataFolder.Resolve(options.DataDir));
-        var starting = new BackgroundSetup(options, cache, files);
+        // What needs no window starts now, on other threads, while the window opens: even the first
+        // touch of the folders would hold the window back.
+        var opening = Task.Run(() => Begin(options));
         var placement = WindowPlacement.Before(options);
+        string? unloadable = null;
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -43,8 +42,13 @@ public static class WindowRun
         }
         catch (DllNotFoundException e)
         {
+            unloadable = e.Message;
+        }
+        var (cache, files, starting) = opening.GetAwaiter().GetResult();
+        if (unloadable != null)
+        {
             starting.Abandon();
-            error.WriteLine("reefbite: the raylib native library could not be loaded (" + e.Message + "). It needs Linux x64 with glibc 2.35 or newer, macOS or Windows. Run with --headless to play without a window.");
+            error.WriteLine("reefbite: the raylib native library could not be loaded (" + unloadable + "). It needs Linux x64 with glibc 2.35 or newer, macOS or Windows. Run with --headless to play without a window.");
             return 1;
         }
         if (!Raylib.IsWindowReady())
@@ -64,6 +68,15 @@ public static class WindowRun
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The art cache, the data folder's files, and the setup that starts from them.</summary>
+    static (AtlasCache cache, StoredFiles files, BackgroundSetup starting) Begin(HostOptions options)
+    {
+        var cache = new AtlasCache(CacheFolder.Resolve(options.CacheDir));
+        // The data folder's files, whose faults wait for the log the setup makes.
+        var files = new StoredFiles(DataFolder.Resolve(options.DataDir));
+        return (cache, files, new BackgroundSetup(options, cache, files));
     }
 
     static int Loop(HostOptions options, TextWriter error, BackgroundSetup starting, AtlasCache cache, StoredFiles files, WindowPlacement placement)
@@ -89,7 +102,9 @@ public static class WindowRun
         }
         finally
         {
-            placement.Settings.Save(files);
+            // Settings as they were read are not written again: that write is much of a short run's end.
+            var settings = placement.Settings;
+            if (settings != starting.Window) settings.Save(files);
             audio?.Dispose();
             setup.Dispose();
         }
