@@ -106,8 +106,21 @@ public sealed class SpriteDrawer(ArtBook art, TextDrawer text, Backdrop backdrop
             float a = degrees + i * 360f / n;
             float rad = (a - 90) * MathF.PI / 180;
             var at = centre + new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * radius * 0.58f;
-            text.DrawTurned(wheel.Labels[i], at, size, a, LabelInk, LabelEdge);
+            text.DrawTurned(wheel.Labels[i], at, size, UprightLabelDegrees(a), LabelInk, LabelEdge);
         }
+    }
+
+    /// <summary>
+    /// The turn of a wheel label whose slice centre stands <paramref name="sliceDegrees"/> clockwise from
+    /// the top: along the slice, and half a turn more on the lower half so it never reads upside down.
+    /// The result lies in [-90, 90]; the label turns about its own centre, so it stays centred in its slice.
+    /// </summary>
+    public static float UprightLabelDegrees(float sliceDegrees)
+    {
+        float a = sliceDegrees % 360;
+        if (a < 0) a += 360;
+        if (a >= 270) return a - 360;
+        return a > 90 ? a - 180 : a;
     }
 
     void MeterLabels(MeterArt meter, Vector2 centre, Vector2 size)
