@@ -134,7 +134,7 @@ public static class ReplayWindow
     {
         public ReplayBar? Bar;
         float? pendingSeek; // the seek bar's fraction while it is dragged; the seek runs at the release
-        bool shownPaused;
+        bool shownPaused, shownEnded;
         int shownSpeed = -1, shownSecond = -1;
         string? shownVerdict, note;
 
@@ -212,10 +212,12 @@ public static class ReplayWindow
                 bar.Time.Content = ReplayCheck.Clock(second) + " / " + ReplayCheck.Clock(viewer.TotalSeconds);
             }
             string? verdict = viewer.Verdict() ?? note;
-            if (verdict == shownVerdict) return;
-            if (viewer.Verdict() is { } said) log.Host(LogLevel.Info, "replay window: {0}", said);
+            bool ended = viewer.Playback.Finished;
+            if (verdict == shownVerdict && ended == shownEnded) return;
+            if (verdict != shownVerdict && viewer.Verdict() is { } said) log.Host(LogLevel.Info, "replay window: {0}", said);
             shownVerdict = verdict;
-            ReplayBarBuilder.Say(bar, verdict);
+            shownEnded = ended;
+            ReplayBarBuilder.Say(bar, verdict, ended);
         }
     }
 }

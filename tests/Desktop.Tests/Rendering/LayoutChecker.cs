@@ -88,6 +88,25 @@ public sealed class LayoutChecker(IReadOnlyList<LayoutException> exceptions)
         }
     }
 
+    /// <summary>
+    /// Every box drawn under <paramref name="root"/> (itself included) as it shows now, named by its path
+    /// after <paramref name="prefix"/>; pictures over the whole screen (backdrops, veils) left out.
+    /// </summary>
+    public static List<BannerBox> DrawnBoxes(GameObject root, string prefix)
+    {
+        var found = new List<BannerBox>();
+        AddDrawn(root, prefix, found);
+        return found;
+    }
+
+    static void AddDrawn(GameObject go, string prefix, List<BannerBox> found)
+    {
+        if (!go.ActiveInHierarchy || go.Transform is not RectTransform) return;
+        if (Draws(go) && VisibleBox(go) is { } box && !IsFullScreen(box)) found.Add(new BannerBox(prefix + PathOf(go), box));
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) AddDrawn(t.GetChild(i).GameObject, prefix, found);
+    }
+
     /// <summary>Whether the object shows anything: it draws, or something under it does.</summary>
     public static bool Shows(GameObject go) => Extent(go) != null;
 

@@ -1,4 +1,8 @@
 using Raylib_cs;
+using Reefbite.Desktop.Rendering;
+using Reefbite.Desktop.Replays;
+using Reefbite.Desktop.Tests.Replays;
+using Reefbite.Desktop.Tests.Running;
 using Reefbite.Engine;
 using Reefbite.Engine.Hosting;
 using Reefbite.Engine.Services.Ads;
@@ -6,6 +10,7 @@ using Reefbite.Engine.UI;
 using Reefbite.Game.Ads;
 using Reefbite.Game.Flow;
 using Reefbite.Game.Platform;
+using Reefbite.Game.Scenes.Replay;
 using Reefbite.Game.Shell;
 using Reefbite.Game.StandIns;
 using Xunit.Abstractions;
@@ -112,6 +117,47 @@ public class LayoutTests(ITestOutputHelper output)
         var world = Open("-Main Menu").World;
         foreach (var canvas in RootCanvases(world, persistent: true)) Check(Kept, canvas, panels: true);
         Report(Kept);
+    }
+
+    /// <summary>Moments of a replay in its window: the share of the run played, and a line the bar says then.</summary>
+    public static TheoryData<string, float, string?> ReplayMoments() => new()
+    {
+        { "replay under way", 0.5f, "The replay diverged at 03:12: score 1210 vs 1190" },
+        { "replay ended", 1f, null },
+    };
+
+    /// <summary>
+    /// The replay window's bar and the line it says over the replayed screen: on the screen, its parts
+    /// apart, and the line clear of everything the replayed game draws, while the run plays and after it
+    /// ended (the game has gone on to the menu its run ended for).
+    /// </summary>
+    /// <param name="line">what the bar says, or null for the replay's own verdict.</param>
+    [Theory]
+    [MemberData(nameof(ReplayMoments))]
+    public void The_replay_bar_and_its_line_lie_on_the_screen_clear_of_the_replayed_game(string moment, float share, string? line)
+    {
+        using var dir = new TempDir();
+        var replay = ReplayFile.Load(Recordings.FirstRun(dir.Path, seed: 3));
+        using var viewer = new ReplayViewer(replay);
+        viewer.SeekTo(share * viewer.TotalSeconds);
+        string said = line ?? viewer.Verdict()!;
+        Assert.False(string.IsNullOrEmpty(said), moment + ": the replay says nothing");
+
+        var barWorld = HeadlessHost.CreateInMemory().World;
+        barWorld.Screen.Width = Renderer.VirtualWidth;
+        barWorld.Screen.Height = Renderer.VirtualHeight;
+        var bar = ReplayBarBuilder.Build(barWorld, () => { }, _ => { }, _ => { });
+        ReplayBarBuilder.Say(bar, said, viewer.Playback.Finished);
+
+        var game = viewer.World;
+        var drawn = new List<BannerBox>();
+        foreach (var canvas in game.FindObjectsOfType<Canvas>())
+            if (canvas.Transform.Parent == null)
+                drawn.AddRange(LayoutChecker.DrawnBoxes(canvas.GameObject, "the replayed " + game.Scenes.ActiveScene.Name + "'s "));
+        Assert.NotEmpty(drawn);
+        checker.CheckTree(moment, bar.Root, []);
+        checker.CheckTree(moment, bar.StatusPill, drawn);
+        Report(moment);
     }
 
     HeadlessHost Open(string scene)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Reefbite.Engine;
 using Reefbite.Engine.UI;
 using Reefbite.Game.Art;
@@ -10,8 +11,8 @@ public sealed record ReplayBar(GameObject Root, Button Play, Button[] Speeds, Sl
 
 /// <summary>
 /// The bar along the bottom of a replay's window: play / pause, the speeds, the seek bar and the run's
-/// time, with a line above it for what the replay has to say (how it ended, where it diverged). It lives
-/// in a world of its own, drawn over the replayed game's, so the viewer's presses never reach the game.
+/// time, with a line for what the replay has to say (how it ended, where it diverged). It lives in a
+/// world of its own, drawn over the replayed game's, so the viewer's presses never reach the game.
 /// </summary>
 public static class ReplayBarBuilder
 {
@@ -24,6 +25,10 @@ public static class ReplayBarBuilder
     const float ScreenWidth = 1280, ScreenHeight = 720, Gap = 10, ButtonHeight = 40;
     const float PlayWidth = 120, SpeedWidth = 66, SeekWidth = 420, SeekHeight = 22, HandleRoom = 8, TimeWidth = 160;
     const float StatusWidth = 900, StatusHeight = 36, StatusLift = 8;
+    // While the run plays the line sits just above the bar, over the sea floor, where a run shows no
+    // buttons. Once it has ended the game has gone on to the menu, whose buttons line the bottom and whose
+    // middle, between its title and its Play button, stays clear: the line goes there.
+    const float PlayingY = (Height - ScreenHeight) / 2 + Height / 2 + StatusLift + StatusHeight / 2, EndedY = 0;
 
     public static ReplayBar Build(World world, Action playPause, Action<int> speed, Action<float> seek)
     {
@@ -45,8 +50,7 @@ public static class ReplayBarBuilder
         Ui.Node(row, "SeekTrail", Box.Size(HandleRoom, SeekHeight));
         var time = Ui.Label(row, "Time", Box.Size(TimeWidth, ButtonHeight), "00:00 / 00:00", Styles.Caption);
 
-        float statusY = (Height - ScreenHeight) / 2 + Height / 2 + StatusLift + StatusHeight / 2;
-        var pill = Ui.Panel(canvas, "StatusPill", Box.At(0, statusY, StatusWidth, StatusHeight), Palette.Deep.WithAlpha(0.85f), UiShape.Bar);
+        var pill = Ui.Panel(canvas, "StatusPill", Box.At(0, PlayingY, StatusWidth, StatusHeight), Palette.Deep.WithAlpha(0.85f), UiShape.Bar);
         var status = Ui.Label(pill, "Status", Box.Fill, "", Styles.Caption);
         pill.SetActive(false);
         return new ReplayBar(canvas, play, speeds, slider, time, pill, status);
@@ -58,10 +62,11 @@ public static class ReplayBarBuilder
         for (int i = 0; i < bar.Speeds.Length; i++) bar.Speeds[i].Caption!.Color = i == index ? Palette.Gold : Palette.Text;
     }
 
-    /// <summary>Shows a line above the bar, or hides it when there is nothing to say.</summary>
-    public static void Say(ReplayBar bar, string? text)
+    /// <summary>Shows the line, above the bar while the run plays and in the middle once it ended, or hides it when there is nothing to say.</summary>
+    public static void Say(ReplayBar bar, string? text, bool ended)
     {
         bar.Status.Content = text ?? "";
+        bar.StatusPill.RectTransform!.AnchoredPosition = new Vector2(0, ended ? EndedY : PlayingY);
         bar.StatusPill.SetActive(!string.IsNullOrEmpty(text));
     }
 }
