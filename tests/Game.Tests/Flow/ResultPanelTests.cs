@@ -107,6 +107,29 @@ public class ResultPanelTests
         Assert.True(chart.biteDots.Count(d => d.GameObject.ActiveSelf) >= 1);
     }
 
+    public static TheoryData<string, string, bool> LegendEntries() => new()
+    {
+        { "LevelUpKey", "Level up", true },
+        { "BiteKey", "Heart lost", false },
+    };
+
+    /// <summary>Over the chart, each kind of dot is shown in its own colour beside the words for what it marks.</summary>
+    [Theory]
+    [MemberData(nameof(LegendEntries))]
+    public void The_chart_legend_names_each_kind_of_dot_in_its_colour(string key, string words, bool levelUp)
+    {
+        var run = new RunScene();
+        run.Die(score: 120);
+        run.Skip();
+        var chart = run.World.Named("RunChart").GetComponent<RunChart>()!;
+        var entry = run.World.Named(key);
+        Assert.True(entry.ActiveInHierarchy, key + " shows with the result panel");
+        var dot = entry.Transform.Find("Dot")!.GameObject.GetComponent<Image>()!;
+        var marks = levelUp ? chart.levelUpDots : chart.biteDots;
+        Assert.Equal(marks[0].Color, dot.Color);
+        Assert.Equal(words, entry.Transform.Find("Words")!.GameObject.GetComponent<Text>()!.Content);
+    }
+
     [Fact]
     public void The_result_summary_formats_kills_total_coins_and_unlock_progress()
     {

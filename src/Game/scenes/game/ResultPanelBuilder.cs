@@ -31,7 +31,10 @@ public static class ResultPanelBuilder
     const float ScoreDrop = 55, ScoreWidth = 300, ScoreHeight = 44, ScoreCaptionHeight = 26;
     const float DotDegrees = 5;
     const int ChartColumns = 40, ChartDots = 12;
-    const float ChartCaptionHeight = 26, ChartWidth = 340, ChartHeight = 80;
+    const float ChartCaptionHeight = 26, ChartWidth = 340, ChartHeight = 80, MarkSize = 12;
+    // The chart's caption and the legend of its dots share the row over it.
+    const float ChartTitleWidth = 190, HeadingGap = 12, DotGap = 6, LevelUpWordsWidth = 76, BiteWordsWidth = 96;
+    static readonly Color LevelUpColor = Palette.Gold, BiteColor = Palette.Coral;
     // Four buttons share the row: claim, multiply, then watch and save the run, a little closer together than a dialog's two.
     const float MultiplyWidth = 300, ClaimWidth = 200, ButtonGap = 20;
     const float WatchWidth = 160, SaveWidth = 140, ReplayButtonHeight = 48, ReplayNoteHeight = 20, ReplayNoteDrop = 4;
@@ -115,10 +118,13 @@ public static class ResultPanelBuilder
         ReplayButtons.Add(result.Buttons, null, note, ("Watch this run", WatchWidth), ("Save replay", SaveWidth), ReplayButtonHeight, Styles.Caption);
     }
 
-    /// <summary>The chart under the run's figures, with its caption.</summary>
+    /// <summary>The chart under the run's figures, with its caption above and a legend of its dots below.</summary>
     static RunChart BuildChart(GameObject figures, RunTimeline recorder)
     {
-        Ui.Label(figures, "ChartCaption", Box.Size(figures.RectTransform!.SizeDelta.X, ChartCaptionHeight), "Score over the run", Styles.Caption);
+        var heading = Ui.Row(figures, "ChartHeading", Box.Size(figures.RectTransform!.SizeDelta.X, ChartCaptionHeight), HeadingGap);
+        Ui.Label(heading, "ChartCaption", Box.Size(ChartTitleWidth, ChartCaptionHeight), "Score over the run", Styles.Caption);
+        LegendEntry(heading, "LevelUpKey", LevelUpColor, "Level up", LevelUpWordsWidth);
+        LegendEntry(heading, "BiteKey", BiteColor, "Heart lost", BiteWordsWidth);
         var area = Ui.Panel(figures, "RunChart", Box.Size(ChartWidth, ChartHeight), Palette.Deep.WithAlpha(0.5f), UiShape.Bar);
         var chart = area.AddComponent<RunChart>();
         chart.recorder = recorder;
@@ -127,9 +133,17 @@ public static class ResultPanelBuilder
         for (int i = 0; i < ChartColumns; i++) chart.columns.Add(Ui.Image(area, "Column", Box.At(0, 0, 4, 4), ArtKit.Ui(UiShape.Bar), Palette.Kelp));
         for (int i = 0; i < ChartDots; i++)
         {
-            chart.levelUpDots.Add(Ui.Image(area, "LevelUp", Box.At(0, 0, 12, 12), ArtKit.Ui(UiShape.Circle), Palette.Gold));
-            chart.biteDots.Add(Ui.Image(area, "Bite", Box.At(0, 0, 12, 12), ArtKit.Ui(UiShape.Circle), Palette.Coral));
+            chart.levelUpDots.Add(Ui.Image(area, "LevelUp", Box.At(0, 0, MarkSize, MarkSize), ArtKit.Ui(UiShape.Circle), LevelUpColor));
+            chart.biteDots.Add(Ui.Image(area, "Bite", Box.At(0, 0, MarkSize, MarkSize), ArtKit.Ui(UiShape.Circle), BiteColor));
         }
         return chart;
+    }
+
+    /// <summary>One of the chart's dots and the words for what it marks.</summary>
+    static void LegendEntry(GameObject row, string name, Color color, string words, float wordsWidth)
+    {
+        var entry = Ui.Row(row, name, Box.Size(MarkSize + DotGap + wordsWidth, ChartCaptionHeight), DotGap, Stack.Packing.Start);
+        Ui.Image(entry, "Dot", Box.Size(MarkSize, MarkSize), ArtKit.Ui(UiShape.Circle), color);
+        Ui.Label(entry, "Words", Box.Size(wordsWidth, ChartCaptionHeight), words, Styles.Small.Left);
     }
 }
