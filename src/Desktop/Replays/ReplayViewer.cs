@@ -45,6 +45,26 @@ public sealed class ReplayViewer : IDisposable
     /// <summary>Where the run is now, in its game seconds.</summary>
     public float Seconds => Playback.RunSeconds;
 
+    /// <summary>
+    /// Where the bar shows the run: at its end once the replay has finished (the run's clock stops at
+    /// the run's last touch, while its recording goes on to the menu).
+    /// </summary>
+    public float ShownSeconds => Playback.Finished ? TotalSeconds : Seconds;
+
+    /// <summary>Whether nothing is playing: paused, or played to its end.</summary>
+    public bool Stopped => Paused || Playback.Finished;
+
+    /// <summary>Pauses or plays on; a replay played to its end plays again from its start.</summary>
+    public void PlayOrPause()
+    {
+        if (Playback.Finished)
+        {
+            SeekTo(0);
+            Paused = false;
+        }
+        else Paused = !Paused;
+    }
+
     public void SetSpeed(int index) => SpeedIndex = Math.Clamp(index, 0, ReplayBarBuilder.Speeds.Length - 1);
 
     /// <summary>Plays the frames whose time has come after <paramref name="realSeconds"/> of real time.</summary>

@@ -140,8 +140,9 @@ public static class ReplayWindow
 
         public void PlayPause()
         {
-            viewer.Paused = !viewer.Paused;
-            log.Info("replay window: {0}", viewer.Paused ? "paused" : "playing");
+            bool again = viewer.Playback.Finished;
+            viewer.PlayOrPause();
+            log.Info("replay window: {0}", viewer.Paused ? "paused" : again ? "playing from the start" : "playing");
         }
 
         public void SetSpeed(int index)
@@ -194,9 +195,9 @@ public static class ReplayWindow
         {
             var bar = Bar!;
             if (newNote != null) note = newNote;
-            if (viewer.Paused != shownPaused || shownSpeed < 0)
+            if (viewer.Stopped != shownPaused || shownSpeed < 0)
             {
-                shownPaused = viewer.Paused;
+                shownPaused = viewer.Stopped;
                 bar.Play.Caption!.Content = shownPaused ? "Play" : "Pause";
             }
             if (viewer.SpeedIndex != shownSpeed)
@@ -204,8 +205,8 @@ public static class ReplayWindow
                 shownSpeed = viewer.SpeedIndex;
                 ReplayBarBuilder.ShowSpeed(bar, shownSpeed);
             }
-            if (pendingSeek == null) bar.Seek.SetValueWithoutNotify(viewer.TotalSeconds > 0 ? viewer.Seconds / viewer.TotalSeconds : 0);
-            int second = (int)(pendingSeek is { } f ? f * viewer.TotalSeconds : viewer.Seconds);
+            if (pendingSeek == null) bar.Seek.SetValueWithoutNotify(viewer.TotalSeconds > 0 ? viewer.ShownSeconds / viewer.TotalSeconds : 0);
+            int second = (int)(pendingSeek is { } f ? f * viewer.TotalSeconds : viewer.ShownSeconds);
             if (second != shownSecond)
             {
                 shownSecond = second;

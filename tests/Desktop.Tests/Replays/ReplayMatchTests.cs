@@ -129,6 +129,25 @@ public class ReplayMatchTests
         Assert.Equal(target.Hash, played);
     }
 
+    [Fact]
+    public void A_replay_played_to_its_end_shows_its_end_and_plays_again_from_its_start_on_play()
+    {
+        using var dir = new TempDir();
+        var replay = ReplayFile.Load(Recordings.FirstRun(dir.Path, seed: 7));
+        using var viewer = new ReplayViewer(replay);
+        viewer.SeekToFrame(replay.RunEndFrame);
+
+        Assert.True(viewer.Playback.Finished);
+        Assert.True(viewer.Stopped);
+        Assert.Equal(viewer.TotalSeconds, viewer.ShownSeconds);
+
+        viewer.PlayOrPause();
+
+        Assert.False(viewer.Stopped);
+        Assert.True(viewer.Playback.Frame < replay.RunStartFrame + 10, $"frame {viewer.Playback.Frame}, the run starts at {replay.RunStartFrame}");
+        Assert.True(viewer.ShownSeconds < 1, $"shown at {viewer.ShownSeconds} s");
+    }
+
     static SortedDictionary<string, string> Snapshot(string folder)
     {
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);

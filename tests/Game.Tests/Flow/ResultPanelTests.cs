@@ -102,7 +102,9 @@ public class ResultPanelTests
         Assert.All(chart.columns, c => Assert.True(c.GameObject.ActiveSelf));
         float first = chart.columns[0].RectTransform.SizeDelta.Y, last = chart.columns[^1].RectTransform.SizeDelta.Y;
         Assert.True(last > first, "the score grows along the chart");
-        Assert.Equal(chart.height, last, 1);
+        Assert.Equal(chart.ColumnRoom, last, 1);
+        var top = chart.columns[^1].RectTransform;
+        Assert.True(top.AnchoredPosition.Y + last / 2 < chart.height / 2, "the tallest column stays inside the chart's frame");
         Assert.Single(chart.levelUpDots, d => d.GameObject.ActiveSelf);
         Assert.True(chart.biteDots.Count(d => d.GameObject.ActiveSelf) >= 1);
     }

@@ -46,6 +46,14 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_stored_coins_and_best_score_show_in_the_frame_the_menu_opens()
+    {
+        var app = new ShellWorld(ShellWorld.PrefsWith(("Coins", 1234), (SharedPref.HighScore, 5678))).Start(Menu);
+        Assert.Equal("1234", app.Get<Text>(MainMenuScene.CoinsTextName).Content);
+        Assert.Equal("5678", app.Get<Text>(MainMenuScene.HighScoreTextName).Content);
+    }
+
+    [Fact]
     public void A_fresh_install_shows_zero_coins_and_zero_best_score()
     {
         var app = OpenMenu();

@@ -130,7 +130,7 @@ public static class ResultPanelBuilder
         chart.recorder = recorder;
         chart.width = ChartWidth;
         chart.height = ChartHeight;
-        for (int i = 0; i < ChartColumns; i++) chart.columns.Add(Ui.Image(area, "Column", Box.At(0, 0, 4, 4), ArtKit.Ui(UiShape.Bar), Palette.Kelp));
+        for (int i = 0; i < ChartColumns; i++) chart.columns.Add(Ui.Image(area, "Column", Box.At(0, 0, 4, 4), null, Palette.Shallow));
         for (int i = 0; i < ChartDots; i++)
         {
             chart.levelUpDots.Add(Ui.Image(area, "LevelUp", Box.At(0, 0, MarkSize, MarkSize), ArtKit.Ui(UiShape.Circle), LevelUpColor));

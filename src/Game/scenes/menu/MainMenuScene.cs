@@ -73,6 +73,9 @@ public sealed class MainMenuScene : SceneBuilder
         var coins = canvas.AddComponent<MainMenuCoinsSystem>();
         coins.coinsText = coinsText;
         coins.highScoreText = bestText;
+        // Right from the scene's first frame, before Start: a replay that ends as the menu opens shows it.
+        coins.UpdateCoinsText();
+        coins.UpdateScoreText();
 
         var name = Ui.Column(canvas, "Name", Box.At(0, NameTop - NameColumnHeight / 2, TipWidth, NameColumnHeight), NameGap);
         Ui.Label(name, "Title", Box.Size(NameWidth, NameHeight), "Reefbite", Styles.Title);
