@@ -18,12 +18,15 @@ namespace Reefbite.Engine.Physics;
 public sealed class ContactSystem
 {
     readonly World world;
-    // Each registered collider keeps a slot; the slot of one that goes is taken by the next that comes,
-    // so neither a collider nor its shape ever moves while it is registered.
+    // Each registered collider keeps a slot; the slot of one that goes is taken by one that comes once
+    // it is out of the sweep order, so neither a collider nor its shape ever moves while it is registered.
     Collider?[] slots = Array.Empty<Collider?>();
     int slotCount;
     readonly Stack<int> freeSlots = new();
+    // The slots of the colliders gone since the last compaction: still in the sweep order, never live.
     readonly List<int> leaving = new();
+    // The fewest gone colliders that make a pass over the sweep order worth it.
+    const int MinimumCompaction = 64;
     // The pairs touching in this step and in the last, each in the order the sweep met them.
     Pair[] touching = Array.Empty<Pair>(), touchedBefore = Array.Empty<Pair>();
     int touchingCount, touchedBeforeCount;
@@ -46,7 +49,7 @@ public sealed class ContactSystem
 
     internal ContactSystem(World world) => this.world = world;
 
-    public int ColliderCount => orderCount;
+    public int ColliderCount => orderCount - leaving.Count;
 
     /// <summary>How many pairs touched in the last step.</summary>
     public int ContactCount => touchingCount;
@@ -72,13 +75,17 @@ public sealed class ContactSystem
     {
         if (!c.Registered) return;
         c.Registered = false;
-        leaving.Add(c.Slot); // its slot is freed at the destroy point
+        leaving.Add(c.Slot); // the step skips it from now on; its slot is freed at a compaction
     }
 
-    /// <summary>Frees the slots of the colliders unregistered since the last call and takes them out of the sweep order, keeping the order of the rest.</summary>
+    /// <summary>
+    /// Takes the colliders unregistered since the last compaction out of the sweep order, keeping the
+    /// order of the rest, and frees their slots, once they are an eighth of the order and at least
+    /// <see cref="MinimumCompaction"/>, so the pass is paid for by many destroys.
+    /// </summary>
     internal void CompactDestroyed()
     {
-        if (leaving.Count == 0) return;
+        if (leaving.Count < Math.Max(MinimumCompaction, orderCount / 8)) return;
         foreach (int slot in leaving) slots[slot] = null;
         int at = 0, placedKept = 0;
         for (int k = 0; k < orderCount; k++)
