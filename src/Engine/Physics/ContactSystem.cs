@@ -10,7 +10,8 @@ namespace Reefbite.Engine.Physics;
 /// order is by left edge, then by registration; it is kept between steps, with colliders that come
 /// put into their places and those that go taken out, so the insertion sort stays nearly linear. The
 /// live colliders' shapes are copied out in that order, so the sweep reads memory straight through.
-/// This step's pairs are then compared with the last step's to deliver begin, stay and end calls;
+/// This step's pairs are then compared with the last step's to deliver begin, stay and end calls
+/// (a pair of last step is found among those of the shape that came first in its sweep, or else of its partner);
 /// touching solid colliders of bodies are pushed apart first (<see cref="BodyContact"/>). Begins and
 /// stays go out in the order of the sweep (by the first collider's place, then the second's), then
 /// ends in the order the last step met them. Steady-state steps allocate nothing.
@@ -30,8 +31,12 @@ public sealed class ContactSystem
     // The pairs touching in this step and in the last, each in the order the sweep met them.
     Pair[] touching = Array.Empty<Pair>(), touchedBefore = Array.Empty<Pair>();
     int touchingCount, touchedBeforeCount;
-    // Where each pair of the last step sits in touchedBefore (then where it sits in touching); a pair leaves when it ends.
-    readonly PairPlaces placeOfPair = new();
+    // By slot, where the pairs of the collider that came first in them sit in touching and in
+    // touchedBefore: the sweep notes each shape's pairs together. Empty for a collider not swept.
+    Run[] runs = Array.Empty<Run>(), runsBefore = Array.Empty<Run>();
+    // Where this step's beginning pairs sit in touching, so a world where no one hears stays skips the others.
+    int[] begins = Array.Empty<int>();
+    int beginCount;
     readonly Collision collisionA = new();
     readonly Collision collisionB = new();
     // The registered colliders' slots in sweep order; the first `placed` were sorted last step, the
@@ -102,10 +107,18 @@ public sealed class ContactSystem
 
     internal void Step()
     {
+        (touching, touchedBefore) = (touchedBefore, touching);
+        (runs, runsBefore) = (runsBefore, runs);
+        touchedBeforeCount = touchingCount;
+        touchingCount = beginCount = 0;
         for (int i = 0; i < slotCount; i++)
         {
             live[i] = slots[i] is { Registered: true, IsActiveAndEnabled: true };
-            if (!live[i]) continue;
+            if (!live[i])
+            {
+                runs[i] = default;
+                continue;
+            }
             var c = slots[i]!;
             c.GetWorldShape(out var center, out var half);
             shapes[i] = new Shape(center, half, c is CircleCollider, c.Id);
@@ -113,10 +126,6 @@ public sealed class ContactSystem
         PlaceNew(orderCount);
         SortOrder(orderCount);
         int m = GatherLive(orderCount);
-
-        (touching, touchedBefore) = (touchedBefore, touching);
-        touchedBeforeCount = touchingCount;
-        touchingCount = 0;
         FindTouching(sorted.AsSpan(0, m));
         if (bodyCount > 0) SeparateBodies();
         Deliver();
@@ -137,12 +146,14 @@ public sealed class ContactSystem
     {
         for (int a = 0; a < sweep.Length; a++)
         {
+            int first = touchingCount;
             float right = sweep[a].MaxX;
             for (int b = a + 1; b < sweep.Length; b++)
             {
                 if (sweep[b].MinX > right) break;
                 NoteIfTouching(sweep, a, b);
             }
+            runs[sortedSlots[a]] = new Run(first, touchingCount);
         }
     }
 
@@ -175,7 +186,9 @@ public sealed class ContactSystem
                 }
             }
             if (high > low) SortByInsertion(partners, found);
+            int first = touchingCount;
             for (int p = 0; p < found; p++) NoteIfTouching(sweep, a, partners[p]);
+            runs[sortedSlots[a]] = new Run(first, touchingCount);
         }
     }
 
@@ -184,11 +197,12 @@ public sealed class ContactSystem
     void NoteIfTouching(ReadOnlySpan<Shape> sweep, int a, int b)
     {
         if (!Shape.Touching(sweep[a], sweep[b])) return;
-        var ca = slots[sortedSlots[a]]!;
-        var cb = slots[sortedSlots[b]]!;
+        int slotA = sortedSlots[a], slotB = sortedSlots[b];
+        var ca = slots[slotA]!;
+        var cb = slots[slotB]!;
         if (ca.GameObject == cb.GameObject) return;
-        if (sweep[a].Id < sweep[b].Id) NoteTouching(ca, cb);
-        else NoteTouching(cb, ca);
+        if (sweep[a].Id < sweep[b].Id) NoteTouching(ca, cb, slotA, slotB);
+        else NoteTouching(cb, ca, slotA, slotB);
     }
 
     /// <summary>Sorts a shape's few partners, a sorted run per strip.</summary>
@@ -216,14 +230,34 @@ public sealed class ContactSystem
         public bool Began, Continues;
     }
 
-    /// <summary>Adds a touching pair of this step, found in the last step's pairs with one look-up.</summary>
-    void NoteTouching(Collider first, Collider second)
+    /// <summary>The pairs of one collider in a step's pair array: those it came first in, in the sweep.</summary>
+    readonly record struct Run(int Start, int End);
+
+    /// <summary>Adds a touching pair of this step (the colliders in slots a and b, in sweep order), marking it in the last step's pairs if it was there.</summary>
+    void NoteTouching(Collider first, Collider second, int slotA, int slotB)
     {
-        ref int place = ref placeOfPair.PlaceOf(first.Id, second.Id, out bool touchedLastStep);
-        if (touchedLastStep) touchedBefore[place].Continues = true;
-        place = touchingCount;
+        // Last step's pair sits among a's pairs, or b's if b came first then; a slot given to a new
+        // collider still holds its old one's pairs, which name other colliders.
+        bool touchedLastStep = MarkContinuing(runsBefore[slotA], first, second) || MarkContinuing(runsBefore[slotB], first, second);
         if (touchingCount == touching.Length) Array.Resize(ref touching, Math.Max(16, touching.Length * 2));
+        if (!touchedLastStep)
+        {
+            if (beginCount == begins.Length) Array.Resize(ref begins, Math.Max(16, begins.Length * 2));
+            begins[beginCount++] = touchingCount;
+        }
         touching[touchingCount++] = new Pair { First = first, Second = second, Began = !touchedLastStep };
+    }
+
+    bool MarkContinuing(Run run, Collider first, Collider second)
+    {
+        for (int i = run.Start; i < run.End; i++)
+        {
+            ref var pair = ref touchedBefore[i];
+            if (pair.First != first || pair.Second != second) continue;
+            pair.Continues = true;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Touching solid colliders of bodies are pushed apart before the calls go out (triggers never are).</summary>
@@ -236,16 +270,26 @@ public sealed class ContactSystem
         }
     }
 
-    /// <summary>The pair arrays stay as they are while calls go out; a call may enable, disable or destroy colliders.</summary>
+    /// <summary>
+    /// The pair arrays stay as they are while calls go out; a call may enable, disable or destroy
+    /// colliders, or add components. A phase no component in the world has ever listened to has no
+    /// pair visited for it: while no one hears stays, only the beginning pairs are, until a begin call
+    /// adds a component that hears them.
+    /// </summary>
     void Deliver()
     {
-        // The ended pairs leave the book before any call goes out, so a call that throws leaves it whole.
-        for (int i = 0; i < touchedBeforeCount; i++)
-            if (!touchedBefore[i].Continues) placeOfPair.Remove(touchedBefore[i].First.Id, touchedBefore[i].Second.Id);
-        for (int i = 0; i < touchingCount; i++)
-            Send(touching[i], touching[i].Began ? ContactPhase.Begin : ContactPhase.Stay);
-        for (int i = 0; i < touchedBeforeCount; i++)
-            if (!touchedBefore[i].Continues) Send(touchedBefore[i], ContactPhase.End);
+        int i = 0;
+        for (int k = 0; k < beginCount && !world.Lifecycle.AnyoneHearsStays; k++)
+        {
+            i = begins[k];
+            Send(touching[i++], ContactPhase.Begin);
+        }
+        if (world.Lifecycle.AnyoneHearsStays)
+            for (; i < touchingCount; i++) Send(touching[i], touching[i].Began ? ContactPhase.Begin : ContactPhase.Stay);
+        // An end call is heard by no one until some component listens to ends, so nothing can change before then.
+        if (world.Lifecycle.AnyoneHearsEnds)
+            for (int e = 0; e < touchedBeforeCount; e++)
+                if (!touchedBefore[e].Continues) Send(touchedBefore[e], ContactPhase.End);
         // Done with: let go of the colliders, so no object outlives its scene here.
         Array.Clear(touchedBefore, 0, touchedBeforeCount);
     }
@@ -353,6 +397,8 @@ public sealed class ContactSystem
         Array.Resize(ref live, size);
         Array.Resize(ref sorted, size);
         Array.Resize(ref sortedSlots, size);
+        Array.Resize(ref runs, size);
+        Array.Resize(ref runsBefore, size);
     }
 
     /// <summary>
