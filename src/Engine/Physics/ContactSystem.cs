@@ -201,8 +201,9 @@ public sealed class ContactSystem
         var ca = slots[slotA]!;
         var cb = slots[slotB]!;
         if (ca.GameObject == cb.GameObject) return;
-        if (sweep[a].Id < sweep[b].Id) NoteTouching(ca, cb, slotA, slotB);
-        else NoteTouching(cb, ca, slotA, slotB);
+        int idA = sweep[a].Id, idB = sweep[b].Id;
+        var pair = idA < idB ? new Pair(idA, idB, slotA, slotB) : new Pair(idB, idA, slotB, slotA);
+        NoteTouching(pair, slotA, slotB);
     }
 
     /// <summary>Sorts a shape's few partners, a sorted run per strip.</summary>
@@ -221,40 +222,44 @@ public sealed class ContactSystem
     }
 
     /// <summary>
-    /// Two touching colliders, the one registered first (the lower id) first: its object hears first.
-    /// <see cref="Continues"/> marks a pair of the last step that touches again in this one.
+    /// Two touching colliders by id and slot, the one registered first (the lower id) first: its object
+    /// hears first. No references, so writing one costs no more than its numbers. <see cref="Continues"/>
+    /// marks a pair of the last step that touches again in this one.
     /// </summary>
-    struct Pair
+    struct Pair(int firstId, int secondId, int firstSlot, int secondSlot)
     {
-        public Collider First, Second;
+        public readonly int FirstId = firstId, SecondId = secondId, FirstSlot = firstSlot, SecondSlot = secondSlot;
         public bool Began, Continues;
     }
 
     /// <summary>The pairs of one collider in a step's pair array: those it came first in, in the sweep.</summary>
     readonly record struct Run(int Start, int End);
 
-    /// <summary>Adds a touching pair of this step (the colliders in slots a and b, in sweep order), marking it in the last step's pairs if it was there.</summary>
-    void NoteTouching(Collider first, Collider second, int slotA, int slotB)
+    /// <summary>Adds a touching pair of this step (of the colliders in slots a and b, in sweep order), marking it in the last step's pairs if it was there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void NoteTouching(Pair pair, int slotA, int slotB)
     {
         // Last step's pair sits among a's pairs, or b's if b came first then; a slot given to a new
-        // collider still holds its old one's pairs, which name other colliders.
-        bool touchedLastStep = MarkContinuing(runsBefore[slotA], first, second) || MarkContinuing(runsBefore[slotB], first, second);
+        // collider still holds its old one's pairs, which name other ids.
+        bool touchedLastStep = MarkContinuing(runsBefore[slotA], pair) || MarkContinuing(runsBefore[slotB], pair);
         if (touchingCount == touching.Length) Array.Resize(ref touching, Math.Max(16, touching.Length * 2));
         if (!touchedLastStep)
         {
             if (beginCount == begins.Length) Array.Resize(ref begins, Math.Max(16, begins.Length * 2));
             begins[beginCount++] = touchingCount;
         }
-        touching[touchingCount++] = new Pair { First = first, Second = second, Began = !touchedLastStep };
+        pair.Began = !touchedLastStep;
+        touching[touchingCount++] = pair;
     }
 
-    bool MarkContinuing(Run run, Collider first, Collider second)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool MarkContinuing(Run run, in Pair pair)
     {
         for (int i = run.Start; i < run.End; i++)
         {
-            ref var pair = ref touchedBefore[i];
-            if (pair.First != first || pair.Second != second) continue;
-            pair.Continues = true;
+            ref var before = ref touchedBefore[i];
+            if (before.FirstId != pair.FirstId || before.SecondId != pair.SecondId) continue;
+            before.Continues = true;
             return true;
         }
         return false;
@@ -265,7 +270,7 @@ public sealed class ContactSystem
     {
         for (int i = 0; i < touchingCount; i++)
         {
-            var (a, b) = (touching[i].First, touching[i].Second);
+            var (a, b) = (slots[touching[i].FirstSlot]!, slots[touching[i].SecondSlot]!);
             if (!a.IsTrigger && !b.IsTrigger) BodyContact.Separate(a, b);
         }
     }
@@ -290,8 +295,6 @@ public sealed class ContactSystem
         if (world.Lifecycle.AnyoneHearsEnds)
             for (int e = 0; e < touchedBeforeCount; e++)
                 if (!touchedBefore[e].Continues) Send(touchedBefore[e], ContactPhase.End);
-        // Done with: let go of the colliders, so no object outlives its scene here.
-        Array.Clear(touchedBefore, 0, touchedBeforeCount);
     }
 
     enum ContactPhase { Begin, Stay, End }
@@ -299,8 +302,7 @@ public sealed class ContactSystem
     void Send(in Pair pair, ContactPhase phase)
     {
         // A collider destroyed since (or by an earlier call) hears nothing more, and neither does its partner.
-        var (a, b) = (pair.First, pair.Second);
-        if (!a.Registered || !b.Registered) return;
+        if (Registered(pair.FirstSlot, pair.FirstId) is not { } a || Registered(pair.SecondSlot, pair.SecondId) is not { } b) return;
         bool trigger = a.IsTrigger || b.IsTrigger;
         if (trigger)
         {
@@ -317,6 +319,9 @@ public sealed class ContactSystem
             SendToObject(b.GameObject, p, a, collisionB);
         }
     }
+
+    /// <summary>The collider with this id if it is still registered in its slot; a slot freed at a compaction may hold another by now.</summary>
+    Collider? Registered(int slot, int id) => slots[slot] is { Registered: true } c && c.Id == id ? c : null;
 
     void SendToObject(GameObject go, Phase phase, Collider other, Collision collision)
     {
