@@ -11,6 +11,8 @@ namespace Reefbite.Bench;
 /// grows with them (constant density), with the growth exponent fitted over the four sizes. Then, in
 /// the fixed field at the largest size, a frame that releases one fish and destroys another against
 /// a steady frame: fish come and go every second in play, so such a frame must cost no more.
+/// In a fixed field the touching pairs grow as N squared and each is found and delivered every frame,
+/// so the fixed field's cost is also fitted over the work it cannot avoid: fish plus touching pairs.
 /// </summary>
 public static class ScaleBench
 {
@@ -24,12 +26,14 @@ public static class ScaleBench
     {
         var fixedField = new double[Sizes.Length];
         var constantDensity = new double[Sizes.Length];
+        var fixedFieldWork = new double[Sizes.Length];
         for (int i = 0; i < Sizes.Length; i++)
         {
             int n = Sizes[i];
             float grow = MathF.Sqrt((float)n / DensityFish);
             var packed = Populate(n, HalfWidth, HalfHeight);
             fixedField[i] = Measure(packed, n).Steady;
+            fixedFieldWork[i] = n + packed.World.Physics.ContactCount;
             var spread = Populate(n, HalfWidth * grow, HalfHeight * grow);
             constantDensity[i] = Measure(spread, n).Steady;
             // The touching pairs: each is delivered every frame, so in a fixed field they alone grow as N squared.
@@ -39,11 +43,14 @@ public static class ScaleBench
 
         int largest = Sizes[^1];
         var (steady, release) = Measure(Populate(largest, HalfWidth, HalfHeight), largest, releases: true);
-        double fixedExponent = GrowthExponent(fixedField), densityExponent = GrowthExponent(constantDensity);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"growth: fixed field N^{fixedExponent:F2}, constant density N^{densityExponent:F2}"));
+        var fish = Sizes.Select(n => (double)n).ToArray();
+        double fixedExponent = GrowthExponent(fish, fixedField), densityExponent = GrowthExponent(fish, constantDensity);
+        double workExponent = GrowthExponent(fixedFieldWork, fixedField);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"growth: fixed field N^{fixedExponent:F2} (over fish + touching pairs: W^{workExponent:F2}), constant density N^{densityExponent:F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{largest} fish, fixed field: steady frame {steady:F1} us, a frame that releases one fish and destroys one {release:F1} us"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"fixed_field_exponent\":{fixedExponent:F3},\"constant_density_exponent\":{densityExponent:F3},\"release_vs_steady\":{release / steady:F3},\"fixed_field_us\":[{string.Join(",", fixedField.Select(v => v.ToString("F1", CultureInfo.InvariantCulture)))}],\"constant_density_us\":[{string.Join(",", constantDensity.Select(v => v.ToString("F1", CultureInfo.InvariantCulture)))}],\"sizes\":[{string.Join(",", Sizes)}]}}"));
+            $"{{\"fixed_field_exponent\":{fixedExponent:F3},\"fixed_field_work_exponent\":{workExponent:F3},\"constant_density_exponent\":{densityExponent:F3},\"release_vs_steady\":{release / steady:F3},\"fixed_field_us\":[{string.Join(",", fixedField.Select(v => v.ToString("F1", CultureInfo.InvariantCulture)))}],\"constant_density_us\":[{string.Join(",", constantDensity.Select(v => v.ToString("F1", CultureInfo.InvariantCulture)))}],\"sizes\":[{string.Join(",", Sizes)}]}}"));
         return 0;
     }
 
@@ -96,10 +103,10 @@ public static class ScaleBench
         return (Stats.Median(steady), releases ? Stats.Median(release) : 0);
     }
 
-    /// <summary>The slope of log cost over log size, fitted by least squares over the sizes.</summary>
-    static double GrowthExponent(double[] microseconds)
+    /// <summary>The slope of log cost over log size (fish, or fish and pairs), fitted by least squares over the sizes.</summary>
+    static double GrowthExponent(double[] sizes, double[] microseconds)
     {
-        var x = Sizes.Select(n => Math.Log(n)).ToArray();
+        var x = sizes.Select(n => Math.Log(n)).ToArray();
         var y = microseconds.Select(v => Math.Log(v)).ToArray();
         double mx = x.Average(), my = y.Average();
         double sxy = x.Zip(y, (a, b) => (a - mx) * (b - my)).Sum(), sxx = x.Sum(a => (a - mx) * (a - mx));

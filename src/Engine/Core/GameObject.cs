@@ -64,7 +64,7 @@ public sealed class GameObject
     {
         component.GameObject = this;
         components.Add(component);
-        Lifecycle.NoteAttached(this, component);
+        World.Lifecycle.NoteAttached(this, component);
         if (!IsTemplate) World.Lifecycle.OnAttached(component);
     }
 
@@ -73,7 +73,7 @@ public sealed class GameObject
     {
         component.GameObject = this;
         components.Add(component);
-        Lifecycle.NoteAttached(this, component);
+        World.Lifecycle.NoteAttached(this, component);
     }
 
     internal void DetachDestroyed(Component component) => components.Remove(component);

@@ -33,6 +33,8 @@ internal sealed class Lifecycle
     int destroyedWaiting;
     // The fewest waiting destroyed components that make a compaction worth its pass.
     const int MinimumCompaction = 64;
+    // The calls overridden by any component ever attached in this world: lets the contact step skip unheard phases.
+    Overrides everAttached;
     readonly HashSet<(Type, Phase, LifeState)> reportedFaults = new();
     static readonly Dictionary<Type, Overrides> overridesByType = new();
 
@@ -241,8 +243,19 @@ internal sealed class Lifecycle
     /// </summary>
     public static bool AnyListens(GameObject go, Phase phase) => Listens((Overrides)go.OverriddenCalls, phase);
 
-    /// <summary>Adds an attached component's calls to its object's <see cref="GameObject.OverriddenCalls"/>.</summary>
-    public static void NoteAttached(GameObject go, Component c) => go.OverriddenCalls |= (int)OverridesOf(c);
+    /// <summary>Adds an attached component's calls to its object's <see cref="GameObject.OverriddenCalls"/> and to the world's.</summary>
+    public void NoteAttached(GameObject go, Component c)
+    {
+        var o = OverridesOf(c);
+        go.OverriddenCalls |= (int)o;
+        everAttached |= o;
+    }
+
+    /// <summary>Whether any component ever attached in this world, template or not, listens to trigger or collision stays.</summary>
+    public bool AnyoneHearsStays => (everAttached & (Overrides.TriggerStay | Overrides.CollisionStay)) != 0;
+
+    /// <summary>Whether any component ever attached in this world listens to trigger or collision ends.</summary>
+    public bool AnyoneHearsEnds => (everAttached & (Overrides.TriggerExit | Overrides.CollisionExit)) != 0;
 
     static bool Listens(Overrides o, Phase phase)
     {

@@ -10,7 +10,8 @@ namespace Reefbite.Engine.Physics;
 /// order is by left edge, then by registration; it is kept between steps, with colliders that come
 /// put into their places and those that go taken out, so the insertion sort stays nearly linear. The
 /// live colliders' shapes are copied out in that order, so the sweep reads memory straight through.
-/// This step's pairs are then compared with the last step's to deliver begin, stay and end calls;
+/// This step's pairs are then compared with the last step's to deliver begin, stay and end calls
+/// (a pair of last step is found among those of the shape that came first in its sweep, or else of its partner);
 /// touching solid colliders of bodies are pushed apart first (<see cref="BodyContact"/>). Begins and
 /// stays go out in the order of the sweep (by the first collider's place, then the second's), then
 /// ends in the order the last step met them. Steady-state steps allocate nothing.
@@ -18,17 +19,24 @@ namespace Reefbite.Engine.Physics;
 public sealed class ContactSystem
 {
     readonly World world;
-    // Each registered collider keeps a slot; the slot of one that goes is taken by the next that comes,
-    // so neither a collider nor its shape ever moves while it is registered.
+    // Each registered collider keeps a slot; the slot of one that goes is taken by one that comes once
+    // it is out of the sweep order, so neither a collider nor its shape ever moves while it is registered.
     Collider?[] slots = Array.Empty<Collider?>();
     int slotCount;
     readonly Stack<int> freeSlots = new();
+    // The slots of the colliders gone since the last compaction: still in the sweep order, never live.
     readonly List<int> leaving = new();
+    // The fewest gone colliders that make a pass over the sweep order worth it.
+    const int MinimumCompaction = 64;
     // The pairs touching in this step and in the last, each in the order the sweep met them.
     Pair[] touching = Array.Empty<Pair>(), touchedBefore = Array.Empty<Pair>();
     int touchingCount, touchedBeforeCount;
-    // Where each pair of the last step sits in touchedBefore (then where it sits in touching); a pair leaves when it ends.
-    readonly PairPlaces placeOfPair = new();
+    // By slot, where the pairs of the collider that came first in them sit in touching and in
+    // touchedBefore: the sweep notes each shape's pairs together. Empty for a collider not swept.
+    Run[] runs = Array.Empty<Run>(), runsBefore = Array.Empty<Run>();
+    // Where this step's beginning pairs sit in touching, so a world where no one hears stays skips the others.
+    int[] begins = Array.Empty<int>();
+    int beginCount;
     readonly Collision collisionA = new();
     readonly Collision collisionB = new();
     // The registered colliders' slots in sweep order; the first `placed` were sorted last step, the
@@ -46,7 +54,7 @@ public sealed class ContactSystem
 
     internal ContactSystem(World world) => this.world = world;
 
-    public int ColliderCount => orderCount;
+    public int ColliderCount => orderCount - leaving.Count;
 
     /// <summary>How many pairs touched in the last step.</summary>
     public int ContactCount => touchingCount;
@@ -72,13 +80,17 @@ public sealed class ContactSystem
     {
         if (!c.Registered) return;
         c.Registered = false;
-        leaving.Add(c.Slot); // its slot is freed at the destroy point
+        leaving.Add(c.Slot); // the step skips it from now on; its slot is freed at a compaction
     }
 
-    /// <summary>Frees the slots of the colliders unregistered since the last call and takes them out of the sweep order, keeping the order of the rest.</summary>
+    /// <summary>
+    /// Takes the colliders unregistered since the last compaction out of the sweep order, keeping the
+    /// order of the rest, and frees their slots, once they are an eighth of the order and at least
+    /// <see cref="MinimumCompaction"/>, so the pass is paid for by many destroys.
+    /// </summary>
     internal void CompactDestroyed()
     {
-        if (leaving.Count == 0) return;
+        if (leaving.Count < Math.Max(MinimumCompaction, orderCount / 8)) return;
         foreach (int slot in leaving) slots[slot] = null;
         int at = 0, placedKept = 0;
         for (int k = 0; k < orderCount; k++)
@@ -95,10 +107,18 @@ public sealed class ContactSystem
 
     internal void Step()
     {
+        (touching, touchedBefore) = (touchedBefore, touching);
+        (runs, runsBefore) = (runsBefore, runs);
+        touchedBeforeCount = touchingCount;
+        touchingCount = beginCount = 0;
         for (int i = 0; i < slotCount; i++)
         {
             live[i] = slots[i] is { Registered: true, IsActiveAndEnabled: true };
-            if (!live[i]) continue;
+            if (!live[i])
+            {
+                runs[i] = default;
+                continue;
+            }
             var c = slots[i]!;
             c.GetWorldShape(out var center, out var half);
             shapes[i] = new Shape(center, half, c is CircleCollider, c.Id);
@@ -106,10 +126,6 @@ public sealed class ContactSystem
         PlaceNew(orderCount);
         SortOrder(orderCount);
         int m = GatherLive(orderCount);
-
-        (touching, touchedBefore) = (touchedBefore, touching);
-        touchedBeforeCount = touchingCount;
-        touchingCount = 0;
         FindTouching(sorted.AsSpan(0, m));
         if (bodyCount > 0) SeparateBodies();
         Deliver();
@@ -130,12 +146,14 @@ public sealed class ContactSystem
     {
         for (int a = 0; a < sweep.Length; a++)
         {
+            int first = touchingCount;
             float right = sweep[a].MaxX;
             for (int b = a + 1; b < sweep.Length; b++)
             {
                 if (sweep[b].MinX > right) break;
                 NoteIfTouching(sweep, a, b);
             }
+            runs[sortedSlots[a]] = new Run(first, touchingCount);
         }
     }
 
@@ -168,7 +186,9 @@ public sealed class ContactSystem
                 }
             }
             if (high > low) SortByInsertion(partners, found);
+            int first = touchingCount;
             for (int p = 0; p < found; p++) NoteIfTouching(sweep, a, partners[p]);
+            runs[sortedSlots[a]] = new Run(first, touchingCount);
         }
     }
 
@@ -177,11 +197,13 @@ public sealed class ContactSystem
     void NoteIfTouching(ReadOnlySpan<Shape> sweep, int a, int b)
     {
         if (!Shape.Touching(sweep[a], sweep[b])) return;
-        var ca = slots[sortedSlots[a]]!;
-        var cb = slots[sortedSlots[b]]!;
+        int slotA = sortedSlots[a], slotB = sortedSlots[b];
+        var ca = slots[slotA]!;
+        var cb = slots[slotB]!;
         if (ca.GameObject == cb.GameObject) return;
-        if (sweep[a].Id < sweep[b].Id) NoteTouching(ca, cb);
-        else NoteTouching(cb, ca);
+        int idA = sweep[a].Id, idB = sweep[b].Id;
+        var pair = idA < idB ? new Pair(idA, idB, slotA, slotB) : new Pair(idB, idA, slotB, slotA);
+        NoteTouching(pair, slotA, slotB);
     }
 
     /// <summary>Sorts a shape's few partners, a sorted run per strip.</summary>
@@ -200,23 +222,47 @@ public sealed class ContactSystem
     }
 
     /// <summary>
-    /// Two touching colliders, the one registered first (the lower id) first: its object hears first.
-    /// <see cref="Continues"/> marks a pair of the last step that touches again in this one.
+    /// Two touching colliders by id and slot, the one registered first (the lower id) first: its object
+    /// hears first. No references, so writing one costs no more than its numbers. <see cref="Continues"/>
+    /// marks a pair of the last step that touches again in this one.
     /// </summary>
-    struct Pair
+    struct Pair(int firstId, int secondId, int firstSlot, int secondSlot)
     {
-        public Collider First, Second;
+        public readonly int FirstId = firstId, SecondId = secondId, FirstSlot = firstSlot, SecondSlot = secondSlot;
         public bool Began, Continues;
     }
 
-    /// <summary>Adds a touching pair of this step, found in the last step's pairs with one look-up.</summary>
-    void NoteTouching(Collider first, Collider second)
+    /// <summary>The pairs of one collider in a step's pair array: those it came first in, in the sweep.</summary>
+    readonly record struct Run(int Start, int End);
+
+    /// <summary>Adds a touching pair of this step (of the colliders in slots a and b, in sweep order), marking it in the last step's pairs if it was there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void NoteTouching(Pair pair, int slotA, int slotB)
     {
-        ref int place = ref placeOfPair.PlaceOf(first.Id, second.Id, out bool touchedLastStep);
-        if (touchedLastStep) touchedBefore[place].Continues = true;
-        place = touchingCount;
+        // Last step's pair sits among a's pairs, or b's if b came first then; a slot given to a new
+        // collider still holds its old one's pairs, which name other ids.
+        bool touchedLastStep = MarkContinuing(runsBefore[slotA], pair) || MarkContinuing(runsBefore[slotB], pair);
         if (touchingCount == touching.Length) Array.Resize(ref touching, Math.Max(16, touching.Length * 2));
-        touching[touchingCount++] = new Pair { First = first, Second = second, Began = !touchedLastStep };
+        if (!touchedLastStep)
+        {
+            if (beginCount == begins.Length) Array.Resize(ref begins, Math.Max(16, begins.Length * 2));
+            begins[beginCount++] = touchingCount;
+        }
+        pair.Began = !touchedLastStep;
+        touching[touchingCount++] = pair;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool MarkContinuing(Run run, in Pair pair)
+    {
+        for (int i = run.Start; i < run.End; i++)
+        {
+            ref var before = ref touchedBefore[i];
+            if (before.FirstId != pair.FirstId || before.SecondId != pair.SecondId) continue;
+            before.Continues = true;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Touching solid colliders of bodies are pushed apart before the calls go out (triggers never are).</summary>
@@ -224,23 +270,31 @@ public sealed class ContactSystem
     {
         for (int i = 0; i < touchingCount; i++)
         {
-            var (a, b) = (touching[i].First, touching[i].Second);
+            var (a, b) = (slots[touching[i].FirstSlot]!, slots[touching[i].SecondSlot]!);
             if (!a.IsTrigger && !b.IsTrigger) BodyContact.Separate(a, b);
         }
     }
 
-    /// <summary>The pair arrays stay as they are while calls go out; a call may enable, disable or destroy colliders.</summary>
+    /// <summary>
+    /// The pair arrays stay as they are while calls go out; a call may enable, disable or destroy
+    /// colliders, or add components. A phase no component in the world has ever listened to has no
+    /// pair visited for it: while no one hears stays, only the beginning pairs are, until a begin call
+    /// adds a component that hears them.
+    /// </summary>
     void Deliver()
     {
-        // The ended pairs leave the book before any call goes out, so a call that throws leaves it whole.
-        for (int i = 0; i < touchedBeforeCount; i++)
-            if (!touchedBefore[i].Continues) placeOfPair.Remove(touchedBefore[i].First.Id, touchedBefore[i].Second.Id);
-        for (int i = 0; i < touchingCount; i++)
-            Send(touching[i], touching[i].Began ? ContactPhase.Begin : ContactPhase.Stay);
-        for (int i = 0; i < touchedBeforeCount; i++)
-            if (!touchedBefore[i].Continues) Send(touchedBefore[i], ContactPhase.End);
-        // Done with: let go of the colliders, so no object outlives its scene here.
-        Array.Clear(touchedBefore, 0, touchedBeforeCount);
+        int i = 0;
+        for (int k = 0; k < beginCount && !world.Lifecycle.AnyoneHearsStays; k++)
+        {
+            i = begins[k];
+            Send(touching[i++], ContactPhase.Begin);
+        }
+        if (world.Lifecycle.AnyoneHearsStays)
+            for (; i < touchingCount; i++) Send(touching[i], touching[i].Began ? ContactPhase.Begin : ContactPhase.Stay);
+        // An end call is heard by no one until some component listens to ends, so nothing can change before then.
+        if (world.Lifecycle.AnyoneHearsEnds)
+            for (int e = 0; e < touchedBeforeCount; e++)
+                if (!touchedBefore[e].Continues) Send(touchedBefore[e], ContactPhase.End);
     }
 
     enum ContactPhase { Begin, Stay, End }
@@ -248,8 +302,7 @@ public sealed class ContactSystem
     void Send(in Pair pair, ContactPhase phase)
     {
         // A collider destroyed since (or by an earlier call) hears nothing more, and neither does its partner.
-        var (a, b) = (pair.First, pair.Second);
-        if (!a.Registered || !b.Registered) return;
+        if (Registered(pair.FirstSlot, pair.FirstId) is not { } a || Registered(pair.SecondSlot, pair.SecondId) is not { } b) return;
         bool trigger = a.IsTrigger || b.IsTrigger;
         if (trigger)
         {
@@ -266,6 +319,9 @@ public sealed class ContactSystem
             SendToObject(b.GameObject, p, a, collisionB);
         }
     }
+
+    /// <summary>The collider with this id if it is still registered in its slot; a slot freed at a compaction may hold another by now.</summary>
+    Collider? Registered(int slot, int id) => slots[slot] is { Registered: true } c && c.Id == id ? c : null;
 
     void SendToObject(GameObject go, Phase phase, Collider other, Collision collision)
     {
@@ -346,6 +402,8 @@ public sealed class ContactSystem
         Array.Resize(ref live, size);
         Array.Resize(ref sorted, size);
         Array.Resize(ref sortedSlots, size);
+        Array.Resize(ref runs, size);
+        Array.Resize(ref runsBefore, size);
     }
 
     /// <summary>

@@ -97,10 +97,7 @@ public sealed class SceneManager
     void Switch(int buildIndex)
     {
         var old = ActiveScene;
-        var objects = world.LiveObjects;
-        int count = objects.Count; // objects made by destroy calls belong to the next scene
-        for (int i = 0; i < count; i++)
-            if (objects[i].Scene == old && objects[i].Transform.Parent == null) world.DestroyNow(objects[i]);
+        world.DestroyRootsOf(old); // objects made by destroy calls belong to the next scene
         world.Routines.StopDestroyed();
         world.Tweens.KillDestroyed();
         world.CompactAfterDestroy();

@@ -16,30 +16,37 @@ public class ContactOrderTests
 {
     const float HalfWidth = 12, HalfHeight = 6;
 
+    /// <summary>What the shapes' objects listen to: where no one hears stays or ends, the step skips those pairs.</summary>
+    public enum Hearing { Everything, Begins, Ends }
+
     // 70 shapes meet few others along x and are swept along x alone; 400 crowd the field, which is then cut into strips.
-    public static TheoryData<string, int> Runs => new()
+    public static TheoryData<string, int, Hearing> Runs => new()
     {
-        { "swim", 70 },
-        { "swim", 400 },
-        { "release", 70 },
-        { "release", 400 },
-        { "destroy", 70 },
-        { "release and destroy", 400 },
-        { "remove collider", 400 },
-        { "hide and show", 70 },
-        { "hide and show", 400 },
-        { "walls", 70 },
-        { "walls", 400 },
-        { "one spot", 70 },
-        { "one spot", 400 },
-        { "far off", 400 },
+        { "swim", 70, Hearing.Everything },
+        { "swim", 400, Hearing.Everything },
+        { "release", 70, Hearing.Everything },
+        { "release", 400, Hearing.Everything },
+        { "destroy", 70, Hearing.Everything },
+        { "release and destroy", 400, Hearing.Everything },
+        { "remove collider", 400, Hearing.Everything },
+        { "hide and show", 70, Hearing.Everything },
+        { "hide and show", 400, Hearing.Everything },
+        { "walls", 70, Hearing.Everything },
+        { "walls", 400, Hearing.Everything },
+        { "one spot", 70, Hearing.Everything },
+        { "one spot", 400, Hearing.Everything },
+        { "far off", 400, Hearing.Everything },
+        { "release and destroy", 400, Hearing.Begins },
+        { "hide and show", 400, Hearing.Begins },
+        { "release and destroy", 400, Hearing.Ends },
+        { "walls", 400, Hearing.Ends },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void Every_step_sends_the_calls_the_reference_expects_in_its_order(string run, int shapes)
+    public void Every_step_sends_the_calls_the_reference_expects_in_its_order(string run, int shapes, Hearing hearing)
     {
-        var pond = new Pond(run == "walls");
+        var pond = new Pond(run == "walls", hearing);
         for (int i = 0; i < shapes; i++)
         {
             // A still shoal of equal circles at one spot: their left edges tie, so the order they were made in decides.
@@ -78,7 +85,7 @@ public class ContactOrderTests
             pond.AfterStep();
             calls += expected.Count;
         }
-        Assert.True(calls > 200, $"only {calls} contact calls: the run tests too little");
+        Assert.True(calls > (hearing == Hearing.Everything ? 200 : 50), $"only {calls} contact calls: the run tests too little");
     }
 
     static bool IsContact(string line) => line.Contains("Trigger", StringComparison.Ordinal) || line.Contains("Collision", StringComparison.Ordinal);
@@ -98,9 +105,11 @@ public class ContactOrderTests
         readonly Random random = new(17);
         readonly List<Fish> fish = new();
         List<(Fish First, Fish Second)> touchedBefore = new();
+        readonly Hearing hearing;
 
-        public Pond(bool walls)
+        public Pond(bool walls, Hearing hearing)
         {
+            this.hearing = hearing;
             if (!walls) return;
             AddBox(new Vector2(0, -HalfHeight), new Vector2(2 * HalfWidth, 0.5f));
             AddBox(new Vector2(-HalfWidth / 2, 0), new Vector2(0.5f, 2 * HalfHeight));
@@ -127,7 +136,12 @@ public class ContactOrderTests
             Recorder.NextJournal = Journal;
             var go = Host.World.CreateObject("f" + fish.Count);
             go.Transform.Position = new Vector3(at, 0);
-            go.AddComponent<Recorder>().Label = go.Name;
+            switch (hearing)
+            {
+                case Hearing.Everything: go.AddComponent<Recorder>().Label = go.Name; break;
+                case Hearing.Begins: go.AddComponent<BeginRecorder>().Label = go.Name; break;
+                case Hearing.Ends: go.AddComponent<EndRecorder>().Label = go.Name; break;
+            }
             Collider collider = boxSize is { } size
                 ? go.AddComponent<BoxCollider>()
                 : go.AddComponent<CircleCollider>();
@@ -207,7 +221,8 @@ public class ContactOrderTests
             foreach (var pair in touchedBefore)
                 if (!now.Contains(pair) && !pair.First.Unregistered && !pair.Second.Unregistered) Note(calls, pair, "Exit");
             touchedBefore = touching;
-            return calls;
+            string? heard = hearing switch { Hearing.Begins => "Enter:", Hearing.Ends => "Exit:", _ => null };
+            return heard == null ? calls : calls.FindAll(c => c.Contains(heard, StringComparison.Ordinal));
         }
 
         static void Note(List<string> calls, (Fish First, Fish Second) pair, string phase)
