@@ -49,10 +49,9 @@ public sealed class WorldRenderer(SpriteDrawer sprites, Backdrop backdrop)
     void Collect(World world)
     {
         count = 0;
-        var objects = world.LiveObjects;
-        for (int i = 0; i < objects.Count; i++)
+        // Enumerated, not read by position: reading by position would first take out the destroyed objects.
+        foreach (var go in world.LiveObjects)
         {
-            var go = objects[i];
             if (!go.ActiveInHierarchy || go.Transform is RectTransform) continue;
             var components = go.Components;
             for (int c = 0; c < components.Count; c++)

@@ -15,8 +15,9 @@ public sealed class InputState
     readonly bool[] pressedSinceLastFrame = new bool[KeyCount];
     readonly bool[] releasedSinceLastFrame = new bool[KeyCount];
     const int MaxPointerChanges = 16;
-    // The pointer's presses (true) and releases since the frames took them, oldest first.
-    readonly Queue<bool> pointerChanges = new(MaxPointerChanges);
+    // The pointer's presses (true) and releases since the frames took them, oldest first, each where it
+    // happened: two quick clicks between two frames land where each was made.
+    readonly Queue<(bool down, Vector2 at)> pointerChanges = new(MaxPointerChanges);
     bool pointerDown;
     Vector2 pointerPosition;
     bool wasDown;
@@ -78,7 +79,7 @@ public sealed class InputState
                 pointerChanges.Dequeue();
                 pointerChanges.Dequeue();
             }
-            pointerChanges.Enqueue(isDown);
+            pointerChanges.Enqueue((isDown, screenPosition));
         }
         pointerDown = isDown;
         pointerPosition = screenPosition;
@@ -124,20 +125,23 @@ public sealed class InputState
 
         // One press or release a frame: a press and release between two frames still show as a touch
         // that began, then ended, and a release and the next press as a touch that ended, then one that began.
-        bool touching = pointerChanges.TryDequeue(out bool change) ? change : pointerDown;
+        // A change still queued behind this one is a later click: this frame's touch stands where its own change was.
+        var (touching, at) = pointerChanges.TryDequeue(out var change)
+            ? (change.down, pointerChanges.Count > 0 ? change.at : pointerPosition)
+            : (pointerDown, pointerPosition);
         TouchPhase phase;
         if (touching && !wasDown) phase = TouchPhase.Began;
-        else if (touching) phase = pointerPosition != lastPosition ? TouchPhase.Moved : TouchPhase.Stationary;
+        else if (touching) phase = at != lastPosition ? TouchPhase.Moved : TouchPhase.Stationary;
         else if (wasDown) phase = TouchPhase.Ended;
         else
         {
             TouchCount = 0;
             return;
         }
-        var delta = phase == TouchPhase.Began ? Vector2.Zero : pointerPosition - lastPosition;
-        touch = new Touch(0, pointerPosition, delta, phase);
+        var delta = phase == TouchPhase.Began ? Vector2.Zero : at - lastPosition;
+        touch = new Touch(0, at, delta, phase);
         TouchCount = 1;
         wasDown = touching;
-        lastPosition = pointerPosition;
+        lastPosition = at;
     }
 }

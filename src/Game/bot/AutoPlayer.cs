@@ -205,10 +205,8 @@ public sealed class AutoPlayer(World world)
         threats.Clear();
         foodLevels.Clear();
         bool rage = player.isLevelIncreased, immune = player.isImmune;
-        var objects = world.LiveObjects;
-        for (int i = 0; i < objects.Count; i++)
+        foreach (var go in world.LiveObjects)
         {
-            var go = objects[i];
             if (!go.ActiveInHierarchy || go.Tag != "Enemy") continue;
             var rule = go.GetComponent<KillEnemyOnLevelMatch>();
             if (rule == null) continue;

@@ -98,6 +98,33 @@ public class CameraAndInputTests
         Assert.Equal(expected, string.Join(" ", phases));
     }
 
+    [Theory]
+    // Each letter is a change of the pointer at the place after it (a or b); | is a frame.
+    [InlineData("da ua db ub", "Began@a Ended@a Began@b Ended@b")]  // two clicks in two places between the same two frames
+    [InlineData("da ua db | ub", "Began@a Ended@a Began@b Ended@b")]
+    [InlineData("da | ua db", "Began@a Ended@a Began@b Stationary@b")]
+    public void Each_click_between_two_frames_lands_where_it_was_made(string script, string expected)
+    {
+        var places = new Dictionary<char, Vector2> { ['a'] = new(100, 100), ['b'] = new(600, 400) };
+        var host = HeadlessHost.CreateInMemory();
+        var input = host.World.Input;
+        var seen = new List<string>();
+        void Frame()
+        {
+            host.Step();
+            if (input.TouchCount == 0) return;
+            var touch = input.GetTouch(0);
+            seen.Add(touch.Phase + "@" + places.Single(p => p.Value == touch.Position).Key);
+        }
+        foreach (string step in script.Split(' '))
+        {
+            if (step == "|") Frame();
+            else input.SetPointer(step[0] == 'd', places[step[1]]);
+        }
+        for (int i = 0; i < 4; i++) Frame();
+        Assert.Equal(expected, string.Join(" ", seen.Take(4)));
+    }
+
     [Fact]
     public void Keys_are_down_for_one_frame_and_held_until_released()
     {
