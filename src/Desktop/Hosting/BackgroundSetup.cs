@@ -51,6 +51,9 @@ public sealed class BackgroundSetup
         });
     }
 
+    /// <summary>Whether the world and its first frame are made (or their making failed), so <see cref="Wait"/> returns at once.</summary>
+    public bool IsReady => setup.IsCompleted;
+
     public Task<FontGlyphs> Glyphs { get; }
 
     /// <summary>The window settings remembered from last time (null on a first launch or when they could not be used).</summary>

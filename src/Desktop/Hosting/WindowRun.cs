@@ -57,7 +57,9 @@ public static class WindowRun
             error.WriteLine("reefbite: the window could not be opened. Run with --headless to play without a window.");
             return 1;
         }
-        Renderer.Splash(null); // the first frame, before the world and the art are ready
+        // The water at once while the world is still being made; when it is ready already, the first
+        // real frame follows at once and a frame before it would only hold it back.
+        if (!starting.IsReady) Renderer.Splash(null);
         try
         {
             // Read beside the window's opening; --window-size wins over the remembered size.
