@@ -7,8 +7,8 @@ using Reefbite.Game.Art;
 namespace Reefbite.Desktop.Rendering;
 
 /// <summary>
-/// The host's drawing: the world and the UI into an off-screen target at the window's letterboxed size
-/// (so text and edges stay sharp at any window size), then that target into the window.
+/// The host's drawing: the world and the UI straight into the window, scaled to its letterboxed place
+/// (so text and edges stay sharp at any window size) and clipped to it, with the bars around.
 /// Create it after the window is open.
 /// </summary>
 public sealed class Renderer : IDisposable
@@ -22,9 +22,8 @@ public sealed class Renderer : IDisposable
     readonly TextDrawer text;
     readonly WorldRenderer world;
     readonly UiRenderer ui;
-    RenderTexture2D target;
-    int targetWidth, targetHeight;
     int drawn;
+    Rectangle area; // the picture's place in the window this frame, in whole pixels
 
     /// <summary>
     /// Paints the art, or takes it from <paramref name="cache"/> when that holds the same art, with the
@@ -57,46 +56,44 @@ public sealed class Renderer : IDisposable
         // The first frame draws from the art's head alone; the rest of it goes up from the second on.
         Art.BeginFrame(sendMore: drawn++ > 0);
         Letterbox = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), VirtualWidth, VirtualHeight);
-        EnsureTarget((int)MathF.Round(Letterbox.Width), (int)MathF.Round(Letterbox.Height));
-        DrawTarget(w, time, extra);
+        area = new Rectangle(MathF.Round(Letterbox.OffsetX), MathF.Round(Letterbox.OffsetY),
+            Math.Max(1, MathF.Round(Letterbox.Width)), Math.Max(1, MathF.Round(Letterbox.Height)));
+        Raylib.BeginDrawing();
+        DrawPicture(w, time, extra);
         // A picture that was not up was left out: this frame waits for the art and is drawn again, whole.
         if (Art.Missing)
         {
             Art.CompleteNow();
-            DrawTarget(w, time, extra);
+            DrawPicture(w, time, extra);
         }
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetWidth, -targetHeight),
-            new Rectangle(MathF.Round(Letterbox.OffsetX), MathF.Round(Letterbox.OffsetY), targetWidth, targetHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
         bool written = true;
         if (screenshotPath != null) written = Screenshot(screenshotPath);
         Raylib.EndDrawing();
         return written;
     }
 
-    /// <summary>The world and the UI into the off-screen target.</summary>
-    void DrawTarget(World w, float time, Action? extra)
+    /// <summary>The bars, then the world and the UI in the picture's place, clipped to it (a clear obeys the clip).</summary>
+    void DrawPicture(World w, float time, Action? extra)
     {
-        float scale = targetWidth / (float)VirtualWidth;
+        float scale = area.Width / VirtualWidth;
         text.PixelScale = scale;
         var virtualSize = new Vector2(VirtualWidth, VirtualHeight);
-        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Bars);
+        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
         Raylib.ClearBackground(ClearColor.For(w));
         BeginStraightAlpha();
         Raylib.SetShapesTexture(Art.MainPage.Texture, new Rectangle(Art.White.X + 2, Art.White.Y + 2, 4, 4));
-        Raylib.BeginMode2D(new Camera2D { Zoom = scale });
+        Raylib.BeginMode2D(new Camera2D { Zoom = scale, Offset = new Vector2(area.X, area.Y) });
         world.Draw(w, virtualSize, time);
-        ui.Draw(w, virtualSize, scale, time);
+        ui.Draw(w, virtualSize, area, time);
         extra?.Invoke();
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        Raylib.EndScissorMode();
     }
 
     /// <summary>For <see cref="Frame"/>'s extra drawing: the canvases of another world over this frame's (a replay's bar over the replayed game).</summary>
-    public void DrawUi(World overlay, float time) => ui.Draw(overlay, new Vector2(VirtualWidth, VirtualHeight), text.PixelScale, time);
+    public void DrawUi(World overlay, float time) => ui.Draw(overlay, new Vector2(VirtualWidth, VirtualHeight), area, time);
 
     /// <summary>
     /// One plain frame while the art is made, so the window is never an empty black box: the water
@@ -119,8 +116,8 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Translucent drawing into a texture would lower its alpha; blending alpha separately keeps the
-    /// off-screen picture opaque.
+    /// Translucent drawing would lower the window's alpha (which a compositor may show through);
+    /// blending alpha separately keeps the picture opaque.
     /// </summary>
     static void BeginStraightAlpha()
     {
@@ -150,21 +147,8 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    void EnsureTarget(int width, int height)
-    {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        if (width == targetWidth && height == targetHeight) return;
-        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        targetWidth = width;
-        targetHeight = height;
-    }
-
     public void Dispose()
     {
-        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
         Art.Dispose();
         fonts.Dispose();
     }

@@ -28,12 +28,15 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
     int clipDepth;
     int disabledDepth; // > 0 while drawing inside a disabled button or toggle: its label dims with it
     float screenHeight, pixelScale, canvasScale;
+    Rectangle area; // the picture's place in the window, in window pixels: no clip reaches past it
     float time;
 
-    public void Draw(World world, Vector2 virtualSize, float pixelScale, float time)
+    /// <param name="area">where the picture stands in the window, in window pixels, with the scissor set to it; a clip inside it is put back to it.</param>
+    public void Draw(World world, Vector2 virtualSize, Rectangle area, float time)
     {
         screenHeight = virtualSize.Y;
-        this.pixelScale = pixelScale;
+        this.area = area;
+        pixelScale = area.Width / virtualSize.X;
         this.time = time;
         var canvases = world.UI.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -243,8 +246,8 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
     bool PushClip(Rectangle virtualBox)
     {
         if (clipDepth == MaxClipDepth) return false;
-        var r = new Rectangle(virtualBox.X * pixelScale, virtualBox.Y * pixelScale, virtualBox.Width * pixelScale, virtualBox.Height * pixelScale);
-        if (clipDepth > 0) r = Intersect(r, clips[clipDepth - 1]);
+        var r = new Rectangle(area.X + virtualBox.X * pixelScale, area.Y + virtualBox.Y * pixelScale, virtualBox.Width * pixelScale, virtualBox.Height * pixelScale);
+        r = Intersect(r, clipDepth > 0 ? clips[clipDepth - 1] : area);
         clips[clipDepth++] = r;
         Apply();
         return true;
@@ -253,13 +256,12 @@ public sealed class UiRenderer(SpriteDrawer sprites, TextDrawer text)
     void PopClip()
     {
         clipDepth--;
-        if (clipDepth == 0) Raylib.EndScissorMode();
-        else Apply();
+        Apply();
     }
 
     void Apply()
     {
-        var r = clips[clipDepth - 1];
+        var r = clipDepth > 0 ? clips[clipDepth - 1] : area;
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, Math.Max(0, (int)r.Width), Math.Max(0, (int)r.Height));
     }
 
