@@ -301,8 +301,6 @@ public sealed class ArtBook : IDisposable
     SpriteCells Cells(AtlasPage page, Sprite sprite, CellPlace place)
     {
         var art = place.KeepsArt ? sprite.Art : null;
-        if (art is FishArt fish)
-            return new SpriteCells(page, place.Kind, place.Frames, fish) { BadgeAt = FishPainter.BadgeCentre(fish, FishWidth, FishHeight) };
         return new SpriteCells(page, place.Kind, place.Frames, art);
     }
 
