@@ -49,9 +49,10 @@ public sealed class WorldRenderer(SpriteDrawer sprites, Backdrop backdrop)
     void Collect(World world)
     {
         count = 0;
-        // Enumerated, not read by position: reading by position would first take out the destroyed objects.
-        foreach (var go in world.LiveObjects)
+        var objects = world.LiveObjects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.ActiveInHierarchy || go.Transform is RectTransform) continue;
             var components = go.Components;
             for (int c = 0; c < components.Count; c++)

@@ -20,7 +20,7 @@ namespace Reefbite.Engine;
 /// </summary>
 public sealed class World
 {
-    readonly LiveObjectList liveObjects = new();
+    readonly List<GameObject> liveObjects = new();
     readonly ObjectCloner cloner = new();
     readonly List<GameObject> pendingDestroy = new();
     readonly List<(GameObject target, double at)> delayedDestroys = new();
@@ -82,7 +82,7 @@ public sealed class World
     /// <summary>Exceptions thrown by component calls and caught by the engine.</summary>
     public int ExceptionCount { get; private set; }
     public int LiveObjectCount => liveObjects.Count;
-    public LiveObjectList LiveObjects => liveObjects;
+    public IReadOnlyList<GameObject> LiveObjects => liveObjects;
 
     /// <summary>
     /// One frame, in this order:
@@ -294,7 +294,6 @@ public sealed class World
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++) Lifecycle.DestroyComponent(comps[i]);
         go.IsDestroyed = true;
-        if (!go.IsTemplate) liveObjects.NoteDestroyed();
         go.RefreshHierarchyActivity();
         go.Transform.DetachFromParent();
     }
@@ -303,18 +302,10 @@ public sealed class World
     {
         Lifecycle.CompactDestroyed();
         Physics.CompactDestroyed();
-        liveObjects.CompactIfDue();
-    }
-
-    /// <summary>Destroys at once the root objects of a scene that is unloaded; objects made by their destroy calls are left.</summary>
-    internal void DestroyRootsOf(Scene scene)
-    {
-        int count = liveObjects.HeldCount;
-        for (int i = 0; i < count; i++)
-        {
-            var go = liveObjects.HeldAt(i);
-            if (go.Scene == scene && go.Transform.Parent == null) DestroyNow(go);
-        }
+        int kept = 0;
+        for (int i = 0; i < liveObjects.Count; i++)
+            if (!liveObjects[i].IsDestroyed) liveObjects[kept++] = liveObjects[i];
+        if (kept < liveObjects.Count) liveObjects.RemoveRange(kept, liveObjects.Count - kept);
     }
 
     // ---- lookups -------------------------------------------------------------------------

@@ -97,7 +97,10 @@ public sealed class SceneManager
     void Switch(int buildIndex)
     {
         var old = ActiveScene;
-        world.DestroyRootsOf(old); // objects made by destroy calls belong to the next scene
+        var objects = world.LiveObjects;
+        int count = objects.Count; // objects made by destroy calls belong to the next scene
+        for (int i = 0; i < count; i++)
+            if (objects[i].Scene == old && objects[i].Transform.Parent == null) world.DestroyNow(objects[i]);
         world.Routines.StopDestroyed();
         world.Tweens.KillDestroyed();
         world.CompactAfterDestroy();

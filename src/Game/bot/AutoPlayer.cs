@@ -205,8 +205,10 @@ public sealed class AutoPlayer(World world)
         threats.Clear();
         foodLevels.Clear();
         bool rage = player.isLevelIncreased, immune = player.isImmune;
-        foreach (var go in world.LiveObjects)
+        var objects = world.LiveObjects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.ActiveInHierarchy || go.Tag != "Enemy") continue;
             var rule = go.GetComponent<KillEnemyOnLevelMatch>();
             if (rule == null) continue;

@@ -3,33 +3,29 @@ using Reefbite.Engine.Hosting;
 namespace Reefbite.Engine.Tests.Core;
 
 /// <summary>
-/// Destroyed objects leave the world's live list only when an eighth of it (at least 64) is waiting;
-/// before and after that, its count, its enumeration, its positions and the look-ups by name and tag
-/// see exactly the objects alive, in the order they were made.
+/// After destroys in one frame or over two, the world's live list (its count, its enumeration, its
+/// positions) and the look-ups by name and tag see exactly the objects alive, in the order they were made.
 /// </summary>
-public class DestroyedObjectsWaitingTests
+public class LiveListAfterDestroyTests
 {
     const int Crowd = 300;
 
-    // Fish destroyed in one frame or spread over two. Each has a fin, so 600 objects: 75 destroyed
-    // ones, 38 fish, are enough to compact.
-    public static TheoryData<int, int, bool> Cases => new()
+    // Fish destroyed in one frame or spread over two; each takes its fin with it.
+    public static TheoryData<int, int> Cases => new()
     {
-        { 1, 1, false },
-        { 37, 1, false },
-        { 38, 1, true },
-        { 100, 1, true },
-        { 50, 2, true },
-        { 36, 2, false },
+        { 1, 1 },
+        { 38, 1 },
+        { 100, 1 },
+        { 50, 2 },
+        { 36, 2 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_live_list_sees_only_the_living_before_and_after_it_is_compacted(int destroyed, int frames, bool compacts)
+    public void The_live_list_and_the_look_ups_see_only_the_living_in_their_order(int destroyed, int frames)
     {
         var host = HeadlessHost.CreateInMemory();
         var world = host.World;
-        int before = world.LiveObjects.HeldCount;
         var fish = new List<GameObject>();
         for (int i = 0; i < Crowd; i++)
         {
@@ -52,7 +48,6 @@ public class DestroyedObjectsWaitingTests
         var newcomer = world.CreateObject("newcomer");
         expected.Add(newcomer);
 
-        Assert.Equal(before + 2 * Crowd + 1 - (compacts ? 2 * destroyed : 0), world.LiveObjects.HeldCount);
         Assert.Equal(expected.Count, world.LiveObjectCount);
         Assert.Equal(expected.Count, world.LiveObjects.Count);
         Assert.Equal(expected, world.LiveObjects.ToList());
