@@ -23,6 +23,10 @@ public sealed class World
     readonly List<GameObject> liveObjects = new();
     readonly ObjectCloner cloner = new();
     readonly List<GameObject> pendingDestroy = new();
+    // Destroyed since the live list was last tidied: a few are taken out one by one, found by reference
+    // without reading any object, rather than by a pass that reads every live object.
+    readonly List<GameObject> destroyedSinceTidy = new();
+    const int FewDestroyed = 8;
     readonly List<(GameObject target, double at)> delayedDestroys = new();
     readonly ServiceRegistry registry;
     bool componentsDestroyed;
@@ -294,6 +298,7 @@ public sealed class World
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++) Lifecycle.DestroyComponent(comps[i]);
         go.IsDestroyed = true;
+        destroyedSinceTidy.Add(go);
         go.RefreshHierarchyActivity();
         go.Transform.DetachFromParent();
     }
@@ -302,10 +307,31 @@ public sealed class World
     {
         Lifecycle.CompactDestroyed();
         Physics.CompactDestroyed();
-        int kept = 0;
-        for (int i = 0; i < liveObjects.Count; i++)
-            if (!liveObjects[i].IsDestroyed) liveObjects[kept++] = liveObjects[i];
-        if (kept < liveObjects.Count) liveObjects.RemoveRange(kept, liveObjects.Count - kept);
+        if (destroyedSinceTidy.Count <= FewDestroyed)
+        {
+            foreach (var go in destroyedSinceTidy)
+            {
+                int place = LivePlaceOf(go);
+                if (place >= 0) liveObjects.RemoveAt(place);
+            }
+        }
+        else
+        {
+            int kept = 0;
+            for (int i = 0; i < liveObjects.Count; i++)
+                if (!liveObjects[i].IsDestroyed) liveObjects[kept++] = liveObjects[i];
+            if (kept < liveObjects.Count) liveObjects.RemoveRange(kept, liveObjects.Count - kept);
+        }
+        destroyedSinceTidy.Clear();
+    }
+
+    /// <summary>Where an object sits in the live list, or -1 (a template, or made outside any scene).</summary>
+    int LivePlaceOf(GameObject go)
+    {
+        var held = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(liveObjects);
+        for (int i = held.Length - 1; i >= 0; i--)
+            if (ReferenceEquals(held[i], go)) return i;
+        return -1;
     }
 
     // ---- lookups -------------------------------------------------------------------------

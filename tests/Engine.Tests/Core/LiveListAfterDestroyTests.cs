@@ -14,6 +14,9 @@ public class LiveListAfterDestroyTests
     public static TheoryData<int, int> Cases => new()
     {
         { 1, 1 },
+        { 4, 1 },   // a few objects: each taken out on its own
+        { 4, 2 },
+        { 5, 1 },   // more than a few: one pass over the list
         { 38, 1 },
         { 100, 1 },
         { 50, 2 },
