@@ -107,6 +107,14 @@ public class ResultPanelTests
         Assert.True(top.AnchoredPosition.Y + last / 2 < chart.height / 2, "the tallest column stays inside the chart's frame");
         Assert.Single(chart.levelUpDots, d => d.GameObject.ActiveSelf);
         Assert.True(chart.biteDots.Count(d => d.GameObject.ActiveSelf) >= 1);
+        // The dots stay inside the chart, clear of what lies above and below it.
+        foreach (var dot in chart.levelUpDots.Concat(chart.biteDots).Where(d => d.GameObject.ActiveSelf))
+        {
+            var at = dot.RectTransform.AnchoredPosition;
+            var half = dot.RectTransform.SizeDelta / 2;
+            Assert.InRange(at.X - half.X, -chart.width / 2, chart.width / 2 - 2 * half.X);
+            Assert.InRange(at.Y - half.Y, -chart.height / 2, chart.height / 2 - 2 * half.Y);
+        }
     }
 
     public static TheoryData<string, string, bool> LegendEntries() => new()
